@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Text;
+
+namespace Boltstorm.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>
+/// The engine's log: information, warning and error lines to the console and, once
+/// <see cref="OpenFile"/> was called, to a rotated log file. Logging never throws.
+/// </summary>
+public static class Log
+{
+    /// <summary>The file is moved to ".1" before a line would take it past this size.</summary>
+    internal const long DefaultMaxFileBytes = 1024 * 1024;
+
+    /// <summary>Old files kept beside the current one: ".1" (newest) to ".2".</summary>
+    internal const int KeptOldFiles = 2;
+
+    private static readonly Lock Gate = new();
+    private static readonly List<LogCapture> Captures = [];
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    private static FileStream? file;
+    private static string? filePath;
+
+    /// <summary>Whether lines are echoed to stdout/stderr (tests and benchmarks may turn this off).</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>The open log file, or null when logging to the console only.</summary>
+    public static string? FilePath
+    {
+        get { lock (Gate) { return filePath; } }
+    }
+
+    internal static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        message ??= string.Empty;
+        lock (Gate)
+        {
+            Emit(level, message);
+            if (file is not null)
+            {
+                WriteToFile(level, message);
+            }
+        }
+    }
+
+    /// <summary>Starts a capture of every line logged until it is disposed; captures may nest.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture();
+        lock (Gate)
+        {
+            Captures.Add(capture);
+        }
+        return capture;
+    }
+
+    /// <summary>Appends lines to <paramref name="path"/> from now on (closing any file opened before).</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            CloseFileLocked();
+            try
+            {
+                string fullPath = Path.GetFullPath(path);
+                string? folder = Path.GetDirectoryName(fullPath);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+                file = OpenStream(fullPath);
+                filePath = fullPath;
+                WriteRaw(FormatLine(DateTime.UtcNow, LogLevel.Info, "----- log opened -----"));
+            }
+            catch (Exception ex)
+            {
+                FileFailed(path, ex);
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            CloseFileLocked();
+        }
+    }
+
+    internal static void Detach(LogCapture capture)
+    {
+        lock (Gate)
+        {
+            Captures.Remove(capture);
+        }
+    }
+
+    internal static Lock CaptureGate => Gate;
+
+    internal static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "[warning] ",
+        LogLevel.Error => "[error] ",
+        _ => "[info] ",
+    };
+
+    internal static string FormatLine(DateTime utc, LogLevel level, string message) =>
+        utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + Prefix(level) + message + "\n";
+
+    // Console and captures; the caller holds the gate.
+    private static void Emit(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        foreach (var capture in Captures)
+        {
+            capture.Add(entry);
+        }
+        if (!EchoToConsole)
+        {
+            return;
+        }
+        try
+        {
+            var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+            writer.WriteLine(Prefix(level) + message);
+        }
+        catch (Exception)
+        {
+            // A closed or broken console must not stop the game.
+        }
+    }
+
+    private static void WriteToFile(LogLevel level, string message)
+    {
+        try
+        {
+            byte[] bytes = Utf8NoBom.GetBytes(FormatLine(DateTime.UtcNow, level, message));
+            if (file!.Length > 0 && file.Length + bytes.Length > MaxFileBytes)
+            {
+                Rotate();
+            }
+            file.Write(bytes);
+            file.Flush();
+        }
+        catch (Exception ex)
+        {
+            FileFailed(filePath ?? "", ex);
+        }
+    }
+
+    private static void WriteRaw(string line)
+    {
+        byte[] bytes = Utf8NoBom.GetBytes(line);
+        file!.Write(bytes);
+        file.Flush();
+    }
+
+    // Current file → ".1", ".1" → ".2", the oldest is dropped; then a fresh file.
+    private static void Rotate()
+    {
+        string path = filePath!;
+        file!.Dispose();
+        file = null;
+        for (int i = KeptOldFiles - 1; i >= 1; i--)
+        {
+            string older = $"{path}.{i}";
+            if (File.Exists(older))
+            {
+                File.Move(older, $"{path}.{i + 1}", overwrite: true);
+            }
+        }
+        File.Move(path, path + ".1", overwrite: true);
+        file = OpenStream(path);
+    }
+
+    private static FileStream OpenStream(string path) =>
+        new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+
+    // One console warning, then console-only; the caller holds the gate.
+    private static void FileFailed(string path, Exception ex)
+    {
+        CloseFileLocked();
+        Emit(LogLevel.Warning, $"Log file '{path}' cannot be written ({ex.Message}); logging to the console only.");
+    }
+
+    private static void CloseFileLocked()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception)
+        {
+            // Closing a broken file is best effort.
+        }
+        file = null;
+        filePath = null;
+    }
+}
