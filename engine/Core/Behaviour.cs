@@ -1,0 +1,51 @@
+using System.Collections;
+
+namespace Boltstorm.Engine.Core;
+
+/// <summary>A component with an enabled flag, timed routines and scheduled calls.</summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            if (IsAttached)
+            {
+                World.Current.RefreshLiveState(this);
+            }
+        }
+    }
+
+    /// <summary>Enabled and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsLive;
+
+    internal override bool EnabledFlag => enabled;
+
+    /// <summary>Starts a routine; it runs to its first wait at once.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => World.Current.Routines.Stop(routine);
+
+    public void StopAllRoutines() => World.Current.Routines.StopAll(this);
+
+    /// <summary>Calls the named method without arguments after <paramref name="delay"/> seconds of scaled time.</summary>
+    public void Invoke(string methodName, float delay) => World.Current.ScheduledCalls.Schedule(this, methodName, delay, -1f);
+
+    /// <summary>Calls the named method after <paramref name="delay"/> and then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float rate) =>
+        World.Current.ScheduledCalls.Schedule(this, methodName, delay, rate);
+
+    public void CancelInvoke() => World.Current.ScheduledCalls.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => World.Current.ScheduledCalls.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => World.Current.ScheduledCalls.IsScheduled(this, methodName);
+}

@@ -1,0 +1,154 @@
+using System.Diagnostics.CodeAnalysis;
+using Boltstorm.Engine.Physics;
+
+namespace Boltstorm.Engine.Core;
+
+/// <summary>
+/// A piece of behaviour or data attached to one scene object. The engine calls the moment
+/// methods below at fixed points of the frame; the order and rules live in <see cref="World"/>.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? sceneObject;
+
+    // Lifecycle bookkeeping, owned by the world. Reset when a component is copied.
+    internal bool Created;
+    internal bool Started;
+    internal bool LiveEnabled;      // enabled and active in the hierarchy, as last seen by the world
+    internal bool PendingStart;
+    internal bool DestroyQueued;
+    internal bool IsDestroyedFlag;
+    internal MomentSlots Slots = MomentSlots.None;
+    internal MomentMask Moments;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Tag
+    {
+        get => SceneObject.Tag;
+        set => SceneObject.Tag = value;
+    }
+
+    public bool IsDestroyed => IsDestroyedFlag || (sceneObject?.IsDestroyed ?? true);
+
+    /// <summary>Behaviours override this with their own flag; plain components are always enabled.</summary>
+    internal virtual bool EnabledFlag => true;
+
+    internal bool IsLive => EnabledFlag && sceneObject is { ActiveInHierarchy: true } && !IsDestroyedFlag;
+
+    internal void Attach(SceneObject owner)
+    {
+        sceneObject = owner;
+        Moments = MomentTable.For(GetType());
+    }
+
+    internal void Detach() => sceneObject = null;
+
+    internal bool IsAttached => sceneObject is not null;
+
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => SceneObject.TryGetComponent(out component);
+
+    public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false) =>
+        SceneObject.SendMessage(methodName, argument, requireReceiver);
+
+    public void SendMessageUpwards(string methodName, object? argument = null, bool requireReceiver = false) =>
+        SceneObject.SendMessageUpwards(methodName, argument, requireReceiver);
+
+    // ---- Moments. Override the ones a component needs; the world only calls the overridden
+    // per-frame moments, so an empty base costs nothing.
+
+    /// <summary>Once, the first time the object is active in the hierarchy.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Each time the component becomes enabled while its object is active.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Once, before the first frame or physics step call.</summary>
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void FixedUpdate() { }
+
+    protected internal virtual void LateUpdate() { }
+
+    /// <summary>The immediate-mode GUI pass; it may run more than once per frame.</summary>
+    protected internal virtual void OnGUI() { }
+
+    /// <summary>Each time the component stops being enabled and active.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>Once, after the last disable, when the component or its object is destroyed.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    // Contact moments go to every component of the collider's object and of its body's object,
+    // enabled or not.
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    /// <summary>
+    /// Called on a fresh copy made by instantiation, after its fields were copied and references
+    /// into the copied hierarchy redirected. Components holding references the engine cannot see
+    /// (inside their own objects) redirect them here.
+    /// </summary>
+    protected internal virtual void OnCloned(ICloneMap map) { }
+
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.sceneObject = null;
+        copy.Created = false;
+        copy.Started = false;
+        copy.LiveEnabled = false;
+        copy.PendingStart = false;
+        copy.DestroyQueued = false;
+        copy.IsDestroyedFlag = false;
+        copy.Slots = MomentSlots.None;
+        copy.ResetCopiedState();
+        return copy;
+    }
+
+    /// <summary>Engine components clear run-time state (handles, caches) that a copy must not share.</summary>
+    internal virtual void ResetCopiedState() { }
+
+    public override string ToString() => sceneObject is null ? GetType().Name : $"{sceneObject.Name} ({GetType().Name})";
+}
+
+/// <summary>Redirects references from an original hierarchy to its copy during instantiation.</summary>
+public interface ICloneMap
+{
+    /// <summary>The copy of <paramref name="original"/> when it lies inside the copied hierarchy; otherwise the original.</summary>
+    T Remap<T>(T original) where T : class;
+}
+
+/// <summary>Existence tests that also treat destroyed objects as gone.</summary>
+public static class ExistenceExtensions
+{
+    public static bool Exists([NotNullWhen(true)] this SceneObject? sceneObject) => sceneObject is not null && !sceneObject.IsDestroyed;
+
+    public static bool Exists([NotNullWhen(true)] this Component? component) => component is not null && !component.IsDestroyed;
+}

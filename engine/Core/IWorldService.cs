@@ -1,0 +1,23 @@
+namespace Boltstorm.Engine.Core;
+
+/// <summary>
+/// An engine subsystem that lives with one world (physics, animation, input, ...) and takes part
+/// in the frame at fixed points. Implement only the hooks the subsystem needs.
+/// </summary>
+public interface IWorldService
+{
+    /// <summary>Lower runs first within each hook.</summary>
+    int Order => 0;
+
+    /// <summary>Before anything else in a frame (input is read here).</summary>
+    void BeforeFrame() { }
+
+    /// <summary>After the physics-step calls of one step: simulate and deliver contacts.</summary>
+    void PhysicsStep(float deltaTime) { }
+
+    /// <summary>After the late-frame calls, before drawing (animation poses, particles).</summary>
+    void AfterLateUpdate() { }
+
+    /// <summary>After end-of-frame destruction and scene loads.</summary>
+    void EndOfFrame() { }
+}

@@ -1,0 +1,95 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Boltstorm.Engine.Core;
+
+/// <summary>Delivers messages by method name to the components of one object.</summary>
+internal static class Messaging
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Receivers = new();
+
+    [ThreadStatic]
+    private static List<Component>? scratch;
+
+    /// <summary>Calls the named method on every component that has one; true if any had it.</summary>
+    public static bool Deliver(SceneObject target, string methodName, object? argument)
+    {
+        if (target.IsDestroyed || (!target.ActiveInHierarchy && !target.IsTemplate))
+        {
+            return false;
+        }
+        var components = scratch ??= new List<Component>();
+        int start = components.Count; // re-entrant: a receiver may send messages itself
+        components.AddRange(target.Components);
+        bool received = false;
+        try
+        {
+            for (int i = start; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (component.IsDestroyedFlag)
+                {
+                    continue;
+                }
+                var method = Choose(Receivers.GetOrAdd((component.GetType(), methodName), Find), argument, out var args);
+                if (method is null)
+                {
+                    continue;
+                }
+                received = true;
+                try
+                {
+                    method.Invoke(component, args);
+                }
+                catch (TargetInvocationException e)
+                {
+                    Log.Error($"{component}.{methodName} failed: {e.InnerException}");
+                }
+            }
+        }
+        finally
+        {
+            components.RemoveRange(start, components.Count - start);
+        }
+        return received;
+    }
+
+    // With an argument the one-parameter form that accepts it wins; without, the parameterless one.
+    private static MethodInfo? Choose(MethodInfo[] candidates, object? argument, out object?[]? args)
+    {
+        MethodInfo? none = null;
+        MethodInfo? one = null;
+        foreach (var m in candidates)
+        {
+            var parameters = m.GetParameters();
+            if (parameters.Length == 0)
+            {
+                none ??= m;
+            }
+            else if (argument is null ? !parameters[0].ParameterType.IsValueType : parameters[0].ParameterType.IsInstanceOfType(argument))
+            {
+                one ??= m;
+            }
+        }
+        var chosen = argument is null ? none ?? one : one ?? none;
+        args = chosen is null || chosen.GetParameters().Length == 0 ? null : [argument];
+        return chosen;
+    }
+
+    // Methods with that name taking no argument or one; the one-argument form is preferred.
+    private static MethodInfo[] Find((Type Type, string Name) key)
+    {
+        var found = new List<MethodInfo>();
+        for (var t = key.Type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name == key.Name && m.GetParameters().Length <= 1 && !found.Exists(f => f.GetBaseDefinition() == m.GetBaseDefinition()))
+                {
+                    found.Add(m);
+                }
+            }
+        }
+        return found.ToArray();
+    }
+}

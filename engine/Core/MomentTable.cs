@@ -1,0 +1,62 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Boltstorm.Engine.Core;
+
+/// <summary>Which per-frame moments a component type overrides.</summary>
+[Flags]
+internal enum MomentMask
+{
+    None = 0,
+    Update = 1,
+    FixedUpdate = 2,
+    LateUpdate = 4,
+    Gui = 8,
+}
+
+/// <summary>A component's place in each per-frame list, or -1.</summary>
+internal struct MomentSlots
+{
+    public int Update;
+    public int FixedUpdate;
+    public int LateUpdate;
+    public int Gui;
+
+    public static MomentSlots None => new() { Update = -1, FixedUpdate = -1, LateUpdate = -1, Gui = -1 };
+}
+
+/// <summary>Finds, once per type, the per-frame moments that a component type overrides.</summary>
+internal static class MomentTable
+{
+    private static readonly ConcurrentDictionary<Type, MomentMask> Cache = new();
+
+    public static MomentMask For(Type type) => Cache.GetOrAdd(type, Compute);
+
+    private static MomentMask Compute(Type type)
+    {
+        var mask = MomentMask.None;
+        if (Overrides(type, nameof(Component.Update)))
+        {
+            mask |= MomentMask.Update;
+        }
+        if (Overrides(type, nameof(Component.FixedUpdate)))
+        {
+            mask |= MomentMask.FixedUpdate;
+        }
+        if (Overrides(type, nameof(Component.LateUpdate)))
+        {
+            mask |= MomentMask.LateUpdate;
+        }
+        if (Overrides(type, nameof(Component.OnGUI)))
+        {
+            mask |= MomentMask.Gui;
+        }
+        return mask;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+        return method is not null && method.DeclaringType != typeof(Component);
+    }
+}

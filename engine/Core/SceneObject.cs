@@ -1,0 +1,310 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+
+namespace Boltstorm.Engine.Core;
+
+/// <summary>
+/// The engine's entity: a name, a tag, a layer, an own active flag, a transform and components.
+/// It is active in the hierarchy when it and all its ancestors are active and it lives in a loaded scene.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> components = new(4);
+    private string tag = Untagged;
+    private int layer;
+
+    internal bool ActiveSelfFlag = true;
+    internal bool ActiveInHierarchyFlag;
+    internal bool IsDestroyedFlag;
+    internal bool DestroyQueued;
+    internal bool InTagIndex;
+    internal Scene? SceneRef;
+    internal bool IsTemplateFlag;
+
+    /// <summary>Creates an active object at the root of the scene being built or played.</summary>
+    public SceneObject(string name = "Object") : this(name, World.Current.SceneForNewObjects, false)
+    {
+    }
+
+    internal SceneObject(string name, Scene? scene, bool template)
+    {
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        IsTemplateFlag = template;
+        World.Current.Objects.AddRoot(this, scene);
+    }
+
+    /// <summary>Creates an object in template space: stored, copied by instantiation, never run.</summary>
+    public static SceneObject CreateTemplate(string name) => new(name, null, true);
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value)
+            {
+                return;
+            }
+            World.Current.Objects.Retag(this, tag, value);
+            tag = value;
+        }
+    }
+
+    /// <summary>Physics layer, 0–31.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
+            }
+            layer = value;
+        }
+    }
+
+    public bool ActiveSelf => ActiveSelfFlag;
+
+    public bool ActiveInHierarchy => ActiveInHierarchyFlag;
+
+    public bool IsDestroyed => IsDestroyedFlag;
+
+    public bool IsTemplate => IsTemplateFlag;
+
+    /// <summary>The scene the object lives in; null for templates.</summary>
+    public Scene? Scene => SceneRef;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string other) => tag == other;
+
+    public void SetActive(bool value)
+    {
+        if (ActiveSelfFlag == value || IsDestroyedFlag)
+        {
+            return;
+        }
+        ActiveSelfFlag = value;
+        World.Current.RefreshActivation(this);
+    }
+
+    // ---- Components
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a constructed component; moments run at once when the object is active.</summary>
+    public Component AddComponent(Component component)
+    {
+        if (component is Transform)
+        {
+            throw new InvalidOperationException("An object has exactly one transform.");
+        }
+        component.Attach(this);
+        components.Add(component);
+        World.Current.RefreshLiveState(component);
+        return component;
+    }
+
+    internal void AttachCopiedComponent(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].IsDestroyedFlag)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class
+    {
+        component = GetComponent<T>();
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var found = new List<T>();
+        GetComponents(found);
+        return found.ToArray();
+    }
+
+    /// <summary>Appends this object's components of type T to <paramref name="results"/> without allocating.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].IsDestroyedFlag)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchyFlag && !IsTemplateFlag)
+        {
+            return null;
+        }
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (!includeInactive && !child.ActiveSelfFlag)
+            {
+                continue;
+            }
+            if (child.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        CollectInChildren(found, includeInactive);
+        return found.ToArray();
+    }
+
+    internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveSelfFlag)
+        {
+            return;
+        }
+        GetComponents(found);
+        var children = Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.CollectInChildren(found, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var owner = t.SceneObject;
+            if (!includeInactive && !owner.ActiveInHierarchyFlag && !owner.IsTemplateFlag)
+            {
+                continue;
+            }
+            if (owner.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    // ---- Messages
+
+    /// <summary>Calls every method of that name on this object's components.</summary>
+    public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false)
+    {
+        bool received = Messaging.Deliver(this, methodName, argument);
+        if (!received && requireReceiver)
+        {
+            Log.Error($"SendMessage {methodName} has no receiver!");
+        }
+    }
+
+    /// <summary>Calls every method of that name on this object and all its ancestors.</summary>
+    public void SendMessageUpwards(string methodName, object? argument = null, bool requireReceiver = false)
+    {
+        bool received = false;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            received |= Messaging.Deliver(t.SceneObject, methodName, argument);
+        }
+        if (!received && requireReceiver)
+        {
+            Log.Error($"SendMessage {methodName} has no receiver!");
+        }
+    }
+
+    // ---- Lookups across the loaded scenes
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public static SceneObject? FindWithTag(string tag) => World.Current.Objects.FirstWithTag(tag);
+
+    /// <summary>Every active object with the tag.</summary>
+    public static SceneObject[] FindAllWithTag(string tag) => World.Current.Objects.AllWithTag(tag);
+
+    /// <summary>The first active object with the name, or null.</summary>
+    public static SceneObject? Find(string name) => World.Current.Objects.FirstNamed(name);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.Current.Objects.FirstOfType<T>(includeInactive);
+
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.Current.Objects.AllOfType<T>(includeInactive);
+
+    // ---- Creation and destruction
+
+    public static SceneObject Instantiate(SceneObject original) => Instantiation.Copy(original, null, null, null);
+
+    public static SceneObject Instantiate(SceneObject original, Transform? parent) => Instantiation.Copy(original, parent, null, null);
+
+    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiation.Copy(original, parent, position, rotation);
+
+    /// <summary>Copies the component's object and returns the matching component of the copy.</summary>
+    public static T Instantiate<T>(T original) where T : Component => Instantiation.CopyComponent(original, null, null, null);
+
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        Instantiation.CopyComponent(original, parent, position, rotation);
+
+    /// <summary>Destroys the object at the end of the frame, or after <paramref name="delay"/> seconds of scaled time.</summary>
+    public static void Destroy(SceneObject? target, float delay = 0f)
+    {
+        if (target is not null)
+        {
+            World.Current.Destruction.Queue(target, delay);
+        }
+    }
+
+    public static void Destroy(Component? target, float delay = 0f)
+    {
+        if (target is null)
+        {
+            return;
+        }
+        if (target is Transform t)
+        {
+            Destroy(t.SceneObject, delay);
+            return;
+        }
+        World.Current.Destruction.Queue(target, delay);
+    }
+
+    /// <summary>Keeps the object (with its hierarchy) alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(SceneObject target) => World.Current.Objects.MoveToSurvivors(target.Transform.Root.SceneObject);
+
+    public override string ToString() => Name;
+}

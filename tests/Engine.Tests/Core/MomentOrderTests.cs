@@ -1,0 +1,171 @@
+using Boltstorm.Engine.Core;
+
+namespace Boltstorm.Engine.Tests.Core;
+
+public sealed class MomentOrderTests
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> journal = new();
+
+    private Recorder Add(SceneObject obj, string label, bool enabled = true, bool physics = false)
+    {
+        var r = new Recorder { Journal = journal, Label = label, Enabled = enabled, RecordPhysics = physics };
+        obj.AddComponent(r);
+        return r;
+    }
+
+    [Fact]
+    public void ActiveObjectRunsCreatedEnabledAtOnceThenStartBeforeFirstFrame()
+    {
+        var obj = new SceneObject();
+        Add(obj, "a", physics: true);
+        Assert.Equal(["a.Awake", "a.OnEnable"], journal);
+
+        host.Step(0.02f);
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void ComponentOnInactiveObjectWaitsUntilActivated()
+    {
+        var obj = new SceneObject();
+        obj.SetActive(false);
+        Add(obj, "a");
+        host.Step();
+        Assert.Empty(journal);
+
+        obj.SetActive(true);
+        Assert.Equal(["a.Awake", "a.OnEnable"], journal);
+        host.Step();
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], journal);
+
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal(["a.OnDisable", "a.OnEnable"], journal[^2..]);
+        Assert.Single(journal, "a.Awake");
+    }
+
+    [Fact]
+    public void ChildActivatedWithParentSeesWholeSubtreeActive()
+    {
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+        bool childActiveDuringParentAwake = false;
+        parent.AddComponent(new Probe(() => childActiveDuringParentAwake = child.ActiveInHierarchy));
+        Add(child, "c");
+
+        parent.SetActive(true);
+        Assert.True(childActiveDuringParentAwake);
+        Assert.Equal(["c.Awake", "c.OnEnable"], journal);
+    }
+
+    [Fact]
+    public void EnabledAndDisabledInOneFrameNeverStarts()
+    {
+        var obj = new SceneObject();
+        var r = Add(obj, "a", enabled: false);
+        Assert.Equal(["a.Awake"], journal);
+
+        r.Enabled = true;
+        r.Enabled = false;
+        host.Step();
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.OnDisable"], journal);
+
+        r.Enabled = true;
+        host.Step();
+        Assert.Equal(["a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], journal[3..]);
+    }
+
+    [Fact]
+    public void DestroyDuringFrameTakesEffectAtEndOfFrame()
+    {
+        var obj = new SceneObject("victim");
+        var victim = Add(obj, "v");
+        var killer = Add(new SceneObject(), "k");
+        host.Step();
+        journal.Clear();
+        killer.OnUpdate = _ => SceneObject.Destroy(obj);
+
+        host.Step();
+        // The victim still finishes this frame, then is disabled and destroyed.
+        Assert.Equal(["v.Update", "k.Update", "v.LateUpdate", "k.LateUpdate", "v.OnDisable", "v.OnDestroy"], journal);
+        Assert.True(obj.IsDestroyed);
+        Assert.False(victim.Exists());
+        Assert.Null(SceneObject.Find(obj.Name));
+
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["k.Update", "k.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void DelayedDestroyWaitsScaledTime()
+    {
+        var obj = new SceneObject();
+        SceneObject.Destroy(obj, 0.5f);
+        host.RunFor(0.4f);
+        Assert.False(obj.IsDestroyed);
+        host.RunFor(0.2f);
+        Assert.True(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void ChangingTheListDuringAFrameIsSafe()
+    {
+        var a = Add(new SceneObject(), "a");
+        var b = Add(new SceneObject(), "b");
+        host.Step();
+        journal.Clear();
+
+        // a disables b and adds c during the frame walk: b is skipped, c waits for the next frame.
+        var host2 = new SceneObject("c-host");
+        a.OnUpdate = _ =>
+        {
+            b.Enabled = false;
+            if (host2.GetComponent<Recorder>() is null)
+            {
+                Add(host2, "c");
+            }
+        };
+        host.Step();
+        Assert.Equal(["a.Update", "b.OnDisable", "c.Awake", "c.OnEnable", "a.LateUpdate"], journal);
+
+        journal.Clear();
+        host.Step();
+        Assert.Equal(["c.Start", "a.Update", "c.Update", "a.LateUpdate", "c.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void PhysicsStepsFollowScaledTimeAndStopAtTimeScaleZero()
+    {
+        var obj = new SceneObject();
+        Add(obj, "a", physics: true);
+        host.Step(0.05f); // two whole 0.02 s steps, 0.01 s carried over
+        Assert.Equal(2, journal.Count(e => e == "a.FixedUpdate"));
+        host.Step(0.01f);
+        Assert.Equal(3, journal.Count(e => e == "a.FixedUpdate"));
+
+        Time.TimeScale = 0f;
+        host.RunFor(1f);
+        Assert.Equal(3, journal.Count(e => e == "a.FixedUpdate"));
+    }
+
+    [Fact]
+    public void ExceptionInOneComponentDoesNotStopTheOthers()
+    {
+        var bad = Add(new SceneObject(), "bad");
+        bad.OnUpdate = _ => throw new InvalidOperationException("boom");
+        Add(new SceneObject(), "good");
+        using var capture = Log.Capture();
+        host.Step();
+        Assert.Contains("good.Update", journal);
+        Assert.True(capture.Contains(LogLevel.Error, "boom"));
+    }
+
+    private sealed class Probe(Action onAwake) : Behaviour
+    {
+        protected internal override void Awake() => onAwake();
+    }
+}

@@ -1,0 +1,158 @@
+using System.Collections;
+using Boltstorm.Engine.Core;
+
+namespace Boltstorm.Engine.Tests.Core;
+
+public sealed class RoutineTests
+{
+    private readonly HeadlessHost host = new();
+
+    private sealed class Runner : Behaviour
+    {
+    }
+
+    private static IEnumerator Ticker(List<int> ticks)
+    {
+        for (int i = 0; ; i++)
+        {
+            ticks.Add(i);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void RoutineRunsToFirstWaitAtOnceThenOncePerFrame()
+    {
+        var runner = new SceneObject().AddComponent<Runner>();
+        var ticks = new List<int>();
+        runner.StartRoutine(Ticker(ticks));
+        Assert.Equal([0], ticks);
+        host.Step();
+        host.Step();
+        Assert.Equal([0, 1, 2], ticks);
+    }
+
+    [Fact]
+    public void StopsWhenObjectDeactivatedButNotWhenComponentDisabled()
+    {
+        var obj = new SceneObject();
+        var runner = obj.AddComponent<Runner>();
+        var ticks = new List<int>();
+        var routine = runner.StartRoutine(Ticker(ticks));
+
+        runner.Enabled = false;
+        host.Step();
+        Assert.Equal(2, ticks.Count);
+        Assert.False(routine.IsDone);
+
+        obj.SetActive(false);
+        Assert.True(routine.IsDone);
+        obj.SetActive(true);
+        host.Step();
+        Assert.Equal(2, ticks.Count);
+    }
+
+    [Fact]
+    public void StopsWhenObjectDestroyedAndWhenAskedOneByOneOrAll()
+    {
+        var obj = new SceneObject();
+        var runner = obj.AddComponent<Runner>();
+        var first = runner.StartRoutine(Ticker(new List<int>()));
+        var second = runner.StartRoutine(Ticker(new List<int>()));
+        runner.StopRoutine(first);
+        Assert.True(first.IsDone);
+        Assert.False(second.IsDone);
+        runner.StopAllRoutines();
+        Assert.True(second.IsDone);
+
+        var third = runner.StartRoutine(Ticker(new List<int>()));
+        SceneObject.Destroy(obj);
+        host.Step();
+        Assert.True(third.IsDone);
+    }
+
+    private static IEnumerator WaitThen(object wait, Action done)
+    {
+        yield return wait;
+        done();
+    }
+
+    [Fact]
+    public void RealTimeWaitFinishesWhilePausedButScaledWaitDoesNot()
+    {
+        var runner = new SceneObject().AddComponent<Runner>();
+        bool real = false, scaled = false;
+        runner.StartRoutine(WaitThen(new WaitRealSeconds(3f), () => real = true));
+        runner.StartRoutine(WaitThen(new WaitSeconds(3f), () => scaled = true));
+        Time.TimeScale = 0f;
+
+        host.RunFor(2.9f);
+        Assert.False(real);
+        host.RunFor(0.2f);
+        Assert.True(real);
+        host.RunFor(10f);
+        Assert.False(scaled);
+
+        Time.TimeScale = 1f;
+        host.RunFor(3.1f);
+        Assert.True(scaled);
+    }
+
+    [Fact]
+    public void NestedRoutinesAndPhysicsWaits()
+    {
+        var runner = new SceneObject().AddComponent<Runner>();
+        var order = new List<string>();
+        IEnumerator Inner()
+        {
+            order.Add("inner start");
+            yield return new WaitSeconds(0.1f);
+            order.Add("inner end");
+        }
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            order.Add("after nested");
+            var other = runner.StartRoutine(Inner());
+            yield return other;
+            order.Add("after awaited");
+            yield return WaitPhysicsStep.Instance;
+            order.Add($"physics {Time.FixedTime:0.00}");
+        }
+        var outer = runner.StartRoutine(Outer());
+        Assert.True(host.RunUntil(() => outer.IsDone, maxFrames: 60));
+        Assert.Equal(["inner start", "inner end", "after nested", "inner start", "inner end", "after awaited"], order[..6]);
+        Assert.StartsWith("physics", order[6]);
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Calls;
+
+        public void Tick() => Calls++;
+    }
+
+    [Fact]
+    public void ScheduledCallsByNameRunOnTimeAndCanBeCancelled()
+    {
+        var counter = new SceneObject().AddComponent<Counter>();
+        counter.Invoke(nameof(Counter.Tick), 0.5f);
+        Assert.True(counter.IsInvoking(nameof(Counter.Tick)));
+        host.RunFor(0.45f);
+        Assert.Equal(0, counter.Calls);
+        host.RunFor(0.1f);
+        Assert.Equal(1, counter.Calls);
+        Assert.False(counter.IsInvoking(nameof(Counter.Tick)));
+
+        counter.InvokeRepeating(nameof(Counter.Tick), 0f, 1f);
+        host.RunFor(2.5f);
+        Assert.Equal(4, counter.Calls);
+        counter.CancelInvoke(nameof(Counter.Tick));
+        host.RunFor(2f);
+        Assert.Equal(4, counter.Calls);
+
+        using var capture = Log.Capture();
+        counter.Invoke("NoSuchMethod", 0f);
+        Assert.True(capture.Contains(LogLevel.Warning, "NoSuchMethod"));
+    }
+}

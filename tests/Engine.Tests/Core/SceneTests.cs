@@ -1,0 +1,56 @@
+using Boltstorm.Engine.Core;
+
+namespace Boltstorm.Engine.Tests.Core;
+
+public sealed class SceneTests
+{
+    private readonly HeadlessHost host = new();
+
+    private sealed class Survivor : Behaviour
+    {
+        public static int Destroyed;
+
+        protected internal override void OnDestroy() => Destroyed++;
+    }
+
+    [Fact]
+    public void LoadsReplaceTheSceneAtEndOfFrameAndSurvivorsPersist()
+    {
+        Scenes.Register(0, "splash", () =>
+        {
+            var keeper = new SceneObject("keeper");
+            keeper.AddComponent<Survivor>();
+            SceneObject.DontDestroyOnLoad(keeper);
+            new SceneObject("splash-only");
+        });
+        Scenes.Register(1, "menu", () => new SceneObject("menu-only"));
+        host.LoadScene(0);
+        Survivor.Destroyed = 0;
+        Assert.NotNull(SceneObject.Find("splash-only"));
+
+        Scenes.Load(1);
+        Assert.NotNull(SceneObject.Find("splash-only")); // not before the end of the frame
+        host.Step();
+        Assert.Null(SceneObject.Find("splash-only"));
+        Assert.NotNull(SceneObject.Find("menu-only"));
+        Assert.NotNull(SceneObject.Find("keeper"));
+        Assert.Equal(1, Scenes.Active.BuildIndex);
+        Assert.Equal(0, Survivor.Destroyed);
+
+        var op = Scenes.LoadAsync(0);
+        host.Step();
+        Assert.False(op.IsDone);
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(0, Scenes.Active.BuildIndex);
+    }
+
+    [Fact]
+    public void UnknownSceneIsLoggedNotThrown()
+    {
+        using var capture = Log.Capture();
+        Scenes.Load(42);
+        host.Step();
+        Assert.True(capture.Contains(LogLevel.Error, "Scene 42"));
+    }
+}
