@@ -1,7 +1,19 @@
-namespace Boltstorm.Bench;
+using Boltstorm.Bench;
 
-// Entry point placeholder so that the solution builds; the benchmarks replace it.
-internal static class Program
+// Runs every benchmark, or the ones named on the command line (e.g. "frame").
+var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
-    private static int Main() => 0;
+    ["frame"] = FrameLoopBench.Run,
+};
+
+var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
+foreach (var name in chosen)
+{
+    if (!all.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: {string.Join(", ", all.Keys)}");
+        return 2;
+    }
+    run();
 }
+return 0;

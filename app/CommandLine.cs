@@ -1,0 +1,111 @@
+using System.Globalization;
+
+namespace Boltstorm.App;
+
+/// <summary>What the player or a script asked for on the command line.</summary>
+internal sealed record Options
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public int? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public float? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+    public bool Offline { get; init; }
+}
+
+/// <summary>Parses the command line; a malformed or unknown option is an error message, never an exception.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: Boltstorm [options]
+
+          --headless         run without a window (virtual clock; for bots and checks)
+          --scene N          start in scene N (0 splash, 1 menu, 2 gameplay)
+          --data-dir DIR     keep settings, logs and screenshots in DIR
+          --seconds S        quit after S seconds (game time when headless, real time in a window)
+          --screenshot FILE  save a PNG of the last frame to FILE when quitting (window only)
+          --seed N           seed the game's randomness, for repeatable runs
+          --offline          behave as if there were no internet connection
+          --help             show this text
+        """;
+
+    public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--offline":
+                    options = options with { Offline = true };
+                    break;
+                case "--scene":
+                    if (ParseInt(Value(), 0, 99) is not { } scene)
+                    {
+                        return (null, "--scene needs a scene number (0, 1 or 2).");
+                    }
+                    options = options with { Scene = scene };
+                    break;
+                case "--seed":
+                    if (ParseInt(Value(), int.MinValue, int.MaxValue) is not { } seed)
+                    {
+                        return (null, "--seed needs a whole number.");
+                    }
+                    options = options with { Seed = seed };
+                    break;
+                case "--seconds":
+                    if (Value() is not { } text
+                        || !float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
+                        || !float.IsFinite(seconds) || seconds <= 0f)
+                    {
+                        return (null, "--seconds needs a positive number of seconds.");
+                    }
+                    options = options with { Seconds = seconds };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir)
+                    {
+                        return (null, "--data-dir needs a folder.");
+                    }
+                    options = options with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } file)
+                    {
+                        return (null, "--screenshot needs a file name.");
+                    }
+                    options = options with { Screenshot = file };
+                    break;
+                default:
+                    return (null, $"Unknown option '{arg}'.");
+            }
+        }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            return (null, "--screenshot needs the window; it cannot be combined with --headless.");
+        }
+        return (options, null);
+    }
+
+    private static int? ParseInt(string? text, int min, int max) =>
+        text is not null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= min && value <= max
+            ? value
+            : null;
+}
