@@ -30,27 +30,30 @@ public static class Rotation
 
         double x = rotation.X / length, y = rotation.Y / length, z = rotation.Z / length, w = rotation.W / length;
 
-        // Where the rotation takes +Z (forward) and +X (right).
+        // Where the rotation takes +Z (forward), and the parts of +X (right) and +Y (up) that the angles need.
         double forwardX = 2 * (x * z + w * y);
         double forwardY = 2 * (y * z - w * x);
         double forwardZ = 1 - 2 * (x * x + y * y);
         double rightX = 1 - 2 * (y * y + z * z);
         double rightY = 2 * (x * y + w * z);
         double rightZ = 2 * (x * z - w * y);
+        double upY = 1 - 2 * (x * x + z * z);
 
         double horizontal = Math.Sqrt(forwardX * forwardX + forwardZ * forwardZ);
         double pitch = Math.Atan2(-forwardY, horizontal);
-        double yaw = horizontal > 1e-6 ? Math.Atan2(forwardX, forwardZ) : Math.Atan2(-rightZ, rightX);
-
-        // Roll is what is left once yaw and pitch are undone: where +X ends up, turned about +Z.
-        // Reading it from the remainder keeps the three angles consistent even when yaw is poorly
-        // determined (forward nearly vertical).
-        double cosYaw = Math.Cos(yaw), sinYaw = Math.Sin(yaw);
-        double cosPitch = Math.Cos(pitch), sinPitch = Math.Sin(pitch);
-        double unyawedX = rightX * cosYaw - rightZ * sinYaw;
-        double unyawedZ = rightX * sinYaw + rightZ * cosYaw;
-        double unpitchedY = rightY * cosPitch + unyawedZ * sinPitch;
-        double roll = Math.Atan2(unpitchedY, unyawedX);
+        double yaw;
+        double roll;
+        if (horizontal > 1e-6)
+        {
+            yaw = Math.Atan2(forwardX, forwardZ);
+            roll = Math.Atan2(rightY, upY);
+        }
+        else
+        {
+            // Straight up or down: only yaw ± roll is defined; read it all as yaw from where +X went.
+            yaw = Math.Atan2(-rightZ, rightX);
+            roll = 0;
+        }
 
         return new Vector3(WrapDegrees(pitch), WrapDegrees(yaw), WrapDegrees(roll));
     }
@@ -64,7 +67,7 @@ public static class Rotation
             : Quaternion.CreateFromAxisAngle(unitAxis, degrees * Scalar.Deg2Rad);
     }
 
-    /// <summary>The rotation that takes +Z to <paramref name="forward"/> and keeps +Y as close to +Y up.</summary>
+    /// <summary>The rotation that takes +Z to <paramref name="forward"/> with +Y kept as close to world up as it can.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>

@@ -82,16 +82,16 @@ public static class Scalar
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;
-        // Padé-style approximation of exp(−x), accurate enough for frame-sized steps.
+        // A cheap cubic approximation of exp(−x), close enough for frame-sized steps.
         float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
 
         float maxChange = maxSpeed * smoothTime;
         float change = Clamp(current - target, -maxChange, maxChange);
         float limitedTarget = current - change;
 
-        float temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * decay;
-        float next = limitedTarget + (change + temp) * decay;
+        float springStep = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * springStep) * decay;
+        float next = limitedTarget + (change + springStep) * decay;
 
         // Reaching or passing the target ends the motion there, so no leftover velocity carries it beyond.
         bool arrived = current > target ? next <= target : current < target && next >= target;

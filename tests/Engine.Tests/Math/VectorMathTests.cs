@@ -41,9 +41,9 @@ public class VectorMathTests
         Vector3 halfway = VectorMath.Slerp(new Vector3(0, 0, 1), new Vector3(3, 0, 0), 0.5f);
         Assertions.Near(new Vector3(MathF.Sqrt(2), 0, MathF.Sqrt(2)), halfway);
 
-        Vector3 acrossOpposites = VectorMath.Slerp(new Vector3(0, 0, 2), new Vector3(0, 0, -4), 0.5f);
+        Vector3 acrossOpposites = VectorMath.Slerp(new Vector3(0, 2, 0), new Vector3(0, -4, 0), 0.5f);
         Assert.Equal(3f, acrossOpposites.Length(), 4);
-        Assert.Equal(0f, acrossOpposites.Z, 4);
+        Assert.Equal(0f, acrossOpposites.Y, 4);
 
         Assertions.Near(new Vector3(3, 0, 0), VectorMath.Slerp(Vector3.UnitZ, new Vector3(3, 0, 0), 2f));
         Assertions.Near(new Vector3(0, 1, 0), VectorMath.Slerp(Vector3.Zero, new Vector3(0, 2, 0), 0.5f));
