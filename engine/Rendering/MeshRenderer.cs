@@ -1,0 +1,48 @@
+using Boltstorm.Engine.Core;
+
+namespace Boltstorm.Engine.Rendering;
+
+/// <summary>Draws the object's <see cref="MeshFilter"/> mesh with a shared material while enabled and active.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private MeshFilter? filter;
+    private RenderScene? registeredIn;
+
+    /// <summary>The renderer's place in <see cref="RenderScene.Renderers"/>, or -1.</summary>
+    internal int SceneIndex = -1;
+
+    /// <summary>Shared with every renderer that holds the same instance; null draws the default material.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>The mesh of the object's <see cref="MeshFilter"/>, or null when there is none.</summary>
+    public Mesh? Mesh
+    {
+        get
+        {
+            if (filter is null || filter.IsDestroyed)
+            {
+                filter = GetComponent<MeshFilter>();
+            }
+            return filter?.Mesh;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        registeredIn = World.Current.Service<RenderScene>();
+        registeredIn.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        registeredIn?.Remove(this);
+        registeredIn = null;
+    }
+
+    internal override void ResetCopiedState()
+    {
+        filter = null;
+        registeredIn = null;
+        SceneIndex = -1;
+    }
+}

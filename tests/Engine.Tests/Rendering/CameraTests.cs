@@ -1,0 +1,96 @@
+using System.Numerics;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Mathematics;
+using Boltstorm.Engine.Rendering;
+
+namespace Boltstorm.Engine.Tests.Rendering;
+
+public sealed class CameraTests
+{
+    public CameraTests()
+    {
+        _ = new HeadlessHost(); // a fresh world for each test
+    }
+
+    private static Camera AddCamera(string name, string tag = SceneObject.Untagged, bool enabled = true)
+    {
+        var obj = new SceneObject(name) { Tag = tag };
+        var camera = obj.AddComponent<Camera>();
+        camera.Enabled = enabled;
+        return camera;
+    }
+
+    [Fact]
+    public void MainIsTheFirstEnabledTaggedCameraElseTheFirstEnabledOne()
+    {
+        Assert.Null(Camera.Main);
+
+        var plain = AddCamera("plain");
+        var disabledMain = AddCamera("disabled main", Camera.MainCameraTag, enabled: false);
+        Assert.Same(plain, Camera.Main);
+
+        var tagged = AddCamera("tagged", Camera.MainCameraTag);
+        var secondTagged = AddCamera("second tagged", Camera.MainCameraTag);
+        Assert.Same(tagged, Camera.Main);
+
+        disabledMain.Enabled = true; // enabled later, so it comes after the others
+        Assert.Same(tagged, Camera.Main);
+
+        tagged.SceneObject.SetActive(false);
+        Assert.Same(secondTagged, Camera.Main);
+
+        secondTagged.Tag = SceneObject.Untagged;
+        Assert.Same(disabledMain, Camera.Main);
+
+        disabledMain.Enabled = false;
+        Assert.Same(plain, Camera.Main);
+    }
+
+    // Where a world point lands in normalised device coordinates (x right, y up, depth −1 to 1).
+    private static Vector3 Project(Camera camera, Vector3 world, float aspect = 16f / 9f)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), camera.WorldToCameraMatrix * camera.ProjectionMatrix(aspect));
+        Assert.True(clip.W > 0f, $"{world} is behind the camera");
+        return new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+    }
+
+    [Fact]
+    public void PlusXAppearsOnTheRightWhenLookingAlongPlusZ()
+    {
+        var camera = AddCamera("eye");
+
+        Assert.True(Project(camera, new Vector3(2, 0, 6)).X > 0.1f);
+        Assert.True(Project(camera, new Vector3(-2, 0, 6)).X < -0.1f);
+        Assert.True(Project(camera, new Vector3(0, 2, 6)).Y > 0.1f);
+        Assert.Equal(0f, Project(camera, new Vector3(0, 0, 6)).X, 1e-5f);
+    }
+
+    [Fact]
+    public void ClipPlanesMapToTheEndsOfTheDepthRangeAndTheFieldOfViewToTheEdge()
+    {
+        var camera = AddCamera("eye");
+        camera.NearClip = 0.5f;
+        camera.FarClip = 200f;
+        camera.FieldOfView = 90f;
+
+        Assert.Equal(-1f, Project(camera, new Vector3(0, 0, 0.5f)).Z, 1e-4f);
+        Assert.Equal(1f, Project(camera, new Vector3(0, 0, 200f)).Z, 1e-3f);
+        // A 90° vertical view: the top edge is as high as it is far; the side edge scales with the aspect.
+        Assert.Equal(1f, Project(camera, new Vector3(0, 10, 10), aspect: 2f).Y, 1e-4f);
+        Assert.Equal(1f, Project(camera, new Vector3(20, 0, 10), aspect: 2f).X, 1e-4f);
+    }
+
+    [Fact]
+    public void TurnedAndMovedCameraSeesFromItsOwnPose()
+    {
+        var camera = AddCamera("eye");
+        camera.Transform.Position = new Vector3(10, 1, 0);
+        camera.Transform.Rotation = Rotation.Euler(0, 90, 0); // now looking along +X, with −Z on its right
+
+        Vector3 ahead = Project(camera, new Vector3(20, 1, 0));
+        Assert.Equal(0f, ahead.X, 1e-4f);
+        Assert.Equal(0f, ahead.Y, 1e-4f);
+        Assert.True(Project(camera, new Vector3(20, 1, -3)).X > 0.1f);
+        Assert.True(Project(camera, new Vector3(20, 1, 3)).X < -0.1f);
+    }
+}
