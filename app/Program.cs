@@ -1,7 +1,49 @@
-namespace Boltstorm.App;
+using Boltstorm.App;
+using Boltstorm.Content;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Desktop;
 
-// Entry point placeholder so that the solution builds; the hosts and the command line replace it.
-internal static class Program
+var (options, error) = CommandLine.Parse(args);
+if (options is null)
 {
-    private static int Main() => 0;
+    Console.Error.WriteLine($"Boltstorm: {error}");
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+int scene = options.Scene ?? GameScenes.First;
+if (!GameScenes.Exists(scene))
+{
+    Console.Error.WriteLine($"Boltstorm: there is no scene {scene}.");
+    return 2;
+}
+
+try
+{
+    Startup.Prepare(options);
+    void SetUp(World world)
+    {
+        GameScenes.RegisterAll();
+        world.LoadSceneNow(scene);
+    }
+    return options.Headless
+        ? HeadlessRunner.Run(options, SetUp)
+        : DesktopHost.Run(new DesktopOptions { Seconds = options.Seconds, ScreenshotFile = options.Screenshot }, SetUp);
+}
+catch (Exception e)
+{
+    // The details go to the log file; the player gets one clear line.
+    Log.Error($"Boltstorm stopped: {e}");
+    Console.Error.WriteLine($"Boltstorm stopped because of an internal error: {e.Message} (details in {Log.FilePath ?? "the log"}).");
+    return 1;
+}
+finally
+{
+    Log.CloseFile();
 }

@@ -1,0 +1,13 @@
+namespace Boltstorm.Content;
+
+/// <summary>The scenes the game can load, by index.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene a plain start opens.</summary>
+    public const int First = DemoScene.BuildIndex;
+
+    public static bool Exists(int buildIndex) => buildIndex == DemoScene.BuildIndex;
+
+    /// <summary>Makes every scene loadable in the current world.</summary>
+    public static void RegisterAll() => DemoScene.Register();
+}

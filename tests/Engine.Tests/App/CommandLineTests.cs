@@ -1,0 +1,34 @@
+using Boltstorm.App;
+
+namespace Boltstorm.Engine.Tests.App;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var (options, error) = CommandLine.Parse(
+            ["--headless", "--scene", "2", "--data-dir", "/tmp/x", "--seconds", "1.5", "--seed", "-7", "--offline"]);
+        Assert.Null(error);
+        Assert.Equal(new Options { Headless = true, Scene = 2, DataDir = "/tmp/x", Seconds = 1.5f, Seed = -7, Offline = true }, options);
+    }
+
+    [Theory]
+    [InlineData("--scene")]
+    [InlineData("--scene two")]
+    [InlineData("--scene -1")]
+    [InlineData("--seconds 0")]
+    [InlineData("--seconds NaN")]
+    [InlineData("--seconds --headless")]
+    [InlineData("--seed 1.5")]
+    [InlineData("--data-dir")]
+    [InlineData("--fullscreen")]
+    [InlineData("scene")]
+    [InlineData("--headless --screenshot a.png")]
+    public void MalformedOrUnknownOptionsAreErrors(string line)
+    {
+        var (options, error) = CommandLine.Parse(line.Split(' '));
+        Assert.Null(options);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}
