@@ -38,6 +38,26 @@ internal static class Rigs
         return animator;
     }
 
+    /// <summary>Adds a child object by that name and returns its transform.</summary>
+    public static Transform AddChild(this Transform parent, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(parent, false);
+        return child.Transform;
+    }
+
+    /// <summary>A model with one layer of one state, and an animator already playing it.</summary>
+    public static Animator Playing(Pose pose, Action<Transform>? buildModel = null)
+    {
+        var builder = new AnimatorControllerBuilder("Single");
+        builder.AddLayer("Base Layer").AddState("Play", pose);
+        var root = new SceneObject("model");
+        buildModel?.Invoke(root.Transform);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = builder.Build();
+        return animator;
+    }
+
     public static Transform Arm(this Animator animator) => animator.Transform.Find("Body/Arm")!;
 
     public static string CurrentPath(this Animator animator, int layer = 0) => animator.GetCurrentState(layer).FullPath;
