@@ -4,9 +4,10 @@ namespace Boltstorm.Engine.Animation;
 
 /// <summary>
 /// Plays a shared <see cref="AnimatorController"/> on its object's model: keeps this instance's
-/// parameter values and states, steps the state machines after the frame's updates, and poses the
-/// children the states drive. A disabled animator neither advances nor poses; parameters can still be
-/// set, and it carries on from where it was once enabled.
+/// parameter values and states, steps the state machines and poses the children the states drive.
+/// It does so in its late-frame call, so what this frame's physics steps and frame calls wrote counts
+/// at once. A disabled animator neither advances nor poses; parameters can still be set, and it
+/// carries on from where it was once enabled.
 /// </summary>
 /// <remarks>
 /// Parameters are reached by name or by id (<see cref="StringToHash"/>, worked out once and kept).
@@ -107,9 +108,6 @@ public sealed class Animator : Behaviour
         Layer(layer) is { Transition: { } t } playback ? new AnimatorStateInfo(t.Destination, playback.NextNormalizedTime) : default;
 
     public bool IsInTransition(int layer) => Layer(layer)?.Transition is not null;
-
-    /// <summary>The transition under way in the layer, or null.</summary>
-    public AnimatorTransition? GetTransition(int layer) => Layer(layer)?.Transition;
 
     public string GetLayerName(int layer) => Layer(layer)?.Layer.Name ?? "";
 

@@ -35,7 +35,7 @@ public sealed class StateMachineTests
         host.Step(Frame);
         Assert.False(droid.IsInTransition(0));
         Assert.True(droid.GetCurrentState(0).IsName(destination));
-        Assert.Equal(default, droid.GetNextState(0).State);
+        Assert.Null(droid.GetNextState(0).State);
     }
 
     [Fact]
