@@ -1,0 +1,218 @@
+using Boltstorm.Engine.Core;
+
+namespace Boltstorm.Engine.Animation;
+
+/// <summary>
+/// Plays a shared <see cref="AnimatorController"/> on its object's model: keeps this instance's
+/// parameter values and states, steps the state machines and poses the children the states drive.
+/// It does so in its late-frame call, so what this frame's physics steps and frame calls wrote counts
+/// at once. A disabled animator neither advances nor poses; parameters can still be set, and it
+/// carries on from where it was once enabled.
+/// </summary>
+/// <remarks>
+/// Parameters are reached by name or by id (<see cref="StringToHash"/>, worked out once and kept).
+/// A name or id the controller does not know, or a call of the wrong type, logs one error per
+/// animator and parameter and changes nothing.
+/// </remarks>
+public sealed class Animator : Behaviour
+{
+    private const long ParameterProblem = 1L << 32;
+    private const long LayerProblem = 2L << 32;
+
+    private AnimatorController? controller;
+    private ParameterValues? parameters;
+    private LayerPlayback[] layers = [];
+    private PoseMixer? mixer;
+    private HashSet<long>? reported;
+
+    /// <summary>Setting a controller starts it afresh: default parameter values, default states.</summary>
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            controller = value;
+            parameters = value is null ? null : new ParameterValues(value.Parameters);
+            layers = value is null ? [] : [.. value.Layers.ToArray().Select(l => new LayerPlayback(l))];
+            mixer = null;
+            reported = null;
+        }
+    }
+
+    /// <summary>A stable id for a parameter or state name: the same for the same text in every run.</summary>
+    public static int StringToHash(string name)
+    {
+        // 32-bit FNV-1a over the UTF-16 code units.
+        uint hash = 2166136261;
+        foreach (char c in name)
+        {
+            hash = (hash ^ c) * 16777619;
+        }
+        return unchecked((int)hash);
+    }
+
+    public int LayerCount => layers.Length;
+
+    // ---- Parameters
+
+    public float GetFloat(string name) => Find(StringToHash(name), name, AnimatorParameterType.Float, out int i) ? parameters!.GetFloat(i) : 0f;
+
+    public float GetFloat(int id) => Find(id, null, AnimatorParameterType.Float, out int i) ? parameters!.GetFloat(i) : 0f;
+
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), name, value);
+
+    public void SetFloat(int id, float value) => SetFloat(id, null, value);
+
+    /// <summary>Moves the float towards <paramref name="value"/>, smoothed over about <paramref name="dampTime"/> seconds, by one step of <paramref name="deltaTime"/>.</summary>
+    public void SetFloat(string name, float value, float dampTime, float deltaTime) =>
+        SetFloat(StringToHash(name), name, value, dampTime, deltaTime);
+
+    public void SetFloat(int id, float value, float dampTime, float deltaTime) => SetFloat(id, null, value, dampTime, deltaTime);
+
+    public int GetInt(string name) => Find(StringToHash(name), name, AnimatorParameterType.Int, out int i) ? parameters!.GetInt(i) : 0;
+
+    public int GetInt(int id) => Find(id, null, AnimatorParameterType.Int, out int i) ? parameters!.GetInt(i) : 0;
+
+    public void SetInt(string name, int value) => SetInt(StringToHash(name), name, value, AnimatorParameterType.Int);
+
+    public void SetInt(int id, int value) => SetInt(id, null, value, AnimatorParameterType.Int);
+
+    public bool GetBool(string name) => Find(StringToHash(name), name, AnimatorParameterType.Bool, out int i) && parameters!.GetInt(i) != 0;
+
+    public bool GetBool(int id) => Find(id, null, AnimatorParameterType.Bool, out int i) && parameters!.GetInt(i) != 0;
+
+    public void SetBool(string name, bool value) => SetInt(StringToHash(name), name, value ? 1 : 0, AnimatorParameterType.Bool);
+
+    public void SetBool(int id, bool value) => SetInt(id, null, value ? 1 : 0, AnimatorParameterType.Bool);
+
+    /// <summary>Sets a trigger; it stays set until a transition that tests it fires.</summary>
+    public void SetTrigger(string name) => SetInt(StringToHash(name), name, 1, AnimatorParameterType.Trigger);
+
+    public void SetTrigger(int id) => SetInt(id, null, 1, AnimatorParameterType.Trigger);
+
+    public void ResetTrigger(string name) => SetInt(StringToHash(name), name, 0, AnimatorParameterType.Trigger);
+
+    public void ResetTrigger(int id) => SetInt(id, null, 0, AnimatorParameterType.Trigger);
+
+    /// <summary>Whether a trigger is set and waiting for a transition.</summary>
+    public bool IsTriggerSet(string name) => Find(StringToHash(name), name, AnimatorParameterType.Trigger, out int i) && parameters!.GetInt(i) != 0;
+
+    // ---- States and layers
+
+    /// <summary>The state the layer is playing; during a transition still the state it leaves.</summary>
+    public AnimatorStateInfo GetCurrentState(int layer) =>
+        Layer(layer) is { Current: { } state } playback ? new AnimatorStateInfo(state, playback.NormalizedTime) : default;
+
+    /// <summary>The state a transition is heading for; no state when none is under way.</summary>
+    public AnimatorStateInfo GetNextState(int layer) =>
+        Layer(layer) is { Transition: { } t } playback ? new AnimatorStateInfo(t.Destination, playback.NextNormalizedTime) : default;
+
+    public bool IsInTransition(int layer) => Layer(layer)?.Transition is not null;
+
+    public string GetLayerName(int layer) => Layer(layer)?.Layer.Name ?? "";
+
+    public int GetLayerIndex(string name) => controller?.IndexOfLayer(name) ?? -1;
+
+    public float GetLayerWeight(int layer) => Layer(layer)?.Weight ?? 0f;
+
+    public void SetLayerWeight(int layer, float weight)
+    {
+        if (Layer(layer) is { } playback)
+        {
+            playback.Weight = Math.Clamp(weight, 0f, 1f);
+        }
+    }
+
+    /// <summary>Finds the animated children again and takes their present values as the rest pose (after the model was rebuilt).</summary>
+    public void Rebind() => mixer = null;
+
+    // ---- The frame
+
+    protected internal override void LateUpdate() => Advance(Time.DeltaTime);
+
+    /// <summary>Plays <paramref name="deltaTime"/> seconds and poses the model.</summary>
+    internal void Advance(float deltaTime)
+    {
+        if (controller is null)
+        {
+            return;
+        }
+        foreach (var layer in layers)
+        {
+            layer.Advance(deltaTime, parameters!);
+        }
+        mixer ??= new PoseMixer(controller, this);
+        mixer.Evaluate(this, layers);
+    }
+
+    /// <summary>A copy made by instantiation keeps the values and states but poses its own children.</summary>
+    internal override void ResetCopiedState()
+    {
+        parameters = parameters?.Copy();
+        layers = [.. layers.Select(l => l.Copy())];
+        mixer = null;
+        reported = null;
+    }
+
+    // ---- Look-ups that report bad input once
+
+    private void SetFloat(int id, string? name, float value)
+    {
+        if (Find(id, name, AnimatorParameterType.Float, out int i))
+        {
+            parameters!.SetFloat(i, value);
+        }
+    }
+
+    private void SetFloat(int id, string? name, float value, float dampTime, float deltaTime)
+    {
+        if (Find(id, name, AnimatorParameterType.Float, out int i))
+        {
+            parameters!.SetFloatDamped(i, value, dampTime, deltaTime);
+        }
+    }
+
+    private void SetInt(int id, string? name, int value, AnimatorParameterType type)
+    {
+        if (Find(id, name, type, out int i))
+        {
+            parameters!.SetInt(i, value);
+        }
+    }
+
+    private bool Find(int id, string? name, AnimatorParameterType type, out int index)
+    {
+        index = controller?.IndexOfParameter(id) ?? -1;
+        if (index >= 0 && controller!.Parameters[index].Type == type)
+        {
+            return true;
+        }
+        if (FirstReport(ParameterProblem | (uint)id))
+        {
+            string label = name is null ? $"with id {id}" : $"'{name}'";
+            Log.Error(controller is null
+                ? $"{this} has no controller; parameter {label} is ignored."
+                : index < 0
+                    ? $"{this}: controller '{controller.Name}' has no parameter {label}; the call is ignored."
+                    : $"{this}: parameter {label} of controller '{controller.Name}' is a {controller.Parameters[index].Type}, not a {type}; the call is ignored.");
+        }
+        return false;
+    }
+
+    private LayerPlayback? Layer(int layer)
+    {
+        if ((uint)layer < (uint)layers.Length)
+        {
+            return layers[layer];
+        }
+        if (FirstReport(LayerProblem | (uint)layer))
+        {
+            Log.Error(controller is null
+                ? $"{this} has no controller; layer {layer} does not exist."
+                : $"{this}: controller '{controller.Name}' has no layer {layer} (it has {layers.Length}).");
+        }
+        return null;
+    }
+
+    private bool FirstReport(long key) => (reported ??= []).Add(key);
+}
