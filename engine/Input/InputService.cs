@@ -91,6 +91,9 @@ public sealed class InputService : IWorldService
 
     internal int AxisCount => axes.Length;
 
+    /// <summary>Where the pointer is, captured or not.</summary>
+    internal Vector2 PointerPosition => mousePosition;
+
     private CursorLockMode AppliedLockMode => CursorLockAllowed ? CursorLockMode : CursorLockMode.None;
 
     private bool IsCursorCaptured => HasFocus && AppliedLockMode == CursorLockMode.Locked;

@@ -8,7 +8,7 @@ namespace Boltstorm.Engine.Input;
 /// next frame, so a script written between steps (or in the headless host's before-frame event) is
 /// deterministic. A press released before the next frame still goes down on that frame and up on
 /// the one after. Positions are pixels from the bottom-left corner of the screen.
-/// Bad calls (unknown names, negative frame counts, unknown fingers) log an error and change nothing.
+/// Bad calls (unknown names, holds shorter than a frame, unknown fingers) log an error and change nothing.
 /// </summary>
 public sealed class ScriptedInput
 {
@@ -70,10 +70,16 @@ public sealed class ScriptedInput
     /// <summary>Holds a named button for <paramref name="frames"/> frames from the next one on; it goes up on the frame after.</summary>
     public void HoldButton(string name, int frames)
     {
-        if (service.TryGetIndex(name, out int i) && IsFrameCount(frames, name))
+        if (!service.TryGetIndex(name, out int i))
         {
-            buttons.Hold(i, frames);
+            return;
         }
+        if (frames < 1)
+        {
+            ReportBadHold($"\"{name}\"", frames);
+            return;
+        }
+        buttons.Hold(i, frames);
     }
 
     /// <summary>Presses and releases a named button within one frame.</summary>
@@ -105,10 +111,16 @@ public sealed class ScriptedInput
 
     public void HoldKey(KeyCode key, int frames)
     {
-        if (service.IsKnownKey(key) && IsFrameCount(frames, key.ToString()))
+        if (!service.IsKnownKey(key))
         {
-            keys.Hold((int)key, frames);
+            return;
         }
+        if (frames < 1)
+        {
+            ReportBadHold(key.ToString(), frames);
+            return;
+        }
+        keys.Hold((int)key, frames);
     }
 
     public void TapKey(KeyCode key)
@@ -126,7 +138,7 @@ public sealed class ScriptedInput
     {
         if (IsFinite(position, "mouse position"))
         {
-            mouseDelta += position - (mousePosition ?? service.MousePosition);
+            mouseDelta += position - (mousePosition ?? service.PointerPosition);
             mousePosition = position;
         }
     }
@@ -135,7 +147,7 @@ public sealed class ScriptedInput
     {
         if (IsFinite(delta, "mouse movement"))
         {
-            MoveMouse((mousePosition ?? service.MousePosition) + delta);
+            MoveMouse((mousePosition ?? service.PointerPosition) + delta);
         }
     }
 
@@ -293,15 +305,8 @@ public sealed class ScriptedInput
         return t;
     }
 
-    private static bool IsFrameCount(int frames, string what)
-    {
-        if (frames >= 1)
-        {
-            return true;
-        }
+    private static void ReportBadHold(string what, int frames) =>
         Log.Error($"Scripted hold of {what} for {frames} frames: a hold lasts at least one frame (tap for a press within one frame).");
-        return false;
-    }
 
     private static bool IsFinite(Vector2 v, string what)
     {
