@@ -58,6 +58,12 @@ public static class DesktopHost
         {
             RunFrames(world, window, renderer, options.Seconds);
         }
+        catch (Exception e)
+        {
+            // Component faults are caught inside the frame; this is a fault of the host or the drawing.
+            Log.Error($"The game stopped: {e}");
+            return ExitFailure;
+        }
         finally
         {
             Application.IsPlaying = false;
