@@ -58,6 +58,12 @@ public static class DesktopHost
         {
             RunFrames(world, window, renderer, options.Seconds);
         }
+        catch (Exception e)
+        {
+            // Component faults are caught inside the frame; this is a fault of the host or the drawing.
+            Log.Error($"The game stopped: {e}");
+            return ExitFailure;
+        }
         finally
         {
             Application.IsPlaying = false;
@@ -70,6 +76,10 @@ public static class DesktopHost
         }
         return ExitSuccess;
     }
+
+    // Enough steps for the longest frame, plus one for the remainder carried over; the game may change the step length at any time.
+    private static int PhysicsStepCap(float step) =>
+        step > 0f ? (int)MathF.Min(MathF.Ceiling(MaxFrameSeconds / step) + 1f, 1000f) : 1;
 
     private static void RunFrames(World world, DesktopWindow window, SceneRenderer renderer, float? seconds)
     {
@@ -91,7 +101,7 @@ public static class DesktopHost
             {
                 renderer.CaptureThisFrame(Path.Combine(DataDirectory.Ensure(), ScreenCapture.FileNameFor(DateTime.Now)));
             }
-            world.MaxPhysicsStepsPerFrame = (int)MathF.Ceiling(MaxFrameSeconds / world.Clock.FixedDeltaTime) + 1;
+            world.MaxPhysicsStepsPerFrame = PhysicsStepCap(world.Clock.FixedDeltaTime);
             world.Frame(delta);
             if (last || Application.QuitRequested)
             {
