@@ -25,7 +25,16 @@ public sealed class Clock
     }
 
     /// <summary>Length of one physics step in scaled seconds.</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        // A step of zero or less would make the catch-up loop endless.
+        set => fixedDeltaTime = float.IsFinite(value) && value >= MinimumFixedDeltaTime ? value : MinimumFixedDeltaTime;
+    }
+
+    public const float MinimumFixedDeltaTime = 0.0001f;
+
+    private float fixedDeltaTime = 0.02f;
 
     /// <summary>Scaled time at the current or last physics step.</summary>
     public double FixedTime { get; internal set; }

@@ -127,7 +127,14 @@ public sealed class World
 
         if (Output is { } output)
         {
-            output.Render(this);
+            try
+            {
+                output.Render(this);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Drawing the frame failed: {e}");
+            }
         }
         else
         {
@@ -148,7 +155,7 @@ public sealed class World
         double step = clock.FixedDeltaTime;
         while (clock.FixedAccumulator >= step - 1e-7)
         {
-            if (steps == MaxPhysicsStepsPerFrame)
+            if (steps >= MaxPhysicsStepsPerFrame)
             {
                 clock.FixedAccumulator = 0; // drop the backlog rather than spiral
                 break;

@@ -8,11 +8,9 @@ namespace Boltstorm.Engine.Rendering;
 /// A perspective view from the object's position along its forward (+Z) direction, registered
 /// with the render scene while enabled and active.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : RenderSceneMember
 {
     public const string MainCameraTag = "MainCamera";
-
-    private RenderScene? registeredIn;
 
     /// <summary>The vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -49,18 +47,4 @@ public sealed class Camera : Behaviour
             0, 0, (far + near) / depth, 1,
             0, 0, -2f * far * near / depth, 0);
     }
-
-    protected internal override void OnEnable()
-    {
-        registeredIn = World.Current.Service<RenderScene>();
-        registeredIn.Add(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        registeredIn?.Remove(this);
-        registeredIn = null;
-    }
-
-    internal override void ResetCopiedState() => registeredIn = null;
 }

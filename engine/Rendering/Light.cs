@@ -1,13 +1,10 @@
-using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Mathematics;
 
 namespace Boltstorm.Engine.Rendering;
 
 /// <summary>A light source, registered with the render scene while enabled and active.</summary>
-public sealed class Light : Behaviour
+public sealed class Light : RenderSceneMember
 {
-    private RenderScene? registeredIn;
-
     public LightKind Kind { get; set; } = LightKind.Directional;
 
     public Color Color { get; set; } = Color.White;
@@ -19,18 +16,4 @@ public sealed class Light : Behaviour
 
     /// <summary>The full opening angle of a spot light's cone, in degrees.</summary>
     public float SpotAngle { get; set; } = 30f;
-
-    protected internal override void OnEnable()
-    {
-        registeredIn = World.Current.Service<RenderScene>();
-        registeredIn.Add(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        registeredIn?.Remove(this);
-        registeredIn = null;
-    }
-
-    internal override void ResetCopiedState() => registeredIn = null;
 }

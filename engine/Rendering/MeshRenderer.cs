@@ -1,12 +1,9 @@
-using Boltstorm.Engine.Core;
-
 namespace Boltstorm.Engine.Rendering;
 
 /// <summary>Draws the object's <see cref="MeshFilter"/> mesh with a shared material while enabled and active.</summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : RenderSceneMember
 {
     private MeshFilter? filter;
-    private RenderScene? registeredIn;
 
     /// <summary>The renderer's place in <see cref="RenderScene.Renderers"/>, or -1.</summary>
     internal int SceneIndex = -1;
@@ -27,22 +24,10 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
-    {
-        registeredIn = World.Current.Service<RenderScene>();
-        registeredIn.Add(this);
-    }
-
-    protected internal override void OnDisable()
-    {
-        registeredIn?.Remove(this);
-        registeredIn = null;
-    }
-
     internal override void ResetCopiedState()
     {
+        base.ResetCopiedState();
         filter = null;
-        registeredIn = null;
         SceneIndex = -1;
     }
 }

@@ -55,7 +55,39 @@ public sealed class RenderScene : IWorldService
         return null;
     }
 
-    internal void Add(MeshRenderer renderer)
+    internal void Add(RenderSceneMember member)
+    {
+        switch (member)
+        {
+            case MeshRenderer renderer:
+                Add(renderer);
+                break;
+            case Camera camera:
+                AddOnce(cameras, camera);
+                break;
+            case Light light:
+                AddOnce(lights, light);
+                break;
+        }
+    }
+
+    internal void Remove(RenderSceneMember member)
+    {
+        switch (member)
+        {
+            case MeshRenderer renderer:
+                Remove(renderer);
+                break;
+            case Camera camera:
+                cameras.Remove(camera);
+                break;
+            case Light light:
+                lights.Remove(light);
+                break;
+        }
+    }
+
+    private void Add(MeshRenderer renderer)
     {
         if (renderer.SceneIndex >= 0)
         {
@@ -66,7 +98,7 @@ public sealed class RenderScene : IWorldService
     }
 
     // Swaps the last renderer into the gap, so that removal costs the same for any count.
-    internal void Remove(MeshRenderer renderer)
+    private void Remove(MeshRenderer renderer)
     {
         int index = renderer.SceneIndex;
         if (index < 0 || index >= renderers.Count || renderers[index] != renderer)
@@ -79,14 +111,6 @@ public sealed class RenderScene : IWorldService
         renderers.RemoveAt(renderers.Count - 1);
         renderer.SceneIndex = -1;
     }
-
-    internal void Add(Camera camera) => AddOnce(cameras, camera);
-
-    internal void Remove(Camera camera) => cameras.Remove(camera);
-
-    internal void Add(Light light) => AddOnce(lights, light);
-
-    internal void Remove(Light light) => lights.Remove(light);
 
     private static void AddOnce<T>(List<T> list, T item)
     {

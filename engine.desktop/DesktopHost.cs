@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Platform;
+using Raylib_cs;
+
+namespace Boltstorm.Engine.Desktop;
+
+/// <summary>Runs a world in a desktop window with real clocks until the window closes, the game quits or time is up.</summary>
+public static class DesktopHost
+{
+    public const int ExitSuccess = 0;
+    public const int ExitFailure = 1;
+    public const int ExitBadOptions = 2;
+    public const int ExitNoDisplay = 3;
+
+    /// <summary>The longest real time one frame may account for; a longer stall slows the game rather than piling up physics steps.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    public const KeyboardKey ScreenshotKey = KeyboardKey.F9;
+
+    /// <summary>
+    /// Opens the window, lets <paramref name="setUp"/> build the game in a fresh world, and runs
+    /// frames. Returns the process exit code; problems are logged, never thrown.
+    /// </summary>
+    public static int Run(DesktopOptions options, Action<World> setUp)
+    {
+        if (options.FindProblem() is { } badOption)
+        {
+            Log.Error(badOption);
+            return ExitBadOptions;
+        }
+        if (DisplayCheck.FindProblem() is { } noDisplay)
+        {
+            Log.Error(noDisplay);
+            return ExitNoDisplay;
+        }
+        using var window = DesktopWindow.Open(options);
+        if (window is null)
+        {
+            return ExitFailure;
+        }
+        using var renderer = new SceneRenderer { FinalCapture = options.ScreenshotFile };
+        var world = new World { Output = renderer };
+        World.Current = world;
+        Application.QuitRequested = false;
+        try
+        {
+            setUp(world);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game could not be set up: {e}");
+            return ExitFailure;
+        }
+
+        Application.IsPlaying = true;
+        try
+        {
+            RunFrames(world, window, renderer, options.Seconds);
+        }
+        catch (Exception e)
+        {
+            // Component faults are caught inside the frame; this is a fault of the host or the drawing.
+            Log.Error($"The game stopped: {e}");
+            return ExitFailure;
+        }
+        finally
+        {
+            Application.IsPlaying = false;
+            world.Output = null;
+        }
+        if (options.ScreenshotFile is { } file && renderer.FinalCaptureSaved != true)
+        {
+            Log.Error($"No screenshot was saved to {file}.");
+            return ExitFailure;
+        }
+        return ExitSuccess;
+    }
+
+    // Enough steps for the longest frame, plus one for the remainder carried over; the game may change the step length at any time.
+    private static int PhysicsStepCap(float step) =>
+        step > 0f ? (int)MathF.Min(MathF.Ceiling(MaxFrameSeconds / step) + 1f, 1000f) : 1;
+
+    private static void RunFrames(World world, DesktopWindow window, SceneRenderer renderer, float? seconds)
+    {
+        var keys = new PressedKeys();
+        var clock = Stopwatch.StartNew();
+        double previous = 0;
+        while (true)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = (float)Math.Min(now - previous, MaxFrameSeconds);
+            previous = now;
+            // A closed window still shows one more frame, so that the final screenshot has one to take.
+            bool last = window.CloseRequested || now >= seconds;
+            renderer.IsFinalFrame = last;
+
+            window.UpdateScreen();
+            keys.Read();
+            if (keys.Contains(ScreenshotKey))
+            {
+                renderer.CaptureThisFrame(Path.Combine(DataDirectory.Ensure(), ScreenCapture.FileNameFor(DateTime.Now)));
+            }
+            world.MaxPhysicsStepsPerFrame = PhysicsStepCap(world.Clock.FixedDeltaTime);
+            world.Frame(delta);
+            if (last || Application.QuitRequested)
+            {
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,76 @@
+namespace Boltstorm.Content.Levels;
+
+/// <summary>Turns a level definition into an inactive level root with its scenery and start point.</summary>
+public static class LevelBuilder
+{
+    /// <summary>The level root and the transform the player's robot starts at.</summary>
+    public readonly record struct BuiltLevel(SceneObject Root, Transform StartPoint);
+
+    public static BuiltLevel Build(LevelDefinition level, string rootName)
+    {
+        var root = new SceneObject(rootName);
+        root.SetActive(false);
+
+        var ground = Part(root, "Ground", MeshShapes.Plane(level.Size.X + 20f, level.Size.Y + 20f), level.Ground);
+        ground.Transform.LocalPosition = Vector3.Zero;
+
+        var scenery = Group(root, "Scenery");
+        foreach (var wall in level.Walls)
+        {
+            PlaceBlock(scenery, "Wall", wall);
+        }
+        foreach (var block in level.Cover)
+        {
+            PlaceBlock(scenery, "Cover", block);
+        }
+        foreach (var prop in level.Props)
+        {
+            PlaceProp(scenery, prop);
+        }
+
+        var start = new SceneObject("StartPoint");
+        start.Transform.SetParent(root.Transform, false);
+        start.Transform.LocalPosition = level.StartPosition;
+        start.Transform.LocalEulerAngles = new Vector3(0f, level.StartYaw, 0f);
+        return new BuiltLevel(root, start.Transform);
+    }
+
+    private static SceneObject Group(SceneObject parent, string name)
+    {
+        var group = new SceneObject(name);
+        group.Transform.SetParent(parent.Transform, false);
+        return group;
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Color color)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent.Transform, false);
+        part.AddComponent(new MeshFilter { Mesh = mesh });
+        part.AddComponent(new MeshRenderer { Material = Materials.Solid(color) });
+        return part;
+    }
+
+    private static void PlaceBlock(SceneObject parent, string name, Block block)
+    {
+        var part = Part(parent, name, MeshShapes.UnitCube, block.Color);
+        part.Transform.LocalPosition = block.Base + new Vector3(0f, block.Size.Y / 2f, 0f);
+        part.Transform.LocalScale = block.Size;
+    }
+
+    private static void PlaceProp(SceneObject parent, Prop prop)
+    {
+        var (mesh, lift) = prop.Shape switch
+        {
+            PropShape.Pillar => (MeshShapes.UnitCylinder, 0.5f),
+            PropShape.Dome => (MeshShapes.UnitSphere, 0f),
+            PropShape.Tank => (MeshShapes.UnitCapsule, 0.5f),
+            _ => (MeshShapes.UnitCube, 0.5f),
+        };
+        var part = Part(parent, prop.Shape.ToString(), mesh, prop.Color);
+        // The unit cylinder and capsule are two units tall, the cube and sphere one.
+        float height = prop.Shape is PropShape.Pillar or PropShape.Tank ? prop.Size.Y * 2f : prop.Size.Y;
+        part.Transform.LocalPosition = prop.Base + new Vector3(0f, height * lift, 0f);
+        part.Transform.LocalScale = prop.Size;
+    }
+}

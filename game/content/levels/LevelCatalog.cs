@@ -1,0 +1,205 @@
+namespace Boltstorm.Content.Levels;
+
+/// <summary>
+/// The twenty levels: ten walled campaign arenas and ten open environments for the timed mode,
+/// each described by a row of parameters and laid out by the shared cover patterns below.
+/// </summary>
+public static class LevelCatalog
+{
+    public const int LevelsPerMode = 10;
+
+    /// <summary>Kills needed to win, by level number; one table serves both modes.</summary>
+    public static readonly int[] KillTargets = [3, 4, 5, 5, 6, 7, 8, 9, 10, 12];
+
+    private enum Pattern
+    {
+        Rows,
+        Ring,
+        Scatter,
+        Pillars,
+        Maze,
+    }
+
+    private sealed record Row(string Name, float Width, float Depth, Pattern Cover, Color Ground, Color Wall, Color Sky, DroidFamily[] Families, int Seed);
+
+    private static readonly Row[] CampaignRows =
+    [
+        new("Foundry Yard", 40, 40, Pattern.Rows, Rgb(0x5a5f52), Rgb(0x8a7f6a), Rgb(0x6f8fb0), [DroidFamily.Wheeled], 1),
+        new("Rust Court", 44, 36, Pattern.Scatter, Rgb(0x6b5a48), Rgb(0x9a6b4a), Rgb(0x8fa3b8), [DroidFamily.Wheeled, DroidFamily.Turret], 2),
+        new("Cobalt Hall", 30, 60, Pattern.Pillars, Rgb(0x3f4a5c), Rgb(0x5c7391), Rgb(0x4f6a8f), [DroidFamily.Hover], 3),
+        new("Signal Ring", 50, 50, Pattern.Ring, Rgb(0x4d5c4a), Rgb(0x7d8c6a), Rgb(0x7fa0a8), [DroidFamily.Walking, DroidFamily.Wheeled], 4),
+        new("Ash Quarry", 56, 44, Pattern.Scatter, Rgb(0x5c5856), Rgb(0x7a7470), Rgb(0x9a9088), [DroidFamily.Turret, DroidFamily.Hover], 5),
+        new("Circuit Maze", 48, 48, Pattern.Maze, Rgb(0x2f4f4a), Rgb(0x3f8f7f), Rgb(0x5a7f8a), [DroidFamily.Wheeled, DroidFamily.Walking], 6),
+        new("Red Dock", 60, 36, Pattern.Rows, Rgb(0x5a4440), Rgb(0xa0524a), Rgb(0x9a7f7a), [DroidFamily.Hover, DroidFamily.Turret], 7),
+        new("Pylon Field", 56, 56, Pattern.Pillars, Rgb(0x4a4a5c), Rgb(0x8080a8), Rgb(0x6a6a90), [DroidFamily.Walking, DroidFamily.Hover], 8),
+        new("Core Ring", 60, 60, Pattern.Ring, Rgb(0x3a3a3a), Rgb(0xc09040), Rgb(0x50607a), [DroidFamily.Walking, DroidFamily.Turret, DroidFamily.Wheeled], 9),
+        new("Last Gate", 64, 64, Pattern.Maze, Rgb(0x2c2c34), Rgb(0x9a3a3a), Rgb(0x3a3a52), [DroidFamily.Hover, DroidFamily.Walking, DroidFamily.Turret, DroidFamily.Wheeled], 10),
+    ];
+
+    private static readonly Row[] OpenRows =
+    [
+        new("Dust Flats", 100, 100, Pattern.Scatter, Rgb(0x9a8a66), Rgb(0x7a6a4a), Rgb(0xb8c8d8), [DroidFamily.Wheeled], 11),
+        new("Pine Ridge", 100, 100, Pattern.Pillars, Rgb(0x4f6a3f), Rgb(0x3f5a2f), Rgb(0x9fbfdf), [DroidFamily.Walking], 12),
+        new("Salt Lake", 110, 90, Pattern.Scatter, Rgb(0xcfcfc4), Rgb(0x9a9a90), Rgb(0xc8dff0), [DroidFamily.Hover], 13),
+        new("Old Town", 100, 100, Pattern.Rows, Rgb(0x6a6458), Rgb(0xa89a80), Rgb(0xa8b8c8), [DroidFamily.Wheeled, DroidFamily.Turret], 14),
+        new("Crater Rim", 120, 120, Pattern.Ring, Rgb(0x6a5a50), Rgb(0x5a4a40), Rgb(0xd0b8a0), [DroidFamily.Walking, DroidFamily.Hover], 15),
+        new("Frost Plain", 100, 100, Pattern.Scatter, Rgb(0xdfe8ef), Rgb(0xa8c0d0), Rgb(0xe0ecf4), [DroidFamily.Hover, DroidFamily.Turret], 16),
+        new("Canyon Pass", 80, 140, Pattern.Maze, Rgb(0xa0684a), Rgb(0x80503a), Rgb(0xe0b890), [DroidFamily.Wheeled, DroidFamily.Walking], 17),
+        new("Marsh Works", 110, 110, Pattern.Pillars, Rgb(0x4a5a44), Rgb(0x6a7a5a), Rgb(0x90a890), [DroidFamily.Hover, DroidFamily.Wheeled], 18),
+        new("Night Port", 120, 100, Pattern.Rows, Rgb(0x2a3038), Rgb(0x4a5868), Rgb(0x202838), [DroidFamily.Turret, DroidFamily.Walking, DroidFamily.Hover], 19),
+        new("Ember Wastes", 130, 130, Pattern.Ring, Rgb(0x3a2a26), Rgb(0x8a3a20), Rgb(0x5a3028), [DroidFamily.Walking, DroidFamily.Turret, DroidFamily.Wheeled, DroidFamily.Hover], 20),
+    ];
+
+    // Declared after the rows they are laid out from: static fields start in text order.
+    public static IReadOnlyList<LevelDefinition> Campaign { get; } = BuildCampaign();
+
+    public static IReadOnlyList<LevelDefinition> OpenEnvironments { get; } = BuildOpen();
+
+    private static List<LevelDefinition> BuildCampaign()
+    {
+        var levels = new List<LevelDefinition>(LevelsPerMode);
+        for (int i = 0; i < CampaignRows.Length; i++)
+        {
+            levels.Add(Lay(CampaignRows[i], KillTargets[i], walled: true));
+        }
+        return levels;
+    }
+
+    private static List<LevelDefinition> BuildOpen()
+    {
+        var levels = new List<LevelDefinition>(LevelsPerMode);
+        for (int i = 0; i < OpenRows.Length; i++)
+        {
+            levels.Add(Lay(OpenRows[i], KillTargets[i], walled: false));
+        }
+        return levels;
+    }
+
+    private static LevelDefinition Lay(Row row, int killTarget, bool walled)
+    {
+        var random = new SeededRandom(row.Seed);
+        float halfW = row.Width / 2f, halfD = row.Depth / 2f;
+        var walls = walled ? OuterWalls(halfW, halfD, row.Wall) : LowBorder(halfW, halfD, row.Wall);
+        var cover = CoverFor(row.Cover, halfW, halfD, row.Wall, random, large: !walled);
+        var props = PropsFor(halfW, halfD, row.Wall, random, count: walled ? 4 : 12);
+        var start = new Vector3(0f, 0f, -halfD + 5f);
+        var droids = DroidsFor(row.Families, killTarget, halfW, halfD, random);
+        return new LevelDefinition(row.Name, new Vector2(row.Width, row.Depth), row.Ground, row.Sky, walls, cover, props, droids, start, 0f, killTarget);
+    }
+
+    private static List<Block> OuterWalls(float halfW, float halfD, Color color)
+    {
+        const float height = 4f, thickness = 1f;
+        return
+        [
+            new(new Vector3(0, 0, halfD), new Vector3(halfW * 2 + thickness, height, thickness), color),
+            new(new Vector3(0, 0, -halfD), new Vector3(halfW * 2 + thickness, height, thickness), color),
+            new(new Vector3(halfW, 0, 0), new Vector3(thickness, height, halfD * 2), color),
+            new(new Vector3(-halfW, 0, 0), new Vector3(thickness, height, halfD * 2), color),
+        ];
+    }
+
+    // Open environments keep the player in with a low kerb rather than walls.
+    private static List<Block> LowBorder(float halfW, float halfD, Color color)
+    {
+        var walls = OuterWalls(halfW, halfD, color);
+        for (int i = 0; i < walls.Count; i++)
+        {
+            walls[i] = walls[i] with { Size = walls[i].Size with { Y = 1.2f } };
+        }
+        return walls;
+    }
+
+    private static List<Block> CoverFor(Pattern pattern, float halfW, float halfD, Color color, SeededRandom random, bool large)
+    {
+        var cover = new List<Block>();
+        float scale = large ? 1.6f : 1f;
+        switch (pattern)
+        {
+            case Pattern.Rows:
+                for (float z = -halfD * 0.5f; z <= halfD * 0.6f; z += halfD * 0.35f)
+                {
+                    for (float x = -halfW * 0.6f; x <= halfW * 0.6f; x += halfW * 0.4f)
+                    {
+                        cover.Add(new(new Vector3(x, 0, z), new Vector3(4f * scale, 1.4f, 1f * scale), color));
+                    }
+                }
+                break;
+            case Pattern.Ring:
+                for (int i = 0; i < 8; i++)
+                {
+                    float angle = i * MathF.Tau / 8f;
+                    var at = new Vector3(MathF.Sin(angle) * halfW * 0.5f, 0, MathF.Cos(angle) * halfD * 0.5f);
+                    cover.Add(new(at, new Vector3(3f * scale, 2f, 3f * scale), color));
+                }
+                break;
+            case Pattern.Scatter:
+                for (int i = 0; i < (large ? 22 : 10); i++)
+                {
+                    var at = new Vector3(random.Range(-halfW * 0.8f, halfW * 0.8f), 0, random.Range(-halfD * 0.55f, halfD * 0.85f));
+                    float s = random.Range(1.2f, 2.6f) * scale;
+                    cover.Add(new(at, new Vector3(s, random.Range(1f, 2.5f), s), color));
+                }
+                break;
+            case Pattern.Pillars:
+                for (float z = -halfD * 0.4f; z <= halfD * 0.8f; z += 8f * scale)
+                {
+                    for (float x = -halfW * 0.7f; x <= halfW * 0.7f; x += 8f * scale)
+                    {
+                        cover.Add(new(new Vector3(x, 0, z), new Vector3(1.2f * scale, 5f, 1.2f * scale), color));
+                    }
+                }
+                break;
+            case Pattern.Maze:
+                for (int i = 0; i < (large ? 14 : 9); i++)
+                {
+                    bool alongX = i % 2 == 0;
+                    var at = new Vector3(random.Range(-halfW * 0.7f, halfW * 0.7f), 0, random.Range(-halfD * 0.45f, halfD * 0.8f));
+                    float length = random.Range(6f, 12f) * scale;
+                    cover.Add(new(at, alongX ? new Vector3(length, 3f, 1f) : new Vector3(1f, 3f, length), color));
+                }
+                break;
+        }
+        return cover;
+    }
+
+    private static List<Prop> PropsFor(float halfW, float halfD, Color color, SeededRandom random, int count)
+    {
+        var props = new List<Prop>(count);
+        var shapes = Enum.GetValues<PropShape>();
+        for (int i = 0; i < count; i++)
+        {
+            var shape = shapes[random.Range(0, shapes.Length)];
+            // Props stand near the edges so they frame the arena without blocking the start.
+            float side = random.Value < 0.5f ? -1f : 1f;
+            var at = new Vector3(side * random.Range(halfW * 0.75f, halfW * 0.92f), 0, random.Range(-halfD * 0.8f, halfD * 0.9f));
+            float s = random.Range(1.5f, 3f);
+            props.Add(new Prop(shape, at, new Vector3(s, s * (shape == PropShape.Pillar ? 3f : 1f), s), color * 0.85f));
+        }
+        return props;
+    }
+
+    private static List<DroidGroup> DroidsFor(DroidFamily[] families, int killTarget, float halfW, float halfD, SeededRandom random)
+    {
+        // One more droid than the target, so that a level can still be won after a lost target.
+        int total = killTarget + 1;
+        var groups = new List<DroidGroup>();
+        for (int g = 0; g < families.Length; g++)
+        {
+            int count = total / families.Length + (g < total % families.Length ? 1 : 0);
+            var posts = new List<Vector3>(count);
+            var centre = new Vector3(random.Range(-halfW * 0.5f, halfW * 0.5f), 0, random.Range(0f, halfD * 0.7f));
+            for (int i = 0; i < count; i++)
+            {
+                posts.Add(centre + new Vector3(random.Range(-5f, 5f), 0, random.Range(-5f, 5f)));
+            }
+            var route = families[g] == DroidFamily.Turret
+                ? new List<Vector3>()
+                : [centre + new Vector3(-8, 0, 0), centre + new Vector3(0, 0, 8), centre + new Vector3(8, 0, 0), centre + new Vector3(0, 0, -8)];
+            groups.Add(new DroidGroup(families[g], posts, route));
+        }
+        return groups;
+    }
+
+    private static Color Rgb(int hex) => Color.FromBytes((byte)(hex >> 16), (byte)(hex >> 8), (byte)hex);
+}

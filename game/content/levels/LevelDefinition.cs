@@ -1,0 +1,44 @@
+namespace Boltstorm.Content.Levels;
+
+/// <summary>A box of scenery: its centre on the ground plane (y is the bottom), size and colour.</summary>
+public readonly record struct Block(Vector3 Base, Vector3 Size, Color Color);
+
+/// <summary>A decorative or landmark prop built from a generated shape.</summary>
+public readonly record struct Prop(PropShape Shape, Vector3 Base, Vector3 Size, Color Color);
+
+public enum PropShape
+{
+    Pillar,
+    Dome,
+    Tank,
+    Crate,
+}
+
+/// <summary>Which droid family a group belongs to.</summary>
+public enum DroidFamily
+{
+    Hover,
+    Wheeled,
+    Walking,
+    Turret,
+}
+
+/// <summary>Droids of one family waiting at posts, optionally patrolling a route.</summary>
+public sealed record DroidGroup(DroidFamily Family, IReadOnlyList<Vector3> Posts, IReadOnlyList<Vector3> Route);
+
+/// <summary>
+/// One level as data: the ground, walls, cover and props, the droids, the start point and the
+/// number of kills that wins it. The level builder turns it into a level root.
+/// </summary>
+public sealed record LevelDefinition(
+    string Name,
+    Vector2 Size,
+    Color Ground,
+    Color Sky,
+    IReadOnlyList<Block> Walls,
+    IReadOnlyList<Block> Cover,
+    IReadOnlyList<Prop> Props,
+    IReadOnlyList<DroidGroup> Droids,
+    Vector3 StartPosition,
+    float StartYaw,
+    int KillTarget);
