@@ -38,7 +38,8 @@ internal sealed class RaylibInputDevice : IInputDevice
     private readonly Func<KeyboardKey, bool>? pressedThisFrame;
     private bool captured;
     private bool hidden;
-    private int pollsWithoutDelta;
+    // Raylib measures the first frame's movement from (0, 0), not from where the pointer was.
+    private int pollsWithoutDelta = 1;
 
     /// <param name="pressedThisFrame">
     /// Whether a key went down since the last frame, for hosts that drain raylib's key queue
