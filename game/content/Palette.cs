@@ -9,4 +9,9 @@ public static class Palette
     public static readonly Color Player = new(0.2f, 0.55f, 0.95f);
     public static readonly Color Enemy = new(0.9f, 0.22f, 0.18f);
     public static readonly Color Accent = new(1f, 0.72f, 0.15f);
+    public static readonly Color Dark = new(0.12f, 0.12f, 0.14f);
+    public static readonly Color Glow = new(0.45f, 0.95f, 1f);
+
+    /// <summary>A colour from a 0xRRGGBB literal, the way designers write them.</summary>
+    public static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }

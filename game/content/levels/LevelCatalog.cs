@@ -24,30 +24,30 @@ public static class LevelCatalog
 
     private static readonly Row[] CampaignRows =
     [
-        new("Foundry Yard", 40, 40, Pattern.Rows, Rgb(0x5a5f52), Rgb(0x8a7f6a), Rgb(0x6f8fb0), [DroidFamily.Wheeled], 1),
-        new("Rust Court", 44, 36, Pattern.Scatter, Rgb(0x6b5a48), Rgb(0x9a6b4a), Rgb(0x8fa3b8), [DroidFamily.Wheeled, DroidFamily.Turret], 2),
-        new("Cobalt Hall", 30, 60, Pattern.Pillars, Rgb(0x3f4a5c), Rgb(0x5c7391), Rgb(0x4f6a8f), [DroidFamily.Hover], 3),
-        new("Signal Ring", 50, 50, Pattern.Ring, Rgb(0x4d5c4a), Rgb(0x7d8c6a), Rgb(0x7fa0a8), [DroidFamily.Walking, DroidFamily.Wheeled], 4),
-        new("Ash Quarry", 56, 44, Pattern.Scatter, Rgb(0x5c5856), Rgb(0x7a7470), Rgb(0x9a9088), [DroidFamily.Turret, DroidFamily.Hover], 5),
-        new("Circuit Maze", 48, 48, Pattern.Maze, Rgb(0x2f4f4a), Rgb(0x3f8f7f), Rgb(0x5a7f8a), [DroidFamily.Wheeled, DroidFamily.Walking], 6),
-        new("Red Dock", 60, 36, Pattern.Rows, Rgb(0x5a4440), Rgb(0xa0524a), Rgb(0x9a7f7a), [DroidFamily.Hover, DroidFamily.Turret], 7),
-        new("Pylon Field", 56, 56, Pattern.Pillars, Rgb(0x4a4a5c), Rgb(0x8080a8), Rgb(0x6a6a90), [DroidFamily.Walking, DroidFamily.Hover], 8),
-        new("Core Ring", 60, 60, Pattern.Ring, Rgb(0x3a3a3a), Rgb(0xc09040), Rgb(0x50607a), [DroidFamily.Walking, DroidFamily.Turret, DroidFamily.Wheeled], 9),
-        new("Last Gate", 64, 64, Pattern.Maze, Rgb(0x2c2c34), Rgb(0x9a3a3a), Rgb(0x3a3a52), [DroidFamily.Hover, DroidFamily.Walking, DroidFamily.Turret, DroidFamily.Wheeled], 10),
+        new("Foundry Yard", 40, 40, Pattern.Rows, Palette.Hex(0x5a5f52), Palette.Hex(0x8a7f6a), Palette.Hex(0x6f8fb0), [DroidFamily.Wheeled], 1),
+        new("Rust Court", 44, 36, Pattern.Scatter, Palette.Hex(0x6b5a48), Palette.Hex(0x9a6b4a), Palette.Hex(0x8fa3b8), [DroidFamily.Wheeled, DroidFamily.Turret], 2),
+        new("Cobalt Hall", 30, 60, Pattern.Pillars, Palette.Hex(0x3f4a5c), Palette.Hex(0x5c7391), Palette.Hex(0x4f6a8f), [DroidFamily.Hover], 3),
+        new("Signal Ring", 50, 50, Pattern.Ring, Palette.Hex(0x4d5c4a), Palette.Hex(0x7d8c6a), Palette.Hex(0x7fa0a8), [DroidFamily.Walking, DroidFamily.Wheeled], 4),
+        new("Ash Quarry", 56, 44, Pattern.Scatter, Palette.Hex(0x5c5856), Palette.Hex(0x7a7470), Palette.Hex(0x9a9088), [DroidFamily.Turret, DroidFamily.Hover], 5),
+        new("Circuit Maze", 48, 48, Pattern.Maze, Palette.Hex(0x2f4f4a), Palette.Hex(0x3f8f7f), Palette.Hex(0x5a7f8a), [DroidFamily.Wheeled, DroidFamily.Walking], 6),
+        new("Red Dock", 60, 36, Pattern.Rows, Palette.Hex(0x5a4440), Palette.Hex(0xa0524a), Palette.Hex(0x9a7f7a), [DroidFamily.Hover, DroidFamily.Turret], 7),
+        new("Pylon Field", 56, 56, Pattern.Pillars, Palette.Hex(0x4a4a5c), Palette.Hex(0x8080a8), Palette.Hex(0x6a6a90), [DroidFamily.Walking, DroidFamily.Hover], 8),
+        new("Core Ring", 60, 60, Pattern.Ring, Palette.Hex(0x3a3a3a), Palette.Hex(0xc09040), Palette.Hex(0x50607a), [DroidFamily.Walking, DroidFamily.Turret, DroidFamily.Wheeled], 9),
+        new("Last Gate", 64, 64, Pattern.Maze, Palette.Hex(0x2c2c34), Palette.Hex(0x9a3a3a), Palette.Hex(0x3a3a52), [DroidFamily.Hover, DroidFamily.Walking, DroidFamily.Turret, DroidFamily.Wheeled], 10),
     ];
 
     private static readonly Row[] OpenRows =
     [
-        new("Dust Flats", 100, 100, Pattern.Scatter, Rgb(0x9a8a66), Rgb(0x7a6a4a), Rgb(0xb8c8d8), [DroidFamily.Wheeled], 11),
-        new("Pine Ridge", 100, 100, Pattern.Pillars, Rgb(0x4f6a3f), Rgb(0x3f5a2f), Rgb(0x9fbfdf), [DroidFamily.Walking], 12),
-        new("Salt Lake", 110, 90, Pattern.Scatter, Rgb(0xcfcfc4), Rgb(0x9a9a90), Rgb(0xc8dff0), [DroidFamily.Hover], 13),
-        new("Old Town", 100, 100, Pattern.Rows, Rgb(0x6a6458), Rgb(0xa89a80), Rgb(0xa8b8c8), [DroidFamily.Wheeled, DroidFamily.Turret], 14),
-        new("Crater Rim", 120, 120, Pattern.Ring, Rgb(0x6a5a50), Rgb(0x5a4a40), Rgb(0xd0b8a0), [DroidFamily.Walking, DroidFamily.Hover], 15),
-        new("Frost Plain", 100, 100, Pattern.Scatter, Rgb(0xdfe8ef), Rgb(0xa8c0d0), Rgb(0xe0ecf4), [DroidFamily.Hover, DroidFamily.Turret], 16),
-        new("Canyon Pass", 80, 140, Pattern.Maze, Rgb(0xa0684a), Rgb(0x80503a), Rgb(0xe0b890), [DroidFamily.Wheeled, DroidFamily.Walking], 17),
-        new("Marsh Works", 110, 110, Pattern.Pillars, Rgb(0x4a5a44), Rgb(0x6a7a5a), Rgb(0x90a890), [DroidFamily.Hover, DroidFamily.Wheeled], 18),
-        new("Night Port", 120, 100, Pattern.Rows, Rgb(0x2a3038), Rgb(0x4a5868), Rgb(0x202838), [DroidFamily.Turret, DroidFamily.Walking, DroidFamily.Hover], 19),
-        new("Ember Wastes", 130, 130, Pattern.Ring, Rgb(0x3a2a26), Rgb(0x8a3a20), Rgb(0x5a3028), [DroidFamily.Walking, DroidFamily.Turret, DroidFamily.Wheeled, DroidFamily.Hover], 20),
+        new("Dust Flats", 100, 100, Pattern.Scatter, Palette.Hex(0x9a8a66), Palette.Hex(0x7a6a4a), Palette.Hex(0xb8c8d8), [DroidFamily.Wheeled], 11),
+        new("Pine Ridge", 100, 100, Pattern.Pillars, Palette.Hex(0x4f6a3f), Palette.Hex(0x3f5a2f), Palette.Hex(0x9fbfdf), [DroidFamily.Walking], 12),
+        new("Salt Lake", 110, 90, Pattern.Scatter, Palette.Hex(0xcfcfc4), Palette.Hex(0x9a9a90), Palette.Hex(0xc8dff0), [DroidFamily.Hover], 13),
+        new("Old Town", 100, 100, Pattern.Rows, Palette.Hex(0x6a6458), Palette.Hex(0xa89a80), Palette.Hex(0xa8b8c8), [DroidFamily.Wheeled, DroidFamily.Turret], 14),
+        new("Crater Rim", 120, 120, Pattern.Ring, Palette.Hex(0x6a5a50), Palette.Hex(0x5a4a40), Palette.Hex(0xd0b8a0), [DroidFamily.Walking, DroidFamily.Hover], 15),
+        new("Frost Plain", 100, 100, Pattern.Scatter, Palette.Hex(0xdfe8ef), Palette.Hex(0xa8c0d0), Palette.Hex(0xe0ecf4), [DroidFamily.Hover, DroidFamily.Turret], 16),
+        new("Canyon Pass", 80, 140, Pattern.Maze, Palette.Hex(0xa0684a), Palette.Hex(0x80503a), Palette.Hex(0xe0b890), [DroidFamily.Wheeled, DroidFamily.Walking], 17),
+        new("Marsh Works", 110, 110, Pattern.Pillars, Palette.Hex(0x4a5a44), Palette.Hex(0x6a7a5a), Palette.Hex(0x90a890), [DroidFamily.Hover, DroidFamily.Wheeled], 18),
+        new("Night Port", 120, 100, Pattern.Rows, Palette.Hex(0x2a3038), Palette.Hex(0x4a5868), Palette.Hex(0x202838), [DroidFamily.Turret, DroidFamily.Walking, DroidFamily.Hover], 19),
+        new("Ember Wastes", 130, 130, Pattern.Ring, Palette.Hex(0x3a2a26), Palette.Hex(0x8a3a20), Palette.Hex(0x5a3028), [DroidFamily.Walking, DroidFamily.Turret, DroidFamily.Wheeled, DroidFamily.Hover], 20),
     ];
 
     // Declared after the rows they are laid out from: static fields start in text order.
@@ -200,6 +200,4 @@ public static class LevelCatalog
         }
         return groups;
     }
-
-    private static Color Rgb(int hex) => Color.FromBytes((byte)(hex >> 16), (byte)(hex >> 8), (byte)hex);
 }
