@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Input;
 using Boltstorm.Engine.Platform;
 using Raylib_cs;
 
@@ -84,6 +85,7 @@ public static class DesktopHost
     private static void RunFrames(World world, DesktopWindow window, SceneRenderer renderer, float? seconds)
     {
         var keys = new PressedKeys();
+        world.Service<InputService>().Device = new RaylibInputDevice(keys.Contains);
         var clock = Stopwatch.StartNew();
         double previous = 0;
         while (true)
