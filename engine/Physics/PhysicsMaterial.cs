@@ -1,0 +1,81 @@
+namespace Boltstorm.Engine.Physics;
+
+/// <summary>How two materials' values are combined into the one value a contact uses.</summary>
+public enum MaterialCombine
+{
+    Average,
+    Minimum,
+    Multiply,
+    Maximum,
+}
+
+/// <summary>
+/// Surface properties of a collider. Values may change at run time; a contact that is already
+/// touching picks the new values up on the next physics step.
+/// </summary>
+public sealed class PhysicsMaterial
+{
+    private float dynamicFriction = 0.6f;
+    private float staticFriction = 0.6f;
+    private float bounciness;
+
+    public PhysicsMaterial(string name = "Material") => Name = name;
+
+    /// <summary>The material of colliders that were given none.</summary>
+    internal static PhysicsMaterial Default { get; } = new("Default");
+
+    public string Name { get; set; }
+
+    /// <summary>Friction while sliding. The solver has one coefficient per contact and uses this one.</summary>
+    public float DynamicFriction
+    {
+        get => dynamicFriction;
+        set => dynamicFriction = NonNegative(value, nameof(DynamicFriction), dynamicFriction);
+    }
+
+    /// <summary>Friction at rest; kept with the material, though the solver uses the dynamic value.</summary>
+    public float StaticFriction
+    {
+        get => staticFriction;
+        set => staticFriction = NonNegative(value, nameof(StaticFriction), staticFriction);
+    }
+
+    /// <summary>0 for no bounce, 1 for a fully elastic one.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set => bounciness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : Rejected(value, nameof(Bounciness), bounciness);
+    }
+
+    public MaterialCombine FrictionCombine { get; set; } = MaterialCombine.Average;
+
+    public MaterialCombine BounceCombine { get; set; } = MaterialCombine.Average;
+
+    public PhysicsMaterial Clone() => (PhysicsMaterial)MemberwiseClone();
+
+    /// <summary>The friction of a contact between two materials; the stronger combine rule of the two wins.</summary>
+    internal static float CombinedFriction(PhysicsMaterial a, PhysicsMaterial b) =>
+        Combine(a.dynamicFriction, b.dynamicFriction, (MaterialCombine)Math.Max((int)a.FrictionCombine, (int)b.FrictionCombine));
+
+    internal static float CombinedBounciness(PhysicsMaterial a, PhysicsMaterial b) =>
+        Combine(a.bounciness, b.bounciness, (MaterialCombine)Math.Max((int)a.BounceCombine, (int)b.BounceCombine));
+
+    private static float Combine(float a, float b, MaterialCombine rule) => rule switch
+    {
+        MaterialCombine.Minimum => Math.Min(a, b),
+        MaterialCombine.Multiply => a * b,
+        MaterialCombine.Maximum => Math.Max(a, b),
+        _ => (a + b) * 0.5f,
+    };
+
+    private float NonNegative(float value, string property, float current) =>
+        float.IsFinite(value) && value >= 0f ? value : Rejected(value, property, current);
+
+    private float Rejected(float value, string property, float current)
+    {
+        Core.Log.Warning($"{Name}: {property} {value} is not a usable value; keeping {current}.");
+        return current;
+    }
+
+    public override string ToString() => Name;
+}
