@@ -11,17 +11,15 @@ namespace Boltstorm.Engine.Physics;
 internal sealed class CollisionTracker
 {
     private readonly Jitter2.World world;
-    private readonly PairFilter filter;
     private readonly Dictionary<long, BodyPair> byKey = new();
     private readonly List<BodyPair> active = new();
     private readonly List<BodyPair> fresh = new();
     private readonly Stack<BodyPair> spare = new();
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
 
-    public CollisionTracker(Jitter2.World world, PairFilter filter)
+    public CollisionTracker(Jitter2.World world)
     {
         this.world = world;
-        this.filter = filter;
         OnBegin = Began;
         OnEnd = Ended;
     }
@@ -182,13 +180,20 @@ internal sealed class CollisionTracker
                 {
                     world.Remove(shapes.Arbiter);
                     pair.Shapes.RemoveAt(i);
+                    Wake(pair.A);
+                    Wake(pair.B);
                 }
             }
         }
     }
 
-    public bool MayStillTouch(in ShapePair shapes) =>
-        !shapes.A.Collider.IsTriggerFlag && !shapes.B.Collider.IsTriggerFlag && filter.MayTouch(shapes.A.Collider, shapes.B.Collider);
+    private static void Wake(PhysicsBody body)
+    {
+        if (!body.IsStatic)
+        {
+            body.Jitter.SetActivationState(true);
+        }
+    }
 
     /// <summary>Appends this step's moments to <paramref name="events"/> and forgets the pairs that ended.</summary>
     public void EndStep(List<(ContactKind, BodyPair)> events, List<BodyPair> ended)

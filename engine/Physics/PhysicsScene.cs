@@ -39,7 +39,7 @@ public sealed partial class PhysicsScene : IWorldService
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         triggers = new TriggerTracker(filter);
-        collisions = new CollisionTracker(world, filter);
+        collisions = new CollisionTracker(world);
         queries = new QueryEngine(this, world.DynamicTree);
         WorkerThreads = Math.Min(MaxWorkerThreads, Environment.ProcessorCount);
     }

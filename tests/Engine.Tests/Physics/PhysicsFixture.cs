@@ -85,6 +85,7 @@ internal sealed class ContactRecorder : Component
     public readonly List<string> Heard = new();
     public readonly List<ContactPoint> LastContacts = new();
     public Vector3 LastRelativeVelocity;
+    public Vector3 EnterVelocity;
     public Action<Collision>? OnStay { get; set; }
 
     public int Count(string moment) => Heard.Count(m => m.StartsWith(moment + ":", StringComparison.Ordinal));
@@ -95,7 +96,11 @@ internal sealed class ContactRecorder : Component
 
     protected internal override void OnTriggerExit(Collider other) => Heard.Add("TriggerExit:" + other.SceneObject.Name);
 
-    protected internal override void OnCollisionEnter(Collision collision) => Note("CollisionEnter", collision);
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        Note("CollisionEnter", collision);
+        EnterVelocity = collision.RelativeVelocity;
+    }
 
     protected internal override void OnCollisionStay(Collision collision)
     {
