@@ -28,6 +28,12 @@ public abstract class Collider : Behaviour
     internal bool Pending;
     internal List<long>? IgnoredKeys;
 
+    // Read on worker threads during the step; refreshed before each step.
+    internal int CachedLayer;
+
+    /// <summary>Whether the collider's object has a component with a contact moment, as of the last step.</summary>
+    internal bool Listens;
+
     /// <summary>Triggers report overlaps and never push.</summary>
     public bool IsTrigger
     {
@@ -50,6 +56,7 @@ public abstract class Collider : Behaviour
         {
             sharedMaterial = value;
             ownsMaterial = false;
+            PhysicsMaterial.NoteChange();
         }
     }
 
@@ -64,6 +71,7 @@ public abstract class Collider : Behaviour
                 sharedMaterial = source.Clone();
                 sharedMaterial.Name = source.Name + " (Instance)";
                 ownsMaterial = true;
+                PhysicsMaterial.NoteChange();
             }
             return sharedMaterial!;
         }

@@ -109,9 +109,17 @@ internal sealed class CollisionTracker
         data.Restitution = PhysicsMaterial.CombinedBounciness(a, b);
     }
 
+    private int materialChanges;
+
     /// <summary>Carries material changes over to contacts that are already touching.</summary>
     public void RefreshMaterials()
     {
+        int changes = PhysicsMaterial.Changes;
+        if (changes == materialChanges)
+        {
+            return;
+        }
+        materialChanges = changes;
         for (int i = 0; i < active.Count; i++)
         {
             var shapes = active[i].Shapes;
@@ -210,15 +218,20 @@ internal sealed class CollisionTracker
         {
             var pair = active[i];
             bool touching = pair.Touching;
+            // Pairs where neither side has a contact moment need no moments delivered.
+            bool heard = pair.A.Listens || pair.B.Listens || pair.LastA.Listens || pair.LastB.Listens;
             if (pair.Begun && !pair.WasTouching)
             {
-                events.Add((ContactKind.Enter, pair));
-                if (!touching)
+                if (heard)
                 {
-                    events.Add((ContactKind.Exit, pair));
+                    events.Add((ContactKind.Enter, pair));
+                    if (!touching)
+                    {
+                        events.Add((ContactKind.Exit, pair));
+                    }
                 }
             }
-            else if (pair.WasTouching)
+            else if (pair.WasTouching && heard)
             {
                 events.Add((touching ? ContactKind.Stay : ContactKind.Exit, pair));
             }

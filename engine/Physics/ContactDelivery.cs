@@ -48,7 +48,7 @@ internal static class ContactDelivery
         {
             return;
         }
-        if (!(colliderHere && Listens(selfCollider.SceneObject)) && !(bodyHere && Listens(body!.SceneObject)))
+        if (!(colliderHere && selfCollider.Listens) && !(bodyHere && self.Listens))
         {
             return;
         }
@@ -104,7 +104,7 @@ internal static class ContactDelivery
         into.Add(new ContactPoint((on1 + on2) * 0.5f, normal * towardSelf, self, other, separation));
     }
 
-    private static bool Listens(SceneObject obj)
+    public static bool Listens(SceneObject obj)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)

@@ -81,6 +81,11 @@ public abstract class Joint : Component
         }
         ownBody = own;
         native = Create(world, own.Jitter, other, Transform.TransformPoint(anchor));
+        own.Joints++;
+        if (otherBody is not null)
+        {
+            otherBody.Joints++;
+        }
         foreach (var constraint in native.Constraints)
         {
             constraint.Tag = this;
@@ -93,7 +98,7 @@ public abstract class Joint : Component
         if (native is not null && (body == ownBody || body == otherBody))
         {
             native = null;
-            ownBody = otherBody = null;
+            Release();
         }
     }
 
@@ -103,6 +108,19 @@ public abstract class Joint : Component
         {
             native.Remove();
             native = null;
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        if (ownBody is not null)
+        {
+            ownBody.Joints--;
+        }
+        if (otherBody is not null)
+        {
+            otherBody.Joints--;
         }
         ownBody = otherBody = null;
     }

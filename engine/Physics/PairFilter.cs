@@ -1,5 +1,4 @@
 using Jitter2.Collision;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Boltstorm.Engine.Physics;
 
@@ -69,7 +68,7 @@ internal sealed class PairFilter : IBroadPhaseFilter
         }
         var ca = a.Collider;
         var cb = b.Collider;
-        if (!MayTouch(ca, cb) || JoinedApart(a.Owner.Jitter, b.Owner.Jitter))
+        if (!LayersCollide(ca.CachedLayer, cb.CachedLayer) || IsIgnored(ca, cb) || JoinedApart(a.Owner, b.Owner))
         {
             return false;
         }
@@ -93,13 +92,14 @@ internal sealed class PairFilter : IBroadPhaseFilter
     }
 
     /// <summary>Bodies held together by a joint that does not enable collision never touch.</summary>
-    private static bool JoinedApart(JBody a, JBody b)
+    private static bool JoinedApart(PhysicsBody bodyA, PhysicsBody bodyB)
     {
-        if (a.Constraints.Count == 0 || b.Constraints.Count == 0)
+        if (bodyA.Joints == 0 || bodyB.Joints == 0)
         {
             return false;
         }
-        foreach (var constraint in a.Constraints)
+        var b = bodyB.Jitter;
+        foreach (var constraint in bodyA.Jitter.Constraints)
         {
             if ((constraint.Body1 == b || constraint.Body2 == b) && constraint.Tag is Joint { EnableCollision: false })
             {

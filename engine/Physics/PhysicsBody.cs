@@ -44,6 +44,12 @@ internal sealed class PhysicsBody
     /// <summary>The frame's change stamp when the world last agreed with it.</summary>
     public int SyncedStamp;
 
+    /// <summary>Joints holding this body (or, for static scenery, to it).</summary>
+    public int Joints;
+
+    /// <summary>Whether the rigid body's object has a component with a contact moment, as of the last step.</summary>
+    public bool Listens;
+
     /// <summary>The frame's parent when last looked at: a new parent may change <see cref="Depth"/>.</summary>
     public Transform? Parent;
 

@@ -15,11 +15,20 @@ public enum MaterialCombine
 /// </summary>
 public sealed class PhysicsMaterial
 {
+    private static int changes;
+
     private float dynamicFriction = 0.6f;
     private float staticFriction = 0.6f;
     private float bounciness;
+    private MaterialCombine frictionCombine = MaterialCombine.Average;
+    private MaterialCombine bounceCombine = MaterialCombine.Average;
 
     public PhysicsMaterial(string name = "Material") => Name = name;
+
+    /// <summary>Rises whenever any material's value changes, so touching contacts are refreshed only then.</summary>
+    internal static int Changes => Volatile.Read(ref changes);
+
+    internal static void NoteChange() => Interlocked.Increment(ref changes);
 
     /// <summary>The material of colliders that were given none.</summary>
     internal static PhysicsMaterial Default { get; } = new("Default");
@@ -30,35 +39,63 @@ public sealed class PhysicsMaterial
     public float DynamicFriction
     {
         get => dynamicFriction;
-        set => dynamicFriction = NonNegative(value, nameof(DynamicFriction), dynamicFriction);
+        set
+        {
+            dynamicFriction = NonNegative(value, nameof(DynamicFriction), dynamicFriction);
+            NoteChange();
+        }
     }
 
     /// <summary>Friction at rest; kept with the material, though the solver uses the dynamic value.</summary>
     public float StaticFriction
     {
         get => staticFriction;
-        set => staticFriction = NonNegative(value, nameof(StaticFriction), staticFriction);
+        set
+        {
+            staticFriction = NonNegative(value, nameof(StaticFriction), staticFriction);
+            NoteChange();
+        }
     }
 
     /// <summary>0 for no bounce, 1 for a fully elastic one.</summary>
     public float Bounciness
     {
         get => bounciness;
-        set => bounciness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : Rejected(value, nameof(Bounciness), bounciness);
+        set
+        {
+            bounciness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : Rejected(value, nameof(Bounciness), bounciness);
+            NoteChange();
+        }
     }
 
-    public MaterialCombine FrictionCombine { get; set; } = MaterialCombine.Average;
+    public MaterialCombine FrictionCombine
+    {
+        get => frictionCombine;
+        set
+        {
+            frictionCombine = value;
+            NoteChange();
+        }
+    }
 
-    public MaterialCombine BounceCombine { get; set; } = MaterialCombine.Average;
+    public MaterialCombine BounceCombine
+    {
+        get => bounceCombine;
+        set
+        {
+            bounceCombine = value;
+            NoteChange();
+        }
+    }
 
     public PhysicsMaterial Clone() => (PhysicsMaterial)MemberwiseClone();
 
     /// <summary>The friction of a contact between two materials; the stronger combine rule of the two wins.</summary>
     internal static float CombinedFriction(PhysicsMaterial a, PhysicsMaterial b) =>
-        Combine(a.dynamicFriction, b.dynamicFriction, (MaterialCombine)Math.Max((int)a.FrictionCombine, (int)b.FrictionCombine));
+        Combine(a.dynamicFriction, b.dynamicFriction, (MaterialCombine)Math.Max((int)a.frictionCombine, (int)b.frictionCombine));
 
     internal static float CombinedBounciness(PhysicsMaterial a, PhysicsMaterial b) =>
-        Combine(a.bounciness, b.bounciness, (MaterialCombine)Math.Max((int)a.BounceCombine, (int)b.BounceCombine));
+        Combine(a.bounciness, b.bounciness, (MaterialCombine)Math.Max((int)a.bounceCombine, (int)b.bounceCombine));
 
     private static float Combine(float a, float b, MaterialCombine rule) => rule switch
     {

@@ -232,6 +232,7 @@ public sealed partial class PhysicsScene
         geometry.Clear();
         collider.Shapes = shapes;
         collider.Body = owner;
+        collider.CachedLayer = collider.Layer;
         owner.Colliders.Add(collider);
         if (shapes.Length == 1)
         {
@@ -424,8 +425,11 @@ public sealed partial class PhysicsScene
                 }
             }
             bool reshaped = false;
+            body.Listens = body.Component is { } rigidBody && ContactDelivery.Listens(rigidBody.SceneObject);
             foreach (var collider in body.Colliders)
             {
+                collider.CachedLayer = collider.Layer;
+                collider.Listens = ContactDelivery.Listens(collider.SceneObject);
                 var t = collider.Transform;
                 if (!moved && t.ChangeStamp == collider.SyncedStamp)
                 {

@@ -83,6 +83,9 @@ public sealed partial class PhysicsScene : IWorldService
         }
     }
 
+    /// <summary>The Jitter2 world underneath, for benchmarks that compare against it.</summary>
+    internal Jitter2.World JitterWorld => world;
+
     /// <summary>Bodies in the simulation, static scenery included.</summary>
     public int BodyCount => bodies.Count;
 
@@ -212,14 +215,15 @@ public sealed partial class PhysicsScene : IWorldService
     /// <summary>Holds every dynamic body's spin to its cap, as the solver of each substep leaves it.</summary>
     private void LimitSpins()
     {
+        float smallest = RigidBody.SmallestSpinCap * RigidBody.SmallestSpinCap;
         var active = world.RigidBodies.Active;
         for (int i = 0; i < active.Length; i++)
         {
-            if (active[i].Tag is PhysicsBody { Component: { IsKinematic: false } rigidBody })
+            ref var data = ref active[i].Data;
+            float squared = data.AngularVelocity.LengthSquared();
+            if (squared > smallest && active[i].Tag is PhysicsBody { Component: { IsKinematic: false } rigidBody })
             {
-                ref var data = ref active[i].Data;
                 float max = rigidBody.MaxAngularVelocity;
-                float squared = data.AngularVelocity.LengthSquared();
                 if (squared > max * max)
                 {
                     data.AngularVelocity *= max / MathF.Sqrt(squared);

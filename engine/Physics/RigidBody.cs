@@ -40,6 +40,9 @@ public sealed class RigidBody : Component
     internal bool Pending;
     internal bool Pushed;
 
+    /// <summary>No body spins slower than this without being checked against its own cap.</summary>
+    internal static float SmallestSpinCap { get; private set; } = 7f;
+
     public float Mass
     {
         get => mass;
@@ -132,7 +135,11 @@ public sealed class RigidBody : Component
     public float MaxAngularVelocity
     {
         get => maxAngularVelocity;
-        set => maxAngularVelocity = NonNegative(value, maxAngularVelocity, nameof(MaxAngularVelocity));
+        set
+        {
+            maxAngularVelocity = NonNegative(value, maxAngularVelocity, nameof(MaxAngularVelocity));
+            SmallestSpinCap = Math.Min(SmallestSpinCap, maxAngularVelocity);
+        }
     }
 
     public bool FreezeRotationX
