@@ -4,6 +4,8 @@ using Boltstorm.Bench;
 var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameLoopBench.Run,
+    ["physics"] = PhysicsBench.Run,
+    ["raycast"] = RaycastBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Boltstorm.Engine.Physics;
 
 namespace Boltstorm.Engine.Core;
 
@@ -12,6 +13,9 @@ internal enum MomentMask
     FixedUpdate = 2,
     LateUpdate = 4,
     Gui = 8,
+
+    /// <summary>Any trigger or collision moment: the physics layer skips objects without one.</summary>
+    Contacts = 16,
 }
 
 /// <summary>A component's place in each per-frame list, or -1.</summary>
@@ -51,12 +55,24 @@ internal static class MomentTable
         {
             mask |= MomentMask.Gui;
         }
+        if (OverridesContactMoment(type))
+        {
+            mask |= MomentMask.Contacts;
+        }
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);
         return method is not null && method.DeclaringType != typeof(Component);
     }
+
+    private static bool OverridesContactMoment(Type type) =>
+        Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))
+        || Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))
+        || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))
+        || Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))
+        || Overrides(type, nameof(Component.OnCollisionStay), typeof(Collision))
+        || Overrides(type, nameof(Component.OnCollisionExit), typeof(Collision));
 }

@@ -1,0 +1,21 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Boltstorm.Engine.Physics;
+
+/// <summary>
+/// A collider's shape in the Jitter2 world: the collider's own geometry (box, sphere, capsule or
+/// one triangle) placed in its body's frame, and a link back to the collider for filters and queries.
+/// </summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public ColliderShape(Collider collider, RigidBodyShape geometry) : base(geometry, JVector.Zero, JMatrix.Identity)
+    {
+        Collider = collider;
+    }
+
+    public Collider Collider { get; }
+
+    /// <summary>The body this shape sits on, set when it is added to one.</summary>
+    public PhysicsBody Owner { get; set; } = null!;
+}

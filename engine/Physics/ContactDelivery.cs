@@ -1,0 +1,183 @@
+using Boltstorm.Engine.Core;
+using Jitter2.Dynamics;
+
+namespace Boltstorm.Engine.Physics;
+
+/// <summary>
+/// Calls the trigger and collision moments on every component of each side's collider object and
+/// rigid body object, enabled or not. Objects without a contact moment are skipped, and so is a side
+/// whose own collider (or body) was destroyed: it no longer has the volume that touched.
+/// </summary>
+internal static class ContactDelivery
+{
+    public static void Deliver(ContactKind kind, TriggerPair pair)
+    {
+        SendTrigger(kind, pair.A, pair.BodyA, pair.B);
+        SendTrigger(kind, pair.B, pair.BodyB, pair.A);
+    }
+
+    public static void Deliver(ContactKind kind, BodyPair pair)
+    {
+        SendCollision(kind, pair, sideA: true);
+        SendCollision(kind, pair, sideA: false);
+    }
+
+    private static void SendTrigger(ContactKind kind, Collider self, RigidBody? body, Collider other)
+    {
+        if (self.IsDestroyed)
+        {
+            return;
+        }
+        var own = self.SceneObject;
+        CallTrigger(own, kind, other);
+        if (body is not null && !body.IsDestroyed && body.SceneObject != own)
+        {
+            CallTrigger(body.SceneObject, kind, other);
+        }
+    }
+
+    private static void SendCollision(ContactKind kind, BodyPair pair, bool sideA)
+    {
+        var (self, other) = sideA ? (pair.A, pair.B) : (pair.B, pair.A);
+        var selfCollider = sideA ? pair.LastA : pair.LastB;
+        var otherCollider = sideA ? pair.LastB : pair.LastA;
+        var body = self.Component;
+        bool colliderHere = !selfCollider.IsDestroyed;
+        bool bodyHere = body is not null && !body.IsDestroyed && body.SceneObject != selfCollider.SceneObject;
+        if (body is { IsDestroyed: true } || (!colliderHere && !bodyHere))
+        {
+            return;
+        }
+        if (!(colliderHere && selfCollider.Listens) && !(bodyHere && self.Listens))
+        {
+            return;
+        }
+        var collision = sideA ? pair.ForA : pair.ForB;
+        var bRelativeToA = kind == ContactKind.Enter ? pair.ImpactVelocity : pair.B.Velocity - pair.A.Velocity;
+        collision.Set(otherCollider, other.Component, sideA ? bRelativeToA : -bRelativeToA);
+        if (kind != ContactKind.Exit)
+        {
+            FillContacts(collision.ContactBuffer, pair, sideA);
+        }
+        if (colliderHere)
+        {
+            CallCollision(selfCollider.SceneObject, kind, collision);
+        }
+        if (bodyHere)
+        {
+            CallCollision(body!.SceneObject, kind, collision);
+        }
+    }
+
+    /// <summary>The contact points of every shape pair, with normals pointing towards the receiving side.</summary>
+    private static void FillContacts(List<ContactPoint> into, BodyPair pair, bool sideA)
+    {
+        foreach (var shapes in pair.Shapes)
+        {
+            var arbiter = shapes.Arbiter;
+            var self = sideA ? shapes.A : shapes.B;
+            var other = sideA ? shapes.B : shapes.A;
+            // Jitter2's normal pushes body 2 along it and body 1 against it.
+            float towardSelf = arbiter.Body2 == self.Owner.Jitter ? 1f : -1f;
+            var position1 = arbiter.Body1.Position.ToNumerics();
+            var position2 = arbiter.Body2.Position.ToNumerics();
+            ref var data = ref arbiter.Handle.Data;
+            uint valid = data.UsageMask;
+            AddContact(into, ref data.Contact0, (valid & ContactData.MaskContact0) != 0, position1, position2, towardSelf, self.Collider, other.Collider);
+            AddContact(into, ref data.Contact1, (valid & ContactData.MaskContact1) != 0, position1, position2, towardSelf, self.Collider, other.Collider);
+            AddContact(into, ref data.Contact2, (valid & ContactData.MaskContact2) != 0, position1, position2, towardSelf, self.Collider, other.Collider);
+            AddContact(into, ref data.Contact3, (valid & ContactData.MaskContact3) != 0, position1, position2, towardSelf, self.Collider, other.Collider);
+        }
+    }
+
+    private static void AddContact(List<ContactPoint> into, ref ContactData.Contact contact, bool valid,
+        System.Numerics.Vector3 position1, System.Numerics.Vector3 position2, float towardSelf, Collider self, Collider other)
+    {
+        if (!valid)
+        {
+            return;
+        }
+        var on1 = position1 + contact.RelativePosition1.ToNumerics();
+        var on2 = position2 + contact.RelativePosition2.ToNumerics();
+        var normal = contact.Normal.ToNumerics();
+        float separation = System.Numerics.Vector3.Dot(on2 - on1, normal);
+        into.Add(new ContactPoint((on1 + on2) * 0.5f, normal * towardSelf, self, other, separation));
+    }
+
+    public static bool Listens(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if ((components[i].Moments & MomentMask.Contacts) != 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void CallTrigger(SceneObject obj, ContactKind kind, Collider other)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((c.Moments & MomentMask.Contacts) == 0 || c.IsDestroyedFlag)
+            {
+                continue;
+            }
+            try
+            {
+                switch (kind)
+                {
+                    case ContactKind.Enter:
+                        c.OnTriggerEnter(other);
+                        break;
+                    case ContactKind.Stay:
+                        c.OnTriggerStay(other);
+                        break;
+                    default:
+                        c.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c} failed: {e}");
+            }
+        }
+    }
+
+    private static void CallCollision(SceneObject obj, ContactKind kind, Collision collision)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((c.Moments & MomentMask.Contacts) == 0 || c.IsDestroyedFlag)
+            {
+                continue;
+            }
+            try
+            {
+                switch (kind)
+                {
+                    case ContactKind.Enter:
+                        c.OnCollisionEnter(collision);
+                        break;
+                    case ContactKind.Stay:
+                        c.OnCollisionStay(collision);
+                        break;
+                    default:
+                        c.OnCollisionExit(collision);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c} failed: {e}");
+            }
+        }
+    }
+}

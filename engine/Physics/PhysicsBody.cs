@@ -1,0 +1,89 @@
+using System.Numerics;
+using Boltstorm.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Boltstorm.Engine.Physics;
+
+/// <summary>
+/// One body of the Jitter2 world: a rigid body component with the colliders it owns, or one
+/// static collider on its own. Jitter2 keeps bodies at their centre of mass; the engine keeps
+/// them at their transform's pivot, and this class converts between the two.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(int id, JBody jitter, Transform frame, RigidBody? component)
+    {
+        Id = id;
+        Jitter = jitter;
+        Frame = frame;
+        Component = component;
+        Parent = frame.Parent;
+        jitter.Tag = this;
+    }
+
+    public int Id { get; }
+
+    public JBody Jitter { get; }
+
+    /// <summary>The transform the shapes are placed in: the rigid body's, or the static collider's own.</summary>
+    public Transform Frame { get; }
+
+    /// <summary>Null for static scenery.</summary>
+    public RigidBody? Component { get; }
+
+    public bool IsStatic => Component is null;
+
+    public List<Collider> Colliders { get; } = new(1);
+
+    /// <summary>Collision pairs this body is part of.</summary>
+    public List<BodyPair> Pairs { get; } = new(2);
+
+    /// <summary>Centre of mass in the frame's rotation, relative to its pivot, in world units.</summary>
+    public Vector3 CenterOfMass;
+
+    /// <summary>The frame's change stamp when the world last agreed with it.</summary>
+    public int SyncedStamp;
+
+    /// <summary>Joints holding this body (or, for static scenery, to it).</summary>
+    public int Joints;
+
+    /// <summary>Whether the rigid body's object has a component with a contact moment, as of the last step.</summary>
+    public bool Listens;
+
+    /// <summary>The frame's parent when last looked at: a new parent may change <see cref="Depth"/>.</summary>
+    public Transform? Parent;
+
+    /// <summary>Rigid bodies above this one in the hierarchy; nested bodies are written back after their parents.</summary>
+    public int Depth;
+
+    public void SetPose(Vector3 pivot, Quaternion rotation)
+    {
+        Jitter.Position = (pivot + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
+        Jitter.Orientation = rotation.ToJitter();
+    }
+
+    public Quaternion Rotation => Jitter.Orientation.ToNumerics();
+
+    public Vector3 Pivot => Jitter.Position.ToNumerics() - Vector3.Transform(CenterOfMass, Rotation);
+
+    public Vector3 Velocity => IsStatic ? Vector3.Zero : Jitter.Velocity.ToNumerics();
+
+    /// <summary>Puts the frame's transform where the simulation has the body and notes the stamps.</summary>
+    public void WriteBack()
+    {
+        var rotation = Rotation;
+        Frame.SetPositionAndRotation(Jitter.Position.ToNumerics() - Vector3.Transform(CenterOfMass, rotation), rotation);
+        NoteStamps();
+    }
+
+    public void NoteStamps()
+    {
+        SyncedStamp = Frame.ChangeStamp;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            Colliders[i].SyncedStamp = Colliders[i].Transform.ChangeStamp;
+        }
+    }
+
+    public override string ToString() => Component?.ToString() ?? Colliders.FirstOrDefault()?.ToString() ?? $"body {Id}";
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Boltstorm.Engine.Core;
+using Jitter2.LinearMath;
+using JitterThreads = Jitter2.Parallelization.ThreadPool;
+
+namespace Boltstorm.Engine.Physics;
+
+/// <summary>
+/// The world's physics: owns the Jitter2 world, steps it after the physics-step calls of each
+/// engine step (in substeps of at most 1/60 s), keeps transforms and bodies in agreement, and
+/// delivers trigger and collision moments. Reached through <see cref="Current"/>.
+/// </summary>
+public sealed partial class PhysicsScene : IWorldService
+{
+    public const int MaxWorkerThreads = 4;
+
+    /// <summary>Fewer awake bodies than this step on the calling thread alone: handing them out costs more than it saves.</summary>
+    private const int ParallelStepBodies = 64;
+
+    private static World? cachedWorld;
+    private static PhysicsScene? cachedScene;
+
+    private readonly Jitter2.World world;
+    private readonly PairFilter filter = new();
+    private readonly TriggerTracker triggers;
+    private readonly CollisionTracker collisions;
+    private readonly QueryEngine queries;
+    private readonly List<(ContactKind, TriggerPair)> triggerEvents = new();
+    private readonly List<(ContactKind, BodyPair)> collisionEvents = new();
+    private readonly List<TriggerPair> endedTriggers = new();
+    private readonly List<BodyPair> endedCollisions = new();
+    private float substepLength;
+
+    public PhysicsScene()
+    {
+        world = new Jitter2.World
+        {
+            BroadPhaseFilter = filter,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        triggers = new TriggerTracker(filter);
+        collisions = new CollisionTracker(world);
+        queries = new QueryEngine(this, world.DynamicTree);
+        WorkerThreads = Math.Min(MaxWorkerThreads, Environment.ProcessorCount);
+    }
+
+    /// <summary>The current world's physics, made on first use.</summary>
+    public static PhysicsScene Current
+    {
+        get
+        {
+            var current = World.Current;
+            if (current != cachedWorld || cachedScene is null)
+            {
+                cachedScene = current.Service<PhysicsScene>();
+                cachedWorld = current;
+            }
+            return cachedScene;
+        }
+    }
+
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set
+        {
+            world.Gravity = value.ToJitter();
+            WakeAll();
+        }
+    }
+
+    /// <summary>Threads that share a step, the calling one included (1 to 4); the rest of the machine is left to drawing.</summary>
+    public int WorkerThreads
+    {
+        get => JitterThreads.Instance.ThreadCount;
+        set
+        {
+            int threads = Math.Clamp(value, 1, MaxWorkerThreads);
+            if (JitterThreads.Instance.ThreadCount != threads)
+            {
+                JitterThreads.Instance.ChangeThreadCount(threads);
+            }
+        }
+    }
+
+    /// <summary>The Jitter2 world underneath, for benchmarks that compare against it.</summary>
+    internal Jitter2.World JitterWorld => world;
+
+    /// <summary>Bodies in the simulation, static scenery included.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Touching body pairs and overlapping trigger pairs.</summary>
+    public int ContactPairCount => collisions.Count + triggers.Count;
+
+    // ---- Pairs that never touch
+
+    /// <summary>Stops (or restarts) contacts and trigger overlaps between two colliders.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a is null || b is null || a == b)
+        {
+            Log.Warning("IgnoreCollision needs two different colliders.");
+            return;
+        }
+        filter.SetIgnored(a, b, ignore);
+        if (ignore && a.Body is { } body)
+        {
+            collisions.RemoveContacts(s => (s.A.Collider == a && s.B.Collider == b) || (s.A.Collider == b && s.B.Collider == a), body);
+        }
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => filter.IsIgnored(a, b);
+
+    /// <summary>Stops (or restarts) contacts and trigger overlaps between every collider of two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if (layerA is < 0 or > 31 || layerB is < 0 or > 31)
+        {
+            Log.Warning($"IgnoreLayerCollision: layers are 0 to 31, not {layerA} and {layerB}.");
+            return;
+        }
+        filter.SetLayersCollide(layerA, layerB, !ignore);
+        if (ignore)
+        {
+            collisions.RemoveContacts(s => !filter.LayersCollide(s.A.Collider.Layer, s.B.Collider.Layer));
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        layerA is >= 0 and <= 31 && layerB is >= 0 and <= 31 && !filter.LayersCollide(layerA, layerB);
+
+    // ---- Queries (see PhysicsQuery for the static forms)
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggers triggers = QueryTriggers.Ignore) =>
+        queries.Raycast(origin, direction, maxDistance, layerMask, triggers, out hit);
+
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggers triggers = QueryTriggers.Ignore) =>
+        queries.RaycastAll(origin, direction, maxDistance, layerMask, triggers, results);
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggers triggers = QueryTriggers.Ignore) =>
+        queries.SphereCast(origin, radius, direction, maxDistance, layerMask, triggers, out hit);
+
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results,
+        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggers triggers = QueryTriggers.Ignore) =>
+        queries.OverlapSphere(center, radius, layerMask, triggers, results);
+
+    // ---- The step
+
+    /// <summary>Brings moved transforms and new components into the simulation now rather than at the next step.</summary>
+    public void SyncTransforms() => Sync();
+
+    void IWorldService.PhysicsStep(float deltaTime)
+    {
+        if (!(deltaTime > 0f))
+        {
+            return;
+        }
+        Sync();
+        collisions.RefreshMaterials();
+        StopKinematics();
+        ApplyPushes(deltaTime);
+        LimitSpins();
+
+        int substeps = SubstepsFor(deltaTime);
+        float length = deltaTime / substeps;
+        if (length != substepLength)
+        {
+            substepLength = length;
+            UpdateDamping();
+        }
+        bool parallel = WorkerThreads > 1 && world.RigidBodies.ActiveCount >= ParallelStepBodies;
+        triggers.BeginStep();
+        for (int i = 0; i < substeps; i++)
+        {
+            world.Step(length, parallel);
+            OverlapBuffer.Drain(triggers);
+            LimitSpins();
+        }
+        FinishKinematics();
+        WriteBack();
+        Deliver();
+    }
+
+    private void Deliver()
+    {
+        triggers.EndStep(triggerEvents, endedTriggers);
+        collisions.EndStep(collisionEvents, endedCollisions);
+        // Moments may add, remove or change colliders: they only drop shape pairs, never the
+        // pairs these lists hold, which are recycled once every moment was called.
+        foreach (var (kind, pair) in triggerEvents)
+        {
+            ContactDelivery.Deliver(kind, pair);
+        }
+        foreach (var (kind, pair) in collisionEvents)
+        {
+            ContactDelivery.Deliver(kind, pair);
+        }
+        triggerEvents.Clear();
+        collisionEvents.Clear();
+        foreach (var pair in endedTriggers)
+        {
+            triggers.Recycle(pair);
+        }
+        foreach (var pair in endedCollisions)
+        {
+            collisions.Recycle(pair);
+        }
+        endedTriggers.Clear();
+        endedCollisions.Clear();
+    }
+
+    /// <summary>Holds every dynamic body's spin to its cap, as the solver of each substep leaves it.</summary>
+    private void LimitSpins()
+    {
+        float smallest = RigidBody.SmallestSpinCap * RigidBody.SmallestSpinCap;
+        var active = world.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+        {
+            ref var data = ref active[i].Data;
+            float squared = data.AngularVelocity.LengthSquared();
+            if (squared > smallest && active[i].Tag is PhysicsBody { Component: { IsKinematic: false } rigidBody })
+            {
+                float max = rigidBody.MaxAngularVelocity;
+                if (squared > max * max)
+                {
+                    data.AngularVelocity *= max / MathF.Sqrt(squared);
+                }
+            }
+        }
+    }
+
+    private void UpdateDamping()
+    {
+        foreach (var body in bodies)
+        {
+            body.Component?.ApplyDamping(substepLength);
+        }
+    }
+
+    private void WakeAll()
+    {
+        foreach (var body in bodies)
+        {
+            if (!body.IsStatic)
+            {
+                body.Jitter.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Jitter2 wants steps of at most 1/60 s.</summary>
+    private static int SubstepsFor(float deltaTime) => Math.Max(1, (int)MathF.Ceiling(deltaTime * 60f - 1e-3f));
+
+    internal float SubstepLength
+    {
+        get
+        {
+            float step = World.Current.Clock.FixedDeltaTime;
+            return substepLength > 0f ? substepLength : step / SubstepsFor(step);
+        }
+    }
+}

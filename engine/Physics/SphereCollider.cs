@@ -1,0 +1,42 @@
+using System.Numerics;
+using Boltstorm.Engine.Mathematics;
+using Jitter2.Collision.Shapes;
+
+namespace Boltstorm.Engine.Physics;
+
+/// <summary>A sphere of <see cref="Radius"/> around <see cref="Center"/>, in the object's local space.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 center;
+    private float radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = AcceptPoint(value, center, nameof(Center));
+            GeometryChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            float accepted = AcceptLength(value, radius, nameof(Radius));
+            if (accepted != radius)
+            {
+                radius = accepted;
+                GeometryChanged();
+            }
+        }
+    }
+
+    internal override Vector3 LocalCenter => center;
+
+    internal override void CreateGeometry(List<RigidBodyShape> into) => into.Add(new SphereShape(MathF.Max(radius, 1e-4f)));
+
+    internal override Bounds ComputeBounds(Matrix4x4 localToWorld) => SphereBounds(localToWorld, center, radius);
+}
