@@ -11,8 +11,10 @@ public static class LevelBuilder
         var root = new SceneObject(rootName);
         root.SetActive(false);
 
-        var ground = Part(root, "Ground", MeshShapes.Plane(level.Size.X + 20f, level.Size.Y + 20f), level.Ground);
-        ground.Transform.LocalPosition = Vector3.Zero;
+        var groundSize = new Vector2(level.Size.X + 20f, level.Size.Y + 20f);
+        var ground = Part(root, "Ground", MeshShapes.Plane(groundSize.X, groundSize.Y), level.Ground);
+        // A thick slab under the visible plane, so fast bodies cannot tunnel through the floor.
+        ground.AddComponent(new BoxCollider { Size = new Vector3(groundSize.X, 2f, groundSize.Y), Center = new Vector3(0f, -1f, 0f) });
 
         var scenery = Group(root, "Scenery");
         foreach (var wall in level.Walls)
@@ -56,6 +58,7 @@ public static class LevelBuilder
         var part = Part(parent, name, MeshShapes.UnitCube, block.Color);
         part.Transform.LocalPosition = block.Base + new Vector3(0f, block.Size.Y / 2f, 0f);
         part.Transform.LocalScale = block.Size;
+        part.AddComponent(new BoxCollider());
     }
 
     private static void PlaceProp(SceneObject parent, Prop prop)
@@ -72,5 +75,14 @@ public static class LevelBuilder
         float height = prop.Shape is PropShape.Pillar or PropShape.Tank ? prop.Size.Y * 2f : prop.Size.Y;
         part.Transform.LocalPosition = prop.Base + new Vector3(0f, height * lift, 0f);
         part.Transform.LocalScale = prop.Size;
+        // Colliders take the unit shape and the object's scale, like the meshes.
+        Collider collider = prop.Shape switch
+        {
+            PropShape.Pillar => new CapsuleCollider { Radius = 0.5f, Height = 2f },
+            PropShape.Tank => new CapsuleCollider { Radius = 0.5f, Height = 2f },
+            PropShape.Dome => new SphereCollider { Radius = 0.5f },
+            _ => new BoxCollider(),
+        };
+        part.AddComponent(collider);
     }
 }

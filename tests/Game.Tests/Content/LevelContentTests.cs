@@ -1,0 +1,53 @@
+using System.Numerics;
+using Boltstorm.Content.Levels;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Physics;
+
+namespace Boltstorm.Game.Tests.Content;
+
+public sealed class LevelContentTests
+{
+    private readonly HeadlessHost host = new();
+
+    public static TheoryData<bool, int> EveryLevel()
+    {
+        var data = new TheoryData<bool, int>();
+        for (int i = 0; i < LevelCatalog.LevelsPerMode; i++)
+        {
+            data.Add(false, i);
+            data.Add(true, i);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void EachLevelHasSolidGroundUnderItsStartAndEnoughDroids(bool timed, int number)
+    {
+        var level = (timed ? LevelCatalog.OpenEnvironments : LevelCatalog.Campaign)[number];
+        var built = LevelBuilder.Build(level, "Level");
+        Assert.False(built.Root.ActiveSelf);
+        built.Root.SetActive(true);
+        host.Step();
+
+        var start = built.StartPoint.Position;
+        Assert.True(PhysicsQuery.Raycast(start + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(0f, hit.Point.Y, 2);
+        Assert.Equal("Ground", hit.Transform!.SceneObject.Name);
+        // Nothing stands on the start point itself.
+        Assert.Empty(PhysicsQuery.OverlapSphere(start + new Vector3(0, 1.2f, 0), 1f));
+        Assert.Equal(LevelCatalog.KillTargets[number], level.KillTarget);
+        Assert.True(level.Droids.Sum(g => g.Posts.Count) > level.KillTarget);
+    }
+
+    [Fact]
+    public void LevelsOfAModeLookDifferent()
+    {
+        foreach (var levels in new[] { LevelCatalog.Campaign, LevelCatalog.OpenEnvironments })
+        {
+            Assert.Equal(LevelCatalog.LevelsPerMode, levels.Count);
+            Assert.Equal(levels.Count, levels.Select(l => l.Name).Distinct().Count());
+            Assert.Equal(levels.Count, levels.Select(l => l.Ground).Distinct().Count());
+        }
+    }
+}
