@@ -11,6 +11,10 @@ internal static class Envelopes
     public static Func<float, float> Swell(float rise, float decay) =>
         t => (1f - MathF.Exp(-t / rise)) * MathF.Exp(-t / decay);
 
+    /// <summary>A straight rise over <paramref name="attack"/>, full until <paramref name="until"/>, then an exponential fall.</summary>
+    public static Func<float, float> Held(float attack, float until, float decay) =>
+        t => t < attack ? t / attack : t < until ? 1f : MathF.Exp(-(t - until) / decay);
+
     /// <summary>Half a sine: up from silence and back down over <paramref name="length"/>.</summary>
     public static Func<float, float> Arch(float length) =>
         t => t >= length ? 0f : MathF.Sin(MathF.PI * t / length);

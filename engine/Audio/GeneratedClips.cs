@@ -37,12 +37,12 @@ public static class GeneratedClips
         .Tone(0f, 0.4f, Glide(2100f, 330f, 0.25f), Hit(0.004f, 0.08f), Pure, 0.25f)
         .Finish("laser", 0.75f);
 
-    /// <summary>A thump, then a rising and fading whoosh over a low rumble.</summary>
+    /// <summary>A thump, then the roar of a burning motor that brightens, holds and fades as it flies off.</summary>
     public static AudioClip RocketLaunch => rocketLaunch ??= new Synth(1.3f, 103)
         .Tone(0f, 0.4f, Drop(90f, 40f, 0.1f), Hit(0.003f, 0.12f), Warm, 0.7f)
-        .Noise(0f, 1.3f, NoiseBand.Band, t => 500f + 1300f * MathF.Sin(MathF.PI * MathF.Min(t / 1.1f, 1f)), 1.5f, Swell(0.06f, 0.45f), 1.6f)
-        .Noise(0f, 1.3f, NoiseBand.Low, Constant(250f), 0.7f, Swell(0.02f, 0.5f), 0.9f)
-        .Noise(0f, 0.5f, NoiseBand.Band, Constant(4000f), 0.7f, Hit(0.01f, 0.15f), 0.12f)
+        .Noise(0f, 1.3f, NoiseBand.Band, t => 700f + 1900f * MathF.Sin(MathF.PI * MathF.Min(t / 1.2f, 1f)), 1.2f, Held(0.05f, 0.6f, 0.25f), 1.6f)
+        .Noise(0f, 1.3f, NoiseBand.Low, Constant(250f), 0.7f, Swell(0.02f, 0.35f), 0.6f)
+        .Noise(0f, 0.5f, NoiseBand.Band, Constant(4000f), 0.7f, Hit(0.01f, 0.15f), 0.15f)
         .Finish("rocket launch", 0.85f);
 
     /// <summary>A crack, a deep boom falling in pitch and brightness, and scattered debris.</summary>
@@ -50,7 +50,7 @@ public static class GeneratedClips
         .Noise(0f, 0.15f, NoiseBand.Low, Constant(5000f), 0.7f, Hit(0.001f, 0.02f), 0.8f)
         .Noise(0f, 2f, NoiseBand.Low, Drop(2500f, 150f, 0.15f), 0.8f, Hit(0.004f, 0.45f), 1.3f)
         .Tone(0f, 2f, Drop(70f, 28f, 0.3f), Hit(0.005f, 0.5f), Warm, 1f)
-        .Crackle(0.05f, 1.6f, t => 60f * MathF.Exp(-t / 0.5f), 2500f, 2f, 4f)
+        .Crackle(0.05f, 1.6f, t => 60f * MathF.Exp(-t / 0.5f), 1800f, 6f, 3f)
         .Finish("explosion", 0.9f, 1.5f);
 
     /// <summary>An empty casing landing and bouncing twice: short, ringing metal.</summary>
