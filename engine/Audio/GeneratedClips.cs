@@ -40,9 +40,9 @@ public static class GeneratedClips
     /// <summary>A thump, then the roar of a burning motor that brightens, holds and fades as it flies off.</summary>
     public static AudioClip RocketLaunch => rocketLaunch ??= new Synth(1.3f, 103)
         .Tone(0f, 0.4f, Drop(90f, 40f, 0.1f), Hit(0.003f, 0.12f), Warm, 0.7f)
-        .Noise(0f, 1.3f, NoiseBand.Band, t => 700f + 1900f * MathF.Sin(MathF.PI * MathF.Min(t / 1.2f, 1f)), 1.2f, Held(0.05f, 0.6f, 0.25f), 1.6f)
+        .Noise(0f, 1.3f, NoiseBand.Band, t => 600f + 1500f * MathF.Sin(MathF.PI * MathF.Min(t / 1.2f, 1f)), 1.4f, Held(0.05f, 0.6f, 0.25f), 1.6f)
         .Noise(0f, 1.3f, NoiseBand.Low, Constant(250f), 0.7f, Swell(0.02f, 0.35f), 0.6f)
-        .Noise(0f, 0.5f, NoiseBand.Band, Constant(4000f), 0.7f, Hit(0.01f, 0.15f), 0.15f)
+        .Noise(0f, 0.5f, NoiseBand.Band, Constant(4000f), 0.7f, Hit(0.01f, 0.15f), 0.08f)
         .Finish("rocket launch", 0.85f);
 
     /// <summary>A crack, a deep boom falling in pitch and brightness, and scattered debris.</summary>
