@@ -235,6 +235,24 @@ public sealed class PrimaryAdsTests : IDisposable
     }
 
     [Fact]
+    public void Frames_with_a_banner_and_a_video_on_the_screen_allocate_nothing()
+    {
+        sdk.Settings.ViewerSeconds = 3600f;
+        var banner = new BannerView("", AdSize.Banner, AdPosition.Bottom);
+        banner.LoadAd(new AdRequest());
+        var video = new RewardedAd("");
+        video.LoadAd(new AdRequest());
+        sdk.RunUntil(() => banner.IsLoaded && video.IsLoaded, "the loads");
+        video.Show();
+        sdk.Host.RunFor(FullWindowAd.RewardedVideoSeconds + 1f);
+        Assert.True(sdk.Host.World.IsGameHeld);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sdk.Host.RunFor(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Notifications_and_queued_actions_arrive_at_the_next_frame_boundary_on_the_main_thread()
     {
         var journal = new List<string>();
