@@ -1,4 +1,3 @@
-using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.Engine.Platform.Ads;
@@ -9,14 +8,13 @@ public sealed class AppOpenAd : IFullWindowAdListener
     /// <summary>Simulated ads earn nothing.</summary>
     public static readonly AdValue SimulatedValue = new("USD", 0);
 
-    private readonly AdLifetime life = new();
-    private FullWindowAd? onScreen;
-    private bool used;
+    private readonly FullWindowContent content;
 
     private AppOpenAd(string adUnitId, ScreenOrientation orientation)
     {
         AdUnitId = adUnitId;
         Orientation = orientation;
+        content = new FullWindowContent(AdFormat.AppOpen, FullWindowAdKind.AppOpen, TestAdUnits.Label("app-open", AdUnitId));
     }
 
     public event Action? Presented;
@@ -33,43 +31,23 @@ public sealed class AppOpenAd : IFullWindowAdListener
     public static void Load(string adUnitId, ScreenOrientation orientation, AdRequest request, Action<AppOpenAd?, AdError?> onLoaded)
     {
         var ad = new AppOpenAd(adUnitId ?? "", orientation);
-        ad.life.Load(AdFormat.AppOpen, outcome =>
-        {
-            if (outcome == AdLoadOutcome.Filled)
-            {
-                onLoaded(ad, null);
-            }
-            else
-            {
-                onLoaded(null, AdError.ForLoad(outcome));
-            }
-        });
+        ad.content.Load(() => onLoaded(ad, null), error => onLoaded(null, error));
     }
 
     public void Show()
     {
-        if (used || life.IsDestroyed)
+        if (!content.IsLoaded)
         {
-            life.Raise(() => FailedToPresent?.Invoke(new AdError(AdErrorCode.AlreadyUsed, "This app-open ad was already shown.")));
+            content.Life.Raise(() => FailedToPresent?.Invoke(new AdError(AdErrorCode.AlreadyUsed, "This app-open ad was already shown.")));
             return;
         }
-        used = true;
-        onScreen = new FullWindowAd(FullWindowAdKind.AppOpen, TestAdUnits.Label("app-open", AdUnitId), this);
-        World.Current.Service<PlatformOverlays>().Add(onScreen);
+        content.Show(this);
     }
 
     /// <summary>Releases the ad; one on the screen is taken off without further callbacks.</summary>
-    public void Destroy()
-    {
-        life.Destroy();
-        if (onScreen is { } ad)
-        {
-            World.Current.Service<PlatformOverlays>().Remove(ad);
-            onScreen = null;
-        }
-    }
+    public void Destroy() => content.Destroy();
 
-    void IFullWindowAdListener.Presented() => life.Raise(() =>
+    void IFullWindowAdListener.Presented() => content.Life.Raise(() =>
     {
         Presented?.Invoke();
         ImpressionRecorded?.Invoke();
@@ -78,7 +56,7 @@ public sealed class AppOpenAd : IFullWindowAdListener
 
     void IFullWindowAdListener.Closed(bool watchedToEnd)
     {
-        onScreen = null;
-        life.Raise(() => Dismissed?.Invoke());
+        content.Closed();
+        content.Life.Raise(() => Dismissed?.Invoke());
     }
 }

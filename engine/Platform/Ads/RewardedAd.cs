@@ -1,4 +1,3 @@
-using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.Engine.Platform.Ads;
@@ -9,12 +8,12 @@ public sealed class RewardedAd : IFullWindowAdListener
     /// <summary>What every simulated rewarded video grants.</summary>
     public static readonly Reward SimulatedReward = new("reward", 1);
 
-    private readonly AdLifetime life = new();
-    private FullWindowAd? onScreen;
+    private readonly FullWindowContent content;
 
     public RewardedAd(string adUnitId)
     {
         AdUnitId = adUnitId ?? "";
+        content = new FullWindowContent(AdFormat.Rewarded, FullWindowAdKind.RewardedVideo, TestAdUnits.Label("rewarded video", AdUnitId));
     }
 
     public event Action? Loaded;
@@ -26,66 +25,35 @@ public sealed class RewardedAd : IFullWindowAdListener
 
     public string AdUnitId { get; }
 
-    public bool IsLoaded { get; private set; }
+    public bool IsLoaded => content.IsLoaded;
 
     /// <summary>Loads new content; whatever was loaded before is dropped.</summary>
-    public void LoadAd(AdRequest request)
-    {
-        if (life.IsDestroyed)
-        {
-            Log.Warning($"A destroyed rewarded ad ({AdUnitId}) was asked to load; ignored.");
-            return;
-        }
-        IsLoaded = false;
-        life.Load(AdFormat.Rewarded, outcome =>
-        {
-            IsLoaded = outcome == AdLoadOutcome.Filled;
-            if (IsLoaded)
-            {
-                Loaded?.Invoke();
-            }
-            else
-            {
-                FailedToLoad?.Invoke(AdError.ForLoad(outcome));
-            }
-        });
-    }
+    public void LoadAd(AdRequest request) => content.Load(() => Loaded?.Invoke(), e => FailedToLoad?.Invoke(e));
 
     /// <summary>Shows the video; without loaded content, failed-to-show follows and nothing is shown.</summary>
     public void Show()
     {
         if (!IsLoaded)
         {
-            var error = onScreen is null
-                ? new AdError(AdErrorCode.NotReady, "The video has not loaded.")
-                : new AdError(AdErrorCode.AlreadyUsed, "The video is already showing.");
-            life.Raise(() => FailedToShow?.Invoke(error));
+            var error = content.IsOnScreen
+                ? new AdError(AdErrorCode.AlreadyUsed, "The video is already showing.")
+                : new AdError(AdErrorCode.NotReady, "The video has not loaded.");
+            content.Life.Raise(() => FailedToShow?.Invoke(error));
             return;
         }
-        IsLoaded = false;
-        onScreen = new FullWindowAd(FullWindowAdKind.RewardedVideo, TestAdUnits.Label("rewarded video", AdUnitId), this);
-        World.Current.Service<PlatformOverlays>().Add(onScreen);
+        content.Show(this);
     }
 
     /// <summary>Releases the ad; one on the screen is taken off without further callbacks.</summary>
-    public void Destroy()
-    {
-        life.Destroy();
-        IsLoaded = false;
-        if (onScreen is { } ad)
-        {
-            World.Current.Service<PlatformOverlays>().Remove(ad);
-            onScreen = null;
-        }
-    }
+    public void Destroy() => content.Destroy();
 
-    void IFullWindowAdListener.Presented() => life.Raise(() => Opening?.Invoke());
+    void IFullWindowAdListener.Presented() => content.Life.Raise(() => Opening?.Invoke());
 
-    void IFullWindowAdListener.WatchedToEnd() => life.Raise(() => UserEarnedReward?.Invoke(SimulatedReward));
+    void IFullWindowAdListener.WatchedToEnd() => content.Life.Raise(() => UserEarnedReward?.Invoke(SimulatedReward));
 
     void IFullWindowAdListener.Closed(bool watchedToEnd)
     {
-        onScreen = null;
-        life.Raise(() => Closed?.Invoke());
+        content.Closed();
+        content.Life.Raise(() => Closed?.Invoke());
     }
 }

@@ -26,7 +26,7 @@ public static class AnalyticsSdk
             Log.Warning("An analytics event without a name was logged; it is not recorded.");
             return;
         }
-        string line = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + "\t" + OneLine(name) + "\n";
+        string line = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + "\t" + ControlCharacters.Escape(name) + "\n";
         lock (Gate)
         {
             try
@@ -44,20 +44,5 @@ public static class AnalyticsSdk
                 }
             }
         }
-    }
-
-    // Control characters would break the one-event-per-line file; they are written as escapes.
-    private static string OneLine(string name)
-    {
-        if (!name.Any(char.IsControl))
-        {
-            return name;
-        }
-        var sb = new StringBuilder(name.Length + 8);
-        foreach (char c in name)
-        {
-            sb.Append(char.IsControl(c) ? $"\\u{(int)c:X4}" : c);
-        }
-        return sb.ToString();
     }
 }
