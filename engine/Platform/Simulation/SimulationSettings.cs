@@ -10,15 +10,16 @@ namespace Boltstorm.Engine.Platform.Simulation;
 /// </summary>
 public sealed class SimulationSettings
 {
+    /// <summary>The usage lines of the switches, indented like the rest of the command line's usage.</summary>
     public const string Usage = """
-          --ad-latency S[-S]   ad loads finish after S real seconds, or a random time in a range (default 0.5-1.5)
-          --ad-fill RATE       share of ad loads that fill, 0 to 1 (default 1)
-          --ad-fail FORMATS    loads of these formats always fail: banner, interstitial, rewarded,
-                               app-open or all, comma-separated
-          --consent-region R   where the consent service puts the user: eea (asks for consent) or other
-          --ad-viewer MODE     headless: watch rewarded videos to the end, or skip them (default watch)
-          --ad-viewer-seconds S  headless: answer ads and the consent form after S real seconds (default 1)
-          --consent-answer A   headless: answer the consent form with consent or decline (default consent)
+          --ad-latency S[-S]      ad loads take S real seconds, or a random time in a range (default 0.5-1.5)
+          --ad-fill RATE          share of ad loads that fill, 0 to 1 (default 1)
+          --ad-fail FORMATS       loads of these formats always fail: banner, interstitial, rewarded,
+                                  app-open or all, comma-separated
+          --consent-region R      where the consent form is needed: eea (asked on the first run) or other
+          --ad-viewer MODE        headless: watch rewarded videos to the end, or skip them (default watch)
+          --ad-viewer-seconds S   headless: answer ads and the consent form after S real seconds (default 1)
+          --consent-answer A      headless: answer the consent form with consent or decline (default consent)
         """;
 
     private static readonly string[] OptionNames =
