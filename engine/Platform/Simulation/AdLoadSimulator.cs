@@ -4,7 +4,7 @@ using Boltstorm.Engine.Mathematics;
 namespace Boltstorm.Engine.Platform.Simulation;
 
 /// <summary>How a simulated ad load ended.</summary>
-public enum AdLoadOutcome
+internal enum AdLoadOutcome
 {
     Filled,
     NoFill,
@@ -17,7 +17,7 @@ public enum AdLoadOutcome
 /// no network fails every load, a forced format fails, otherwise the fill rate decides. The outcome
 /// is decided when the load finishes, so going offline during a load fails it.
 /// </summary>
-public sealed class AdLoadSimulator : IWorldService
+internal sealed class AdLoadSimulator : IWorldService
 {
     // A fixed seed keeps a run's latencies and fills repeatable; the game's own randomness is not touched.
     private const int Seed = 0x5D1;

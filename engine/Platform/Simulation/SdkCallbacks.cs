@@ -7,7 +7,7 @@ namespace Boltstorm.Engine.Platform.Simulation;
 /// frame), once their real-time delay has passed. A callback posted during delivery waits for the
 /// next frame. Posting is safe from any thread; a failing callback is logged and the rest still run.
 /// </summary>
-public sealed class SdkCallbacks : IWorldService
+internal sealed class SdkCallbacks : IWorldService
 {
     private readonly Lock gate = new();
     private readonly List<Pending> waiting = [];
