@@ -1,4 +1,5 @@
 using System.Globalization;
+using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.App;
 
@@ -32,7 +33,9 @@ internal static class CommandLine
           --seed N           seed the game's randomness, for repeatable runs
           --offline          behave as if there were no internet connection
           --help             show this text
-        """;
+
+        Simulated ads and consent, for trying their paths by hand:
+        """ + "\n" + SimulationSettings.Usage;
 
     public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
@@ -109,6 +112,12 @@ internal static class CommandLine
                         return (null, "--screenshot needs a file name.");
                     }
                     options = options with { Screenshot = file };
+                    break;
+                case var simulated when SimulationSettings.Handles(simulated):
+                    if (!SimulationSettings.Current.TryApply(simulated, Value(), out string? problem))
+                    {
+                        return (null, problem);
+                    }
                     break;
                 default:
                     return (null, $"Unknown option '{arg}'.");

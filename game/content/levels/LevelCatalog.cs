@@ -131,7 +131,8 @@ public static class LevelCatalog
             case Pattern.Ring:
                 for (int i = 0; i < 8; i++)
                 {
-                    float angle = i * MathF.Tau / 8f;
+                    // Half a step off the axes, so that no block stands on the start line.
+                    float angle = (i + 0.5f) * MathF.Tau / 8f;
                     var at = new Vector3(MathF.Sin(angle) * halfW * 0.5f, 0, MathF.Cos(angle) * halfD * 0.5f);
                     cover.Add(new(at, new Vector3(3f * scale, 2f, 3f * scale), color));
                 }
