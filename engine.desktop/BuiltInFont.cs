@@ -1,4 +1,3 @@
-using System.Numerics;
 using Boltstorm.Engine.UI;
 using Raylib_cs;
 using RaylibColor = Raylib_cs.Color;
@@ -33,20 +32,8 @@ internal sealed class BuiltInFont : IUiFont
 
     public float LineHeight(float drawnSize) => drawnSize * TrueTypeFont.LineHeightPerSize;
 
-    public void DrawLine(string text, int start, int length, Rect line, float size, RaylibColor color)
-    {
-        float x = MathF.Round(line.X);
-        float y = MathF.Round(line.Y + (line.Height - size) * 0.5f);
-        for (int i = start; i < start + length; i++)
-        {
-            char c = text[i];
-            if (c != ' ' && !char.IsControl(c))
-            {
-                Raylib.DrawTextCodepoint(font, c, new Vector2(x, y), size, color);
-            }
-            x += Advance(c, size);
-        }
-    }
+    public void DrawLine(string text, int start, int length, Rect line, float size, RaylibColor color) =>
+        GlyphLine.Draw(font, this, text, start, length, line, size, color);
 
     private unsafe int GlyphWidth(char c)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Boltstorm.Engine.UI;
 using Raylib_cs;
 using RaylibColor = Raylib_cs.Color;
@@ -62,28 +61,15 @@ internal sealed class TrueTypeFont : IUiFont
 
     public float LineHeight(float drawnSize) => drawnSize * LineHeightPerSize;
 
-    public void DrawLine(string text, int start, int length, Rect line, float size, RaylibColor color)
-    {
-        var font = AtlasFor(size);
-        float x = line.X;
-        float y = MathF.Round(line.Y + (line.Height - size) * 0.5f);
-        for (int i = start; i < start + length; i++)
-        {
-            char c = text[i];
-            if (c != ' ' && !char.IsControl(c))
-            {
-                Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), y), size, color);
-            }
-            x += Advance(c, size);
-        }
-    }
+    public void DrawLine(string text, int start, int length, Rect line, float size, RaylibColor color) =>
+        GlyphLine.Draw(AtlasFor(size), this, text, start, length, line, size, color);
 
     private Font AtlasFor(float size)
     {
-        int index = Array.FindIndex(AtlasSizes, s => s >= size);
-        if (index < 0)
+        int index = 0;
+        while (index < AtlasSizes.Length - 1 && AtlasSizes[index] < size)
         {
-            index = AtlasSizes.Length - 1;
+            index++;
         }
         if (atlases[index] is { } ready)
         {
