@@ -16,6 +16,7 @@ internal sealed record Options
     public bool Offline { get; init; }
     public int? Mode { get; init; }
     public int? Level { get; init; }
+    public (int Width, int Height)? Window { get; init; }
 }
 
 /// <summary>Parses the command line; a malformed or unknown option is an error message, never an exception.</summary>
@@ -30,6 +31,7 @@ internal static class CommandLine
           --data-dir DIR     keep settings, logs and screenshots in DIR
           --seconds S        quit after S seconds (game time when headless, real time in a window)
           --screenshot FILE  save a PNG of the last frame to FILE when quitting (window only)
+          --window WxH       open the window at this size, e.g. 800x450 (default 1280x720)
           --seed N           seed the game's randomness, for repeatable runs
           --offline          behave as if there were no internet connection
           --help             show this text
@@ -106,6 +108,13 @@ internal static class CommandLine
                     }
                     options = options with { DataDir = dir };
                     break;
+                case "--window":
+                    if (ParseSize(Value()) is not { } size)
+                    {
+                        return (null, "--window needs a size such as 1280x720 (from 320x200 to 7680x4320).");
+                    }
+                    options = options with { Window = size };
+                    break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } file)
                     {
@@ -132,6 +141,12 @@ internal static class CommandLine
             return (null, "--screenshot needs the window; it cannot be combined with --headless.");
         }
         return (options, null);
+    }
+
+    private static (int, int)? ParseSize(string? text)
+    {
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 } && ParseInt(parts[0], 320, 7680) is { } w && ParseInt(parts[1], 200, 4320) is { } h ? (w, h) : null;
     }
 
     private static int? ParseInt(string? text, int min, int max) =>

@@ -41,7 +41,13 @@ try
     }
     return options.Headless
         ? HeadlessRunner.Run(options, SetUp)
-        : DesktopHost.Run(new DesktopOptions { Seconds = options.Seconds, ScreenshotFile = options.Screenshot }, SetUp);
+        : DesktopHost.Run(new DesktopOptions
+        {
+            Seconds = options.Seconds,
+            ScreenshotFile = options.Screenshot,
+            Width = options.Window?.Width ?? DesktopOptions.DefaultWidth,
+            Height = options.Window?.Height ?? DesktopOptions.DefaultHeight,
+        }, SetUp);
 }
 catch (Exception e)
 {

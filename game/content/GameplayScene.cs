@@ -102,11 +102,11 @@ public static class GameplayScene
         hud.Transform.SetParent(canvas, false);
         hud.AddComponent<RectLayout>().Stretch();
 
-        var health = UiKit.Box(hud.Transform, "HealthBar", UiKit.TopLeft, new Vector2(200f, 44f), new Vector2(340f, 34f), UiKit.PanelColor);
-        UiKit.Label(health.Transform, "Caption", "HP", 20, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(40f, 30f));
+        var health = UiKit.Box(hud.Transform, "HealthBar", UiKit.TopLeft, new Vector2(24f, 28f), new Vector2(340f, 36f), UiKit.PanelColor);
+        UiKit.Label(health.Transform, "Caption", "HP", 20, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(36f, 30f));
         var fill = new SceneObject("Fill");
         fill.Transform.SetParent(health.Transform, false);
-        fill.AddComponent<RectLayout>().Stretch(left: 48f, top: 8f, right: 10f, bottom: 8f);
+        fill.AddComponent<RectLayout>().Stretch(left: 52f, top: 8f, right: 10f, bottom: 8f);
         manager.playerHealth = fill.AddComponent(new Image
         {
             Color = new Color(0.35f, 0.9f, 0.4f),
@@ -116,12 +116,12 @@ public static class GameplayScene
             RaycastTarget = false,
         });
 
-        var target = UiKit.Box(hud.Transform, "Target", UiKit.TopCenter, new Vector2(0f, 50f), new Vector2(240f, 64f), UiKit.PanelColor);
-        UiKit.Label(target.Transform, "Caption", "KILLS", 16, UiKit.TopCenter, new Vector2(0f, 10f), new Vector2(200f, 18f), color: UiKit.TitleColor);
+        var target = UiKit.Box(hud.Transform, "Target", UiKit.TopCenter, new Vector2(0f, 20f), new Vector2(240f, 64f), UiKit.PanelColor);
+        UiKit.Label(target.Transform, "Caption", "KILLS", 18, UiKit.TopCenter, new Vector2(0f, 10f), new Vector2(200f, 18f), color: UiKit.TitleColor);
         UiKit.Label(target.Transform, "Slash", "/", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(40f, 40f));
         manager.TargetText = UiKit.Label(target.Transform, "TargetText", "", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(200f, 40f));
 
-        UiKit.Button(hud.Transform, "Pause", "II", UiKit.TopRight, new Vector2(-52f, 52f), new Vector2(64f, 64f), manager, nameof(MainManager.Pause), UiKit.ButtonAltColor);
+        UiKit.Button(hud.Transform, "Pause", "II", UiKit.TopRight, new Vector2(-24f, 20f), new Vector2(64f, 64f), manager, nameof(MainManager.Pause), UiKit.ButtonAltColor);
     }
 
     private static SceneObject Card(Transform canvas, string name, string title, out Transform card)
@@ -136,11 +136,15 @@ public static class GameplayScene
     private static SceneObject ResultPanel(Transform canvas, string name, string title, MainManager manager, bool withReward)
     {
         var panel = Card(canvas, name, title, out var card);
-        if (withReward)
+        if (!withReward)
+        {
+            UiKit.Label(card, "Message", "Your robot is out of action.", 26, UiKit.TopCenter, new Vector2(0f, 150f), new Vector2(480f, 60f));
+        }
+        else
         {
             UiKit.Label(card, "RewardCaption", "REWARD", 22, UiKit.TopCenter, new Vector2(0f, 120f), new Vector2(300f, 30f));
-            manager.levelRewardText = UiKit.Label(card, "RewardText", "0", 52, UiKit.TopCenter, new Vector2(-30f, 170f), new Vector2(260f, 64f), TextAnchor.MiddleRight, UiKit.TextColor);
-            UiKit.Label(card, "Coins", "COINS", 26, UiKit.TopCenter, new Vector2(150f, 174f), new Vector2(140f, 40f), TextAnchor.MiddleLeft, UiKit.TitleColor);
+            manager.levelRewardText = UiKit.Label(card, "RewardText", "0", 52, UiKit.TopCenter, new Vector2(-45f, 170f), new Vector2(200f, 64f), TextAnchor.MiddleRight, UiKit.TextColor);
+            UiKit.Label(card, "Coins", "COINS", 26, UiKit.TopCenter, new Vector2(130f, 176f), new Vector2(140f, 40f), TextAnchor.MiddleLeft, UiKit.TitleColor);
             UiKit.Button(card, "DoubleReward", "DOUBLE REWARD", UiKit.TopCenter, new Vector2(0f, 250f), new Vector2(320f, 60f), manager, nameof(MainManager.showRewardedAd), Palette.Hex(0x2f9a4a));
             UiKit.Button(card, "Next", "NEXT", UiKit.BottomCenter, new Vector2(170f, -60f), new Vector2(150f, 64f), manager, nameof(MainManager.Next));
         }

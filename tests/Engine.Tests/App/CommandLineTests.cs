@@ -25,6 +25,11 @@ public sealed class CommandLineTests
     [InlineData("--fullscreen")]
     [InlineData("scene")]
     [InlineData("--headless --screenshot a.png")]
+    [InlineData("--window 800")]
+    [InlineData("--window 10x10")]
+    [InlineData("--mode 2")]
+    [InlineData("--level 0")]
+    [InlineData("--scene 1 --level 3")]
     public void MalformedOrUnknownOptionsAreErrors(string line)
     {
         var (options, error) = CommandLine.Parse(line.Split(' '));
