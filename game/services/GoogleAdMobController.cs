@@ -131,32 +131,30 @@ public class GoogleAdMobController : Behaviour
 
     public void DestroyInterstitialAd() => interstitialAd?.Destroy();
 
-    public void ShowInterstitialAd()
+    public void ShowInterstitialAd() => ShowAndReload(interstitialAd is { IsLoaded: true }, () =>
     {
-        if (!Online)
-        {
-            return;
-        }
-        if (interstitialAd is { IsLoaded: true })
-        {
-            intrRequstInSession = false;
-            interstitialAd.Show();
-        }
-        StartRoutine(loadInterAd());
-    }
+        intrRequstInSession = false;
+        interstitialAd!.Show();
+    }, loadInterAd);
 
-    public void ShowRewardedAd()
+    public void ShowRewardedAd() => ShowAndReload(rewardedAd is { IsLoaded: true }, () =>
+    {
+        rewardRequstInSession = false;
+        rewardedAd!.Show();
+    }, loadRewardedAd);
+
+    // Online only: show what is loaded, then reload after every attempt, shown or not.
+    private void ShowAndReload(bool loaded, Action show, Func<IEnumerator> reload)
     {
         if (!Online)
         {
             return;
         }
-        if (rewardedAd is { IsLoaded: true })
+        if (loaded)
         {
-            rewardRequstInSession = false;
-            rewardedAd.Show();
+            show();
         }
-        StartRoutine(loadRewardedAd());
+        StartRoutine(reload());
     }
 
     /// <summary>Pays the pending reward; the field is read again before each check, as the routing has always done.</summary>
