@@ -50,13 +50,15 @@ public static class GameplayScene
         }
 
         var ui = BuildInterface(manager);
+        var touch = managerObject.AddComponent(new TouchControlsSwitch { controls = ui.TouchControls });
         camera.AddComponent(new ProvisionalFollowCamera { players = manager.players });
 
         managerObject.AddComponent(manager);
-        managerObject.AddComponent(new GameplayControls { panels = ui.Panels });
+        managerObject.AddComponent(new GameplayControls { panels = ui.Panels, touchControls = ui.TouchControls });
+        ui.TouchToggle.OnClick.Add(touch, nameof(TouchControlsSwitch.Toggle));
     }
 
-    private sealed record Interface(List<SceneObject> Panels);
+    private sealed record Interface(List<SceneObject> Panels, SceneObject TouchControls, Button TouchToggle);
 
     private static Interface BuildInterface(MainManager manager)
     {
@@ -64,11 +66,14 @@ public static class GameplayScene
         var clickSource = canvas.SceneObject.AddComponent(new AudioSource { Clip = GeneratedClips.Click, IgnorePause = true });
         manager.uiSound = clickSource;
 
+        // The touch controls lie under the HUD, so the pause button stays on top.
+        var touchControls = Ui.TouchControls.Build(canvas);
+        touchControls.SetActive(false);
         BuildHud(canvas, manager);
 
         manager.CompletePanel = ResultPanel(canvas, "CompletePanel", "LEVEL COMPLETE", manager, withReward: true);
         manager.failPanel = ResultPanel(canvas, "FailPanel", "MISSION FAILED", manager, withReward: false);
-        manager.PausedPanel = PausePanel(canvas, manager);
+        manager.PausedPanel = PausePanel(canvas, manager, out var touchToggle);
 
         var notice = UiKit.Box(canvas, "AdMightAppear", UiKit.BottomCenter, new Vector2(0f, -120f), new Vector2(360f, 60f), UiKit.PanelColor);
         notice.GetComponent<Image>()!.RaycastTarget = false;
@@ -93,7 +98,7 @@ public static class GameplayScene
         UiKit.Label(loading.Transform, "Text", "LOADING...", 48, UiKit.Center, Vector2.Zero, new Vector2(600f, 100f), color: UiKit.TitleColor);
         manager.loadingPanel = loading;
 
-        return new Interface([manager.CompletePanel, manager.failPanel, manager.PausedPanel, rewardPopUp, popUp, loading]);
+        return new Interface([manager.CompletePanel, manager.failPanel, manager.PausedPanel, rewardPopUp, popUp, loading], touchControls, touchToggle);
     }
 
     private static void BuildHud(Transform canvas, MainManager manager)
@@ -153,10 +158,11 @@ public static class GameplayScene
         return panel;
     }
 
-    private static SceneObject PausePanel(Transform canvas, MainManager manager)
+    private static SceneObject PausePanel(Transform canvas, MainManager manager, out Button touchToggle)
     {
         var panel = Card(canvas, "PausedPanel", "PAUSED", out var card);
-        UiKit.Button(card, "Resume", "RESUME", UiKit.Center, new Vector2(0f, -20f), new Vector2(300f, 70f), manager, nameof(MainManager.Resume));
+        UiKit.Button(card, "Resume", "RESUME", UiKit.Center, new Vector2(0f, -50f), new Vector2(300f, 70f), manager, nameof(MainManager.Resume));
+        touchToggle = UiKit.Button(card, "TouchControls", "TOUCH CONTROLS (F4)", UiKit.Center, new Vector2(0f, 40f), new Vector2(340f, 56f), manager, nameof(MainManager.clickSound), UiKit.ButtonAltColor);
         UiKit.Button(card, "Restart", "RESTART", UiKit.BottomCenter, new Vector2(-90f, -60f), new Vector2(150f, 64f), manager, nameof(MainManager.Restart), UiKit.ButtonAltColor);
         UiKit.Button(card, "Home", "HOME", UiKit.BottomCenter, new Vector2(90f, -60f), new Vector2(150f, 64f), manager, nameof(MainManager.Home), UiKit.ButtonAltColor);
         return panel;

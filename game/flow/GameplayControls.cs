@@ -7,6 +7,9 @@ public class GameplayControls : Behaviour
     /// <summary>Panels that free the cursor while shown (pause, win, fail, pop-ups, loading).</summary>
     public List<SceneObject> panels = new();
 
+    /// <summary>While the on-screen controls are shown, the mouse works them and stays free.</summary>
+    public SceneObject? touchControls;
+
     protected override void Update()
     {
         var manager = MainManager.instance;
@@ -35,7 +38,7 @@ public class GameplayControls : Behaviour
         {
             manager.Pause();
         }
-        bool free = paused || otherPanel || manager.PausedPanel is { ActiveSelf: true };
+        bool free = paused || otherPanel || manager.PausedPanel is { ActiveSelf: true } || touchControls is { ActiveSelf: true };
         VirtualInput.CursorLockMode = free ? CursorLockMode.None : CursorLockMode.Locked;
         VirtualInput.CursorVisible = free;
     }
