@@ -6,8 +6,12 @@ public static class GameScenes
     /// <summary>The scene a plain start opens.</summary>
     public const int First = DemoScene.BuildIndex;
 
-    public static bool Exists(int buildIndex) => buildIndex == DemoScene.BuildIndex;
+    public static bool Exists(int buildIndex) => buildIndex is DemoScene.BuildIndex or GameplayScene.BuildIndex;
 
     /// <summary>Makes every scene loadable in the current world.</summary>
-    public static void RegisterAll() => DemoScene.Register();
+    public static void RegisterAll()
+    {
+        DemoScene.Register();
+        GameplayScene.Register();
+    }
 }
