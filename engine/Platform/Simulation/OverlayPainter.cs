@@ -56,7 +56,8 @@ public sealed class OverlayPainter
         {
             var slot = banners[i];
             var rect = slot.Rect;
-            banner.FontSize = Math.Max(8, (int)(rect.Height * 0.3f));
+            // Two lines of about twenty characters must fit the box either way round.
+            banner.FontSize = Math.Clamp((int)Math.Min(rect.Height * 0.28f, rect.Width / 16f), 8, 20);
             Gui.Box(rect, slot.Label, banner);
         }
         if (overlays.FullWindowAd is { } ad)
