@@ -21,6 +21,9 @@ public interface IWorldService
     /// <summary>After end-of-frame destruction and scene loads.</summary>
     void EndOfFrame() { }
 
+    /// <summary>At the end of each GUI pass, after the components' GUI, so that what it draws lies on top.</summary>
+    void GuiPass() { }
+
     /// <summary>
     /// True while this service holds the game back, as a phone pauses an app behind a full-window ad:
     /// the world then runs no game frame, only real time advances.

@@ -242,12 +242,23 @@ public sealed class World
         }
     }
 
-    /// <summary>The immediate-mode GUI pass; the output may run it more than once per frame. Game GUI does not run while the game is held.</summary>
+    /// <summary>
+    /// The immediate-mode GUI pass: the components' GUI, then the services'. The output may run it
+    /// more than once per frame. While the game is held, only the services that run while held take part.
+    /// </summary>
     public void RunGuiPass()
     {
         if (!IsGameHeld)
         {
             Walk<GuiCall>(guiCalls);
+        }
+        var svc = services;
+        for (int i = 0; i < svc.Length; i++)
+        {
+            if (!IsGameHeld || svc[i].RunsWhileGameHeld)
+            {
+                Guard(svc[i], static s => s.GuiPass());
+            }
         }
     }
 

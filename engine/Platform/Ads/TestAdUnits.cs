@@ -28,7 +28,7 @@ public static class TestAdUnits
 
     internal static bool IsTestUnit(string adUnitId) => adUnitId.StartsWith("test-app-0000000000/", StringComparison.Ordinal);
 
-    /// <summary>How an ad of this unit is labelled on the screen.</summary>
+    /// <summary>How an ad of this unit is labelled on the screen: what it is, and the unit on a second line.</summary>
     internal static string Label(string kind, string adUnitId) =>
-        $"{(IsTestUnit(adUnitId) ? "Test ad" : "Ad")} · {kind} · {(adUnitId.Length > 0 ? adUnitId : "no unit id")}";
+        $"{(IsTestUnit(adUnitId) ? "Test ad" : "Ad")} · {kind}\n{(adUnitId.Length > 0 ? adUnitId : "no unit id")}";
 }

@@ -85,7 +85,7 @@ public static class VeloxAds
         }
         unit.IsLoaded = false;
         var kind = unit.Format == AdFormat.Rewarded ? FullWindowAdKind.RewardedVideo : FullWindowAdKind.Interstitial;
-        string label = $"{(state.TestMode ? "Test ad" : "Ad")} · second network · {adUnitId}";
+        string label = $"{(state.TestMode ? "Test ad" : "Ad")} · second network\n{adUnitId}";
         World.Current.Service<PlatformOverlays>().Add(new FullWindowAd(kind, label, new ShowSession(unit, adUnitId, listener)));
     }
 

@@ -101,7 +101,7 @@ public static class VeloxAdsBanner
         {
             Hide();
             shownWith = options;
-            slot = new BannerSlot($"Ad · second network banner · {adUnitId}", WidthPoints, HeightPoints, anchor,
+            slot = new BannerSlot($"{(World.Current.Service<VeloxAdsState>().TestMode ? "Test ad" : "Ad")} · second network banner\n{adUnitId}", WidthPoints, HeightPoints, anchor,
                 () => unit.Life.Raise(() => options?.ClickCallback?.Invoke()));
             World.Current.Service<PlatformOverlays>().Add(slot);
             unit.Life.Raise(() => options?.ShowCallback?.Invoke());

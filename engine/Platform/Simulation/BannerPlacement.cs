@@ -1,3 +1,5 @@
+using Boltstorm.Engine.UI;
+
 namespace Boltstorm.Engine.Platform.Simulation;
 
 /// <summary>The on-screen rectangle of a banner from its size in density-independent points.</summary>
@@ -12,7 +14,7 @@ public static class BannerPlacement
     /// Places a banner of <paramref name="widthPoints"/> × <paramref name="heightPoints"/> (a null width
     /// spans the screen) at <paramref name="anchor"/> on a screen of the given pixel size and dpi.
     /// </summary>
-    public static PixelRect Place(float? widthPoints, float heightPoints, ScreenAnchor anchor, int screenWidth, int screenHeight, float dpi)
+    public static Rect Place(float? widthPoints, float heightPoints, ScreenAnchor anchor, int screenWidth, int screenHeight, float dpi)
     {
         float width = widthPoints is { } w ? ToPixels(w, dpi) : screenWidth;
         float height = ToPixels(heightPoints, dpi);
@@ -24,13 +26,13 @@ public static class BannerPlacement
         float bottom = screenHeight - height;
         return anchor switch
         {
-            ScreenAnchor.TopLeft => new PixelRect(left, top, width, height),
-            ScreenAnchor.TopCenter => new PixelRect(centre, top, width, height),
-            ScreenAnchor.TopRight => new PixelRect(right, top, width, height),
-            ScreenAnchor.Center => new PixelRect(centre, middle, width, height),
-            ScreenAnchor.BottomLeft => new PixelRect(left, bottom, width, height),
-            ScreenAnchor.BottomRight => new PixelRect(right, bottom, width, height),
-            _ => new PixelRect(centre, bottom, width, height),
+            ScreenAnchor.TopLeft => new Rect(left, top, width, height),
+            ScreenAnchor.TopCenter => new Rect(centre, top, width, height),
+            ScreenAnchor.TopRight => new Rect(right, top, width, height),
+            ScreenAnchor.Center => new Rect(centre, middle, width, height),
+            ScreenAnchor.BottomLeft => new Rect(left, bottom, width, height),
+            ScreenAnchor.BottomRight => new Rect(right, bottom, width, height),
+            _ => new Rect(centre, bottom, width, height),
         };
     }
 }

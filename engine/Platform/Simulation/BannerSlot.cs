@@ -1,3 +1,5 @@
+using Boltstorm.Engine.UI;
+
 namespace Boltstorm.Engine.Platform.Simulation;
 
 /// <summary>A banner on the screen, as the viewers see it: a labelled box of its real size at its place.</summary>
@@ -24,7 +26,7 @@ public sealed class BannerSlot
     public ScreenAnchor Anchor { get; internal set; }
 
     /// <summary>Where it is on the current screen.</summary>
-    public PixelRect Rect => BannerPlacement.Place(WidthPoints, HeightPoints, Anchor, Screen.Width, Screen.Height, Screen.Dpi);
+    public Rect Rect => BannerPlacement.Place(WidthPoints, HeightPoints, Anchor, Screen.Width, Screen.Height, Screen.Dpi);
 
     /// <summary>The user clicked the banner.</summary>
     public void Click() => clicked();

@@ -1,6 +1,7 @@
 using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Platform.Ads;
 using Boltstorm.Engine.Platform.Simulation;
+using Boltstorm.Engine.UI;
 
 namespace Boltstorm.Engine.Tests.Platform.Sdk;
 
@@ -11,7 +12,7 @@ public sealed class BannerTests : IDisposable
     public void Dispose() => sdk.Dispose();
 
     // A 1280 × 720 screen at 320 dpi: one point is two pixels.
-    public static TheoryData<AdSize, AdPosition, PixelRect> Placements => new()
+    public static TheoryData<AdSize, AdPosition, Rect> Placements => new()
     {
         { AdSize.Banner, AdPosition.Top, new(320, 0, 640, 100) },
         { AdSize.SmartBanner, AdPosition.TopLeft, new(0, 0, 1280, 100) },
@@ -24,7 +25,7 @@ public sealed class BannerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void A_banner_is_a_box_of_its_size_scaled_by_dpi_at_its_position(AdSize size, AdPosition position, PixelRect expected)
+    public void A_banner_is_a_box_of_its_size_scaled_by_dpi_at_its_position(AdSize size, AdPosition position, Rect expected)
     {
         Screen.Configure(1280, 720, 320f);
         var banner = new BannerView(TestAdUnits.AndroidBanner, size, position);

@@ -1,13 +1,14 @@
 using Boltstorm.Engine.Platform.Simulation;
+using Boltstorm.Engine.UI;
 
 namespace Boltstorm.Engine.Tests.Platform.Sdk;
 
 public sealed class OverlayLayoutTests
 {
-    private static bool Inside(PixelRect inner, PixelRect outer) =>
+    private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
 
-    private static bool Overlap(PixelRect a, PixelRect b) =>
+    private static bool Overlap(Rect a, Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Theory]
@@ -18,7 +19,7 @@ public sealed class OverlayLayoutTests
     [InlineData(2000, 300)]
     public void Every_control_lies_on_the_screen_apart_from_the_others_at_any_window_size(int width, int height)
     {
-        var screen = new PixelRect(0, 0, width, height);
+        var screen = new Rect(0, 0, width, height);
 
         var ad = OverlayLayout.ForAd(width, height);
         Assert.Equal(screen, ad.Window);

@@ -14,8 +14,11 @@ public sealed class PrimaryAdsTests : IDisposable
     private sealed class FrameCounter : Behaviour
     {
         public int Frames;
+        public int GuiPasses;
 
         protected internal override void Update() => Frames++;
+
+        protected internal override void OnGUI() => GuiPasses++;
     }
 
     private static RewardedAd Rewarded(List<string> journal)
@@ -57,6 +60,7 @@ public sealed class PrimaryAdsTests : IDisposable
         Assert.True(sdk.Overlays.TakesInput);
 
         int framesBefore = game.Frames;
+        int guiPassesBefore = game.GuiPasses;
         double gameTime = sdk.Host.World.Clock.Time;
         double shownAt = sdk.RealTime;
         sdk.RunUntil(() => journal.Contains("closed"), "the video to close");
@@ -64,6 +68,7 @@ public sealed class PrimaryAdsTests : IDisposable
         Assert.Equal(["loaded", "opening", "reward 1", "closed"], journal);
         Assert.True(sdk.RealTime - shownAt >= FullWindowAd.RewardedVideoSeconds - 0.05);
         Assert.Equal(framesBefore, game.Frames);
+        Assert.Equal(guiPassesBefore, game.GuiPasses);
         Assert.Equal(gameTime, sdk.Host.World.Clock.Time);
         Assert.Empty(appStates);
         Assert.Null(sdk.Overlays.FullWindowAd);

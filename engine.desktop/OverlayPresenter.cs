@@ -1,0 +1,41 @@
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Platform.Simulation;
+using Raylib_cs;
+
+namespace Boltstorm.Engine.Desktop;
+
+/// <summary>
+/// Puts the simulated platform overlays in the window: drawn at the end of every GUI pass, and
+/// answered by the left mouse button. It runs while a full-window ad holds the game.
+/// </summary>
+internal sealed class OverlayPresenter : IWorldService
+{
+    private readonly OverlayPainter painter = new();
+    private readonly OverlayPointer pointer = new();
+
+    /// <summary>Before the overlays advance, so that a click is answered in the frame it arrives.</summary>
+    public int Order => -600;
+
+    public bool RunsWhileGameHeld => true;
+
+    public void BeforeFrame()
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            pointer.Press(mouse);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            pointer.Release(mouse);
+        }
+    }
+
+    public void GuiPass()
+    {
+        if (World.Current.FindService<PlatformOverlays>() is { } overlays)
+        {
+            painter.Paint(overlays);
+        }
+    }
+}

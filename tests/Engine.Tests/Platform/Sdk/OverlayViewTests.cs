@@ -1,0 +1,144 @@
+using System.Numerics;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Platform.Ads;
+using Boltstorm.Engine.Platform.Consent;
+using Boltstorm.Engine.Platform.Simulation;
+using Boltstorm.Engine.UI;
+
+namespace Boltstorm.Engine.Tests.Platform.Sdk;
+
+/// <summary>The overlays as the desktop shows and answers them: painted by the GUI pass, clicked with a pointer.</summary>
+public sealed class OverlayViewTests : IDisposable
+{
+    private readonly SdkFixture sdk = new();
+    private readonly OverlayPointer pointer = new();
+
+    public OverlayViewTests()
+    {
+        sdk.Overlays.ViewerAnswers = false;
+        sdk.Host.World.AddService(new Painting());
+    }
+
+    public void Dispose() => sdk.Dispose();
+
+    private sealed class Painting : IWorldService
+    {
+        private readonly OverlayPainter painter = new();
+
+        public bool RunsWhileGameHeld => true;
+
+        public void GuiPass() => painter.Paint(World.Current.Service<PlatformOverlays>());
+    }
+
+    private static FullWindowAdLayout AdLayout => OverlayLayout.ForAd(1280, 720);
+
+    private void Click(Rect rect) => ClickFrom(rect, rect);
+
+    private void ClickFrom(Rect pressAt, Rect releaseAt)
+    {
+        pointer.Press(pressAt.Center);
+        pointer.Release(releaseAt.Center);
+        sdk.Host.Step();
+    }
+
+    /// <summary>Runs a GUI pass as the desktop does and returns the texts it drew.</summary>
+    private List<string> Painted(out UiDrawList list)
+    {
+        var ui = sdk.Host.World.Service<UiSystem>();
+        ui.RunGuiPass(sdk.Host.World);
+        list = ui.GuiDrawList;
+        return [.. list.Commands.Where(c => c.Kind == UiDrawKind.Text).Select(c => c.DrawnText)];
+    }
+
+    [Fact]
+    public void An_interstitial_covers_the_window_and_closes_only_by_a_click_on_its_close_control_once_it_is_there()
+    {
+        var ad = new InterstitialAd(TestAdUnits.AndroidInterstitial);
+        int closed = 0;
+        ad.Closed += () => closed++;
+        ad.LoadAd(new AdRequest());
+        sdk.RunUntil(() => ad.IsLoaded, "the load");
+        ad.Show();
+        sdk.Host.Step();
+
+        Assert.DoesNotContain("Close", Painted(out var list));
+        Assert.Contains("Test ad · interstitial", Painted(out _));
+        Assert.Contains(list.Commands, c => c.Kind == UiDrawKind.Quad && c.Rect == new Rect(0, 0, 1280, 720));
+        Click(AdLayout.Close);
+        Assert.NotNull(sdk.Overlays.FullWindowAd);
+
+        sdk.Host.RunFor(FullWindowAd.InterstitialCloseDelaySeconds);
+        Assert.Contains("Close", Painted(out _));
+        ClickFrom(AdLayout.Close, AdLayout.Label);
+        Assert.NotNull(sdk.Overlays.FullWindowAd);
+
+        Click(AdLayout.Close);
+        Assert.Null(sdk.Overlays.FullWindowAd);
+        Assert.Equal(1, closed);
+        Assert.DoesNotContain("Close", Painted(out _));
+    }
+
+    [Fact]
+    public void A_rewarded_video_counts_down_and_its_skip_control_ends_it_without_a_reward()
+    {
+        var ad = new RewardedAd(TestAdUnits.IosRewarded);
+        var journal = new List<string>();
+        ad.UserEarnedReward += _ => journal.Add("reward");
+        ad.Closed += () => journal.Add("closed");
+        ad.LoadAd(new AdRequest());
+        sdk.RunUntil(() => ad.IsLoaded, "the load");
+        ad.Show();
+        sdk.Host.Step();
+        Assert.Contains("Reward in 5 s", Painted(out _));
+
+        sdk.Host.RunFor(2f);
+        Assert.Equal(["Test ad · rewarded video", TestAdUnits.IosRewarded, "Reward in 3 s", "Skip"], Painted(out _));
+        Click(AdLayout.Close);
+        sdk.Host.Step();
+
+        Assert.Equal(["closed"], journal);
+    }
+
+    [Fact]
+    public void The_consent_dialog_is_answered_by_its_buttons_and_nothing_else()
+    {
+        sdk.Settings.Geography = ConsentGeography.Eea;
+        ConsentForm? form = null;
+        ConsentSdk.Update(new ConsentRequest(false), _ => ConsentSdk.LoadForm((f, _) => form = f));
+        sdk.RunUntil(() => form is not null, "the form");
+        bool dismissed = false;
+        form!.Show(_ => dismissed = true);
+        var layout = OverlayLayout.ForConsent(1280, 720);
+
+        Assert.Contains(ConsentDialog.DeclineLabel, Painted(out _));
+        Click(layout.Message);
+        ClickFrom(layout.Decline, layout.Consent);
+        Assert.NotNull(sdk.Overlays.ConsentDialog);
+
+        Click(layout.Consent);
+        sdk.Host.Step();
+        Assert.True(dismissed);
+        Assert.Equal(ConsentStatus.Obtained, ConsentSdk.Status);
+        Assert.Empty(Painted(out _));
+    }
+
+    [Fact]
+    public void A_click_on_a_banner_opens_it_and_a_click_beside_it_does_not()
+    {
+        var banner = new BannerView("", AdSize.Banner, AdPosition.Bottom);
+        var journal = new List<string>();
+        banner.Opening += () => journal.Add("opening");
+        banner.LoadAd(new AdRequest());
+        sdk.RunUntil(() => banner.IsLoaded, "the load");
+        var rect = Assert.Single(sdk.Overlays.Banners).Rect;
+
+        Painted(out var list);
+        Assert.Contains(list.Commands, c => c.Kind == UiDrawKind.Quad && c.Rect.Contains(rect.Center));
+        pointer.Press(new Vector2(rect.X - 5, rect.Center.Y));
+        pointer.Release(new Vector2(rect.X - 5, rect.Center.Y));
+        Click(rect);
+        sdk.Host.Step();
+
+        Assert.Equal(["opening"], journal);
+    }
+}
