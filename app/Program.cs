@@ -47,7 +47,11 @@ try
             ScreenshotFile = options.Screenshot,
             Width = options.Window?.Width ?? DesktopOptions.DefaultWidth,
             Height = options.Window?.Height ?? DesktopOptions.DefaultHeight,
-        }, SetUp);
+        }, world =>
+        {
+            DesktopPlatform.Install(world);
+            SetUp(world);
+        });
 }
 catch (Exception e)
 {

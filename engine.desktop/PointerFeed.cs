@@ -2,6 +2,7 @@ using System.Numerics;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Input;
 using Boltstorm.Engine.Platform;
+using Boltstorm.Engine.Platform.Simulation;
 using Boltstorm.Engine.UI;
 
 namespace Boltstorm.Engine.Desktop;
@@ -16,6 +17,12 @@ internal sealed class PointerFeed : IWorldService
 
     public void BeforeFrame()
     {
+        // An ad or the consent dialog on top takes the mouse; the game's UI sees it released.
+        if (World.Current.FindService<PlatformOverlays>() is { TakesInput: true })
+        {
+            UiEvents.SetPointer(new Vector2(-1f, -1f), false);
+            return;
+        }
         var position = VirtualInput.MousePosition;
         UiEvents.SetPointer(new Vector2(position.X, Screen.Height - position.Y), VirtualInput.GetMouseButton(0));
     }
