@@ -78,9 +78,15 @@ public sealed class Button : Behaviour
     /// <summary>The pointer went down on the button and is still held.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>Whether the gamepad's focus is on this button (it then looks hovered).</summary>
+    public bool HasGamepadFocus { get; private set; }
+
+    /// <summary>False keeps the gamepad's focus off this button (for example one that the pad has its own key for).</summary>
+    public bool GamepadFocusable { get; set; } = true;
+
     /// <summary>The tint its state calls for.</summary>
     public Color CurrentTint =>
-        !interactable ? disabledColor : IsPressed ? pressedColor : IsHovered ? hoverColor : normalColor;
+        !interactable ? disabledColor : IsPressed ? pressedColor : IsHovered || HasGamepadFocus ? hoverColor : normalColor;
 
     /// <summary>Clicks the button from code: the click sound and the listeners, if it is interactable, enabled and active.</summary>
     public bool Click()
@@ -105,6 +111,12 @@ public sealed class Button : Behaviour
         RefreshLook();
     }
 
+    internal void SetGamepadFocus(bool focus)
+    {
+        HasGamepadFocus = focus;
+        RefreshLook();
+    }
+
     protected internal override void OnEnable() => RefreshLook();
 
     protected internal override void Start() => RefreshLook();
@@ -113,6 +125,7 @@ public sealed class Button : Behaviour
     {
         IsHovered = false;
         IsPressed = false;
+        HasGamepadFocus = false;
         RefreshLook();
     }
 

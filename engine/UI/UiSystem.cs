@@ -91,7 +91,13 @@ public sealed class UiSystem : IWorldService
             Route(samples[i]);
         }
         samples.Clear();
+        focus.Update(this, canvases);
     }
+
+    private readonly GamepadFocus focus = new();
+
+    /// <summary>The button the gamepad's focus is on, if any.</summary>
+    public Button? GamepadFocused => focus.Focused;
 
     // The GUI pass that follows (run by the world itself when no output draws) starts afresh.
     public void AfterLateUpdate() => Gui.BeginPass();

@@ -126,7 +126,9 @@ public static class GameplayScene
         UiKit.Label(target.Transform, "Slash", "/", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(40f, 40f));
         manager.TargetText = UiKit.Label(target.Transform, "TargetText", "", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(200f, 40f));
 
-        UiKit.Button(hud.Transform, "Pause", "II", UiKit.TopRight, new Vector2(-24f, 20f), new Vector2(64f, 64f), manager, nameof(MainManager.Pause), UiKit.ButtonAltColor);
+        var pause = UiKit.Button(hud.Transform, "Pause", "II", UiKit.TopRight, new Vector2(-24f, 20f), new Vector2(64f, 64f), manager, nameof(MainManager.Pause), UiKit.ButtonAltColor);
+        pause.GamepadFocusable = false; // the pad pauses with Start
+
     }
 
     private static SceneObject Card(Transform canvas, string name, string title, out Transform card)

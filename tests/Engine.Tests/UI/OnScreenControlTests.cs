@@ -62,3 +62,49 @@ public sealed class OnScreenControlTests
         Assert.False(VirtualInput.GetButton("Jump"));
     }
 }
+
+public sealed class GamepadFocusTests
+{
+    private readonly HeadlessHost host = new();
+
+    [Fact]
+    public void DpadMovesTheFocusBetweenReachableButtonsAndAClicks()
+    {
+        var canvas = UiObjects.Canvas().Transform;
+        var left = UiObjects.Button("Left", canvas, "L", Color.White);
+        left.GetComponent<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(100, 50));
+        var right = UiObjects.Button("Right", canvas, "R", Color.White);
+        right.GetComponent<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(400, 100), new Vector2(100, 50));
+        var hidden = UiObjects.Button("Hidden", canvas, "H", Color.White);
+        hidden.GetComponent<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(700, 100), new Vector2(100, 50));
+        var cover = UiObjects.Image("Cover", canvas, Color.Black); // a panel over the third button
+        cover.RectLayout.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(650, 50), new Vector2(300, 200));
+        int clicks = 0;
+        right.OnClick.Add(() => clicks++);
+        var script = ScriptedInput.For(host.World);
+        var ui = host.World.Service<UiSystem>();
+        host.Step();
+
+        Tap(script, KeyCode.JoystickButton13);
+        Assert.Same(left, ui.GamepadFocused);
+        Tap(script, KeyCode.JoystickButton13);
+        Assert.Same(right, ui.GamepadFocused);
+        Tap(script, KeyCode.JoystickButton13); // the covered button cannot take the focus
+        Assert.Same(right, ui.GamepadFocused);
+        Tap(script, KeyCode.JoystickButton0);
+        Assert.Equal(1, clicks);
+
+        VirtualInput.CursorLockMode = CursorLockMode.Locked; // playing: the pad is the robot's
+        Tap(script, KeyCode.JoystickButton13);
+        host.Step();
+        Assert.Null(ui.GamepadFocused);
+    }
+
+    // A tap goes down on one frame and up on the next; a frame apart, taps never merge.
+    private void Tap(ScriptedInput script, KeyCode key)
+    {
+        script.TapKey(key);
+        host.Step();
+        host.Step();
+    }
+}

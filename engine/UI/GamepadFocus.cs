@@ -1,0 +1,128 @@
+using System.Numerics;
+using Boltstorm.Engine.Input;
+
+namespace Boltstorm.Engine.UI;
+
+/// <summary>
+/// Lets a gamepad work the menus and panels: the d-pad moves a focus between the buttons the
+/// pointer could reach, and the pad's A button clicks the focused one. It is idle while the
+/// cursor is captured, that is while the game is being played.
+/// </summary>
+internal sealed class GamepadFocus
+{
+    private readonly List<Button> candidates = new();
+    private Button? focused;
+
+    public Button? Focused => focused;
+
+    public void Update(UiSystem ui, List<Canvas> canvases)
+    {
+        if (VirtualInput.CursorLockMode == CursorLockMode.Locked)
+        {
+            SetFocus(null);
+            return;
+        }
+        int dx = Pressed(KeyCode.JoystickButton13) - Pressed(KeyCode.JoystickButton12);
+        int dy = Pressed(KeyCode.JoystickButton11) - Pressed(KeyCode.JoystickButton10);
+        bool confirm = VirtualInput.GetKeyDown(KeyCode.JoystickButton0);
+        if (dx == 0 && dy == 0 && !confirm)
+        {
+            return;
+        }
+        Collect(ui, canvases);
+        if (focused is not null && !candidates.Contains(focused))
+        {
+            SetFocus(null);
+        }
+        if (dx != 0 || dy != 0)
+        {
+            SetFocus(focused is null ? First() : Next(focused, new Vector2(dx, dy)));
+        }
+        else if (confirm)
+        {
+            focused?.Click();
+        }
+    }
+
+    private static int Pressed(KeyCode key) => VirtualInput.GetKeyDown(key) ? 1 : 0;
+
+    private void Collect(UiSystem ui, List<Canvas> canvases)
+    {
+        candidates.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            foreach (var button in canvas.GetComponentsInChildren<Button>())
+            {
+                if (button.IsActiveAndEnabled && button.Interactable && button.GamepadFocusable
+                    && button.GetComponent<RectLayout>() is { } layout
+                    && ui.TargetAt(layout.ScreenRect.Center).Clickable == button)
+                {
+                    candidates.Add(button);
+                }
+            }
+        }
+    }
+
+    private Button? First()
+    {
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in candidates)
+        {
+            var c = Center(b);
+            float score = c.Y * 4f + c.X; // reading order: top rows first, then left
+            if (score < bestScore)
+            {
+                best = b;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    // The nearest button whose centre lies in the pressed direction; off-axis distance counts double.
+    private Button? Next(Button from, Vector2 direction)
+    {
+        var origin = Center(from);
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in candidates)
+        {
+            if (b == from)
+            {
+                continue;
+            }
+            var offset = Center(b) - origin;
+            float along = Vector2.Dot(offset, direction);
+            if (along <= 1f)
+            {
+                continue;
+            }
+            float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            float score = along + across * 2f;
+            if (score < bestScore)
+            {
+                best = b;
+                bestScore = score;
+            }
+        }
+        return best ?? from;
+    }
+
+    private static Vector2 Center(Button b) => b.GetComponent<RectLayout>()?.ScreenRect.Center ?? Vector2.Zero;
+
+    private void SetFocus(Button? button)
+    {
+        if (focused == button)
+        {
+            return;
+        }
+        focused?.SetGamepadFocus(false);
+        focused = button;
+        focused?.SetGamepadFocus(true);
+    }
+}
