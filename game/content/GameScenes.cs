@@ -1,3 +1,5 @@
+using Boltstorm.Content.Player;
+
 namespace Boltstorm.Content;
 
 /// <summary>The scenes the game can load, by index.</summary>
@@ -6,8 +8,12 @@ public static class GameScenes
     /// <summary>The scene a plain start opens.</summary>
     public const int First = DemoScene.BuildIndex;
 
-    public static bool Exists(int buildIndex) => buildIndex == DemoScene.BuildIndex;
+    public static bool Exists(int buildIndex) => buildIndex is DemoScene.BuildIndex or ProvingGroundScene.BuildIndex;
 
     /// <summary>Makes every scene loadable in the current world.</summary>
-    public static void RegisterAll() => DemoScene.Register();
+    public static void RegisterAll()
+    {
+        DemoScene.Register();
+        ProvingGroundScene.Register();
+    }
 }
