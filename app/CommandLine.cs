@@ -1,4 +1,5 @@
 using System.Globalization;
+using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.App;
 
@@ -13,6 +14,8 @@ internal sealed record Options
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
     public bool Offline { get; init; }
+    public int? Mode { get; init; }
+    public int? Level { get; init; }
 }
 
 /// <summary>Parses the command line; a malformed or unknown option is an error message, never an exception.</summary>
@@ -23,13 +26,16 @@ internal static class CommandLine
 
           --headless         run without a window (virtual clock; for bots and checks)
           --scene N          start in scene N (0 splash, 1 menu, 2 gameplay)
+          --mode M --level L straight into gameplay: mode 0 campaign or 1 timed, level 1-10
           --data-dir DIR     keep settings, logs and screenshots in DIR
           --seconds S        quit after S seconds (game time when headless, real time in a window)
           --screenshot FILE  save a PNG of the last frame to FILE when quitting (window only)
           --seed N           seed the game's randomness, for repeatable runs
           --offline          behave as if there were no internet connection
           --help             show this text
-        """;
+
+        Simulated ads and consent, for trying their paths by hand:
+        """ + "\n" + SimulationSettings.Usage;
 
     public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
@@ -63,6 +69,20 @@ internal static class CommandLine
                     }
                     options = options with { Scene = scene };
                     break;
+                case "--mode":
+                    if (ParseInt(Value(), 0, 1) is not { } mode)
+                    {
+                        return (null, "--mode needs 0 (campaign) or 1 (timed).");
+                    }
+                    options = options with { Mode = mode };
+                    break;
+                case "--level":
+                    if (ParseInt(Value(), 1, 999) is not { } level)
+                    {
+                        return (null, "--level needs a level number from 1.");
+                    }
+                    options = options with { Level = level };
+                    break;
                 case "--seed":
                     if (ParseInt(Value(), int.MinValue, int.MaxValue) is not { } seed)
                     {
@@ -93,9 +113,19 @@ internal static class CommandLine
                     }
                     options = options with { Screenshot = file };
                     break;
+                case var simulated when SimulationSettings.Handles(simulated):
+                    if (!SimulationSettings.Current.TryApply(simulated, Value(), out string? problem))
+                    {
+                        return (null, problem);
+                    }
+                    break;
                 default:
                     return (null, $"Unknown option '{arg}'.");
             }
+        }
+        if ((options.Mode is not null || options.Level is not null) && options.Scene is not null and not 2)
+        {
+            return (null, "--mode and --level start the gameplay scene; they cannot be combined with another --scene.");
         }
         if (options.Headless && options.Screenshot is not null)
         {

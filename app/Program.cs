@@ -17,7 +17,7 @@ if (options.Help)
     return 0;
 }
 
-int scene = options.Scene ?? GameScenes.First;
+int scene = options.Scene ?? (options.Mode is not null || options.Level is not null ? GameplayScene.BuildIndex : GameScenes.First);
 if (!GameScenes.Exists(scene))
 {
     Console.Error.WriteLine($"Boltstorm: there is no scene {scene}.");
@@ -30,6 +30,13 @@ try
     void SetUp(World world)
     {
         GameScenes.RegisterAll();
+        MainManeHandler.modeIndex = options.Mode ?? MainManeHandler.modeIndex;
+        MainManeHandler.levelIndex = options.Level is { } level ? level - 1 : MainManeHandler.levelIndex;
+        if (scene != GameScenes.First)
+        {
+            // A start past the splash still gets the services the splash would have made.
+            SplashServices.Build();
+        }
         world.LoadSceneNow(scene);
     }
     return options.Headless

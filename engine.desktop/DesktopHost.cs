@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Boltstorm.Engine.Audio;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Input;
 using Boltstorm.Engine.Platform;
@@ -41,8 +42,10 @@ public static class DesktopHost
             return ExitFailure;
         }
         using var renderer = new SceneRenderer { FinalCapture = options.ScreenshotFile };
+        using var audio = window.SoundReady ? new RaylibAudioOutput() : null;
         var world = new World { Output = renderer };
         World.Current = world;
+        world.AddService(new AudioMixer { Output = audio });
         Application.QuitRequested = false;
         try
         {

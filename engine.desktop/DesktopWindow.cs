@@ -41,6 +41,9 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Whether a sound device was opened with the window.</summary>
+    public bool SoundReady => soundReady;
+
     /// <summary>Tells the engine the window's size and dpi after a resize or a move to another monitor.</summary>
     public void UpdateScreen()
     {

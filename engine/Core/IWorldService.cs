@@ -20,4 +20,13 @@ public interface IWorldService
 
     /// <summary>After end-of-frame destruction and scene loads.</summary>
     void EndOfFrame() { }
+
+    /// <summary>
+    /// True while this service holds the game back, as a phone pauses an app behind a full-window ad:
+    /// the world then runs no game frame, only real time advances.
+    /// </summary>
+    bool HoldsGame => false;
+
+    /// <summary>Whether the hooks of this service still run in frames where the game is held.</summary>
+    bool RunsWhileGameHeld => false;
 }

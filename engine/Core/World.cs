@@ -5,6 +5,8 @@ namespace Boltstorm.Engine.Core;
 /// One world is current at a time; hosts make a fresh one, tests too.
 /// Frame order: physics steps (step calls, simulation, contacts), frame calls, routines and
 /// scheduled calls, late-frame calls, drawing and the GUI pass, end-of-frame destruction and loads.
+/// While a service holds the game, a frame only advances real time, runs the services that keep
+/// running while held, and draws.
 /// </summary>
 public sealed class World
 {
@@ -94,14 +96,27 @@ public sealed class World
 
     // ---- The frame
 
+    /// <summary>
+    /// Whether this frame is held because a service holds the game (see <see cref="IWorldService.HoldsGame"/>):
+    /// no game code runs, no scaled time passes and the frame count stays, while real time goes on.
+    /// </summary>
+    public bool IsGameHeld { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="realDeltaTime"/> real seconds.</summary>
     public void Frame(float realDeltaTime)
     {
         var clock = Clock;
         float dt = Math.Max(0f, realDeltaTime);
-        float scaled = dt * clock.TimeScale;
         clock.UnscaledDeltaTime = dt;
         clock.RealTime += dt;
+        IsGameHeld = AnyServiceHoldsGame();
+        if (IsGameHeld)
+        {
+            RunHeldFrame();
+            return;
+        }
+
+        float scaled = dt * clock.TimeScale;
         clock.FrameDeltaTime = scaled;
         clock.Time += scaled;
         clock.FrameCount++;
@@ -125,6 +140,52 @@ public sealed class World
             Guard(svc[i], static s => s.AfterLateUpdate());
         }
 
+        Draw();
+        EndOfFrame();
+        for (int i = 0; i < services.Length; i++)
+        {
+            Guard(services[i], static s => s.EndOfFrame());
+        }
+    }
+
+    private bool AnyServiceHoldsGame()
+    {
+        var svc = services;
+        for (int i = 0; i < svc.Length; i++)
+        {
+            if (svc[i].HoldsGame)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Only the services that keep running while held take part; the host still draws, so a window
+    // keeps showing (and reading input for) whatever holds the game.
+    private void RunHeldFrame()
+    {
+        Clock.FrameDeltaTime = 0f;
+        RunHeldHook(static s => s.BeforeFrame());
+        RunHeldHook(static s => s.AfterLateUpdate());
+        Draw();
+        RunHeldHook(static s => s.EndOfFrame());
+    }
+
+    private void RunHeldHook(Action<IWorldService> hook)
+    {
+        var svc = services;
+        for (int i = 0; i < svc.Length; i++)
+        {
+            if (svc[i].RunsWhileGameHeld)
+            {
+                Guard(svc[i], hook);
+            }
+        }
+    }
+
+    private void Draw()
+    {
         if (Output is { } output)
         {
             try
@@ -139,11 +200,6 @@ public sealed class World
         else
         {
             RunGuiPass();
-        }
-        EndOfFrame();
-        for (int i = 0; i < services.Length; i++)
-        {
-            Guard(services[i], static s => s.EndOfFrame());
         }
     }
 
@@ -186,8 +242,14 @@ public sealed class World
         }
     }
 
-    /// <summary>The immediate-mode GUI pass; the output may run it more than once per frame.</summary>
-    public void RunGuiPass() => Walk<GuiCall>(guiCalls);
+    /// <summary>The immediate-mode GUI pass; the output may run it more than once per frame. Game GUI does not run while the game is held.</summary>
+    public void RunGuiPass()
+    {
+        if (!IsGameHeld)
+        {
+            Walk<GuiCall>(guiCalls);
+        }
+    }
 
     private void EndOfFrame()
     {

@@ -100,7 +100,7 @@ public static class Application
     {
         if (!IsWebAddress(address))
         {
-            Log.Warning($"OpenUrl refused '{Printable(address)}': only absolute http and https addresses can be opened.");
+            Log.Warning($"OpenUrl refused '{ControlCharacters.Escape(address)}': only absolute http and https addresses can be opened.");
             return false;
         }
         string? program = LauncherFor(Platform);
@@ -168,21 +168,6 @@ public static class Application
         {
             cachedAt = double.NegativeInfinity;
         }
-    }
-
-    // Shows control characters of a refused address visibly in the one log line.
-    private static string Printable(string? address)
-    {
-        if (address is null)
-        {
-            return "";
-        }
-        var sb = new System.Text.StringBuilder(address.Length);
-        foreach (char c in address)
-        {
-            sb.Append(char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString());
-        }
-        return sb.ToString();
     }
 
     private static InternetReachability ProbeNetwork()

@@ -8,12 +8,14 @@ public static class GameScenes
     /// <summary>The scene a plain start opens.</summary>
     public const int First = DemoScene.BuildIndex;
 
-    public static bool Exists(int buildIndex) => buildIndex is DemoScene.BuildIndex or ProvingGroundScene.BuildIndex;
+    public static bool Exists(int buildIndex) =>
+        buildIndex is DemoScene.BuildIndex or GameplayScene.BuildIndex or ProvingGroundScene.BuildIndex;
 
     /// <summary>Makes every scene loadable in the current world.</summary>
     public static void RegisterAll()
     {
         DemoScene.Register();
+        GameplayScene.Register();
         ProvingGroundScene.Register();
     }
 }

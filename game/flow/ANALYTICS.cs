@@ -1,3 +1,4 @@
+using Boltstorm.Engine.Platform.Analytics;
 using System.Globalization;
 
 /// <summary>
@@ -9,8 +10,8 @@ public class ANALYTICS : Behaviour
 {
     public static ANALYTICS? instance;
 
-    /// <summary>The service the one analytics event goes to; null logs only.</summary>
-    public static Action<string>? sendEvent;
+    /// <summary>Where the one analytics event goes: the analytics service, unless a test listens instead.</summary>
+    public static Action<string> sendEvent = AnalyticsSdk.LogEvent;
 
     protected override void Awake()
     {
@@ -41,7 +42,7 @@ public class ANALYTICS : Behaviour
     public void levelFailEventTimer()
     {
         Report("LevelFailTimerMode" + LevelNumber);
-        sendEvent?.Invoke("LevelFailTimerMode_" + LevelNumber);
+        sendEvent("LevelFailTimerMode_" + LevelNumber);
     }
 
     public void levelCompleteEvent() => Report("LevelComplete" + LevelNumber);

@@ -1,11 +1,134 @@
-/// <summary>The robot shop. The robot on show when the player leaves is the one that plays.</summary>
-public partial class RobotSelection : Behaviour
+using System.Globalization;
+using Boltstorm.Engine.UI;
+
+/// <summary>
+/// The robot shop: browse the robots one at a time, buy the one on show with coins or a watched
+/// video, and take an owned one into play. The robot on show when the player leaves is the one
+/// that plays.
+/// </summary>
+public class RobotSelection : Behaviour
 {
     public static RobotSelection? instance;
 
-    /// <summary>The shop index of the chosen robot.</summary>
+    /// <summary>The shop index of the robot on show, which is also the robot taken into play.</summary>
     public static int playerIndex;
 
     /// <summary>Prefix of the ownership keys.</summary>
     public static string gPref = "UnlockGun";
+
+    public List<SceneObject> Robot = new();
+    public List<int> playerPrice = new();
+    public List<string> GunName = new();
+    public SceneObject? buyButton;
+    public SceneObject? buyByAdBtn;
+    public SceneObject? selectBtn;
+    public SceneObject? lockImage;
+    public Text? gunNameText;
+    public Text? priceText;
+    public Text? priceText1;
+
+    private static MainManeHandler? Menu => MainManeHandler.instance;
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        playerIndex = 0;
+        SettingsStore.Current.SetInt(PrefKeys.RobotOwned(0), 1);
+        UpdatePlayerStatus(0);
+    }
+
+    public void UpdatePlayerStatus(int index)
+    {
+        foreach (var robot in Robot)
+        {
+            robot.SetActive(false);
+        }
+        buyButton?.SetActive(false);
+        buyByAdBtn?.SetActive(false);
+        selectBtn?.SetActive(false);
+        lockImage?.SetActive(false);
+        Robot[index].SetActive(true);
+        if (gunNameText is not null)
+        {
+            gunNameText.Value = GunName[index];
+        }
+        if (SettingsStore.Current.GetInt(PrefKeys.RobotOwned(playerIndex)) == 1)
+        {
+            selectBtn?.SetActive(true);
+            SetText(priceText, "Owned");
+        }
+        else
+        {
+            buyButton?.SetActive(true);
+            buyByAdBtn?.SetActive(true);
+            string price = playerPrice[index].ToString(CultureInfo.InvariantCulture);
+            SetText(priceText, "Price : " + price);
+            SetText(priceText1, price + " COINS");
+        }
+    }
+
+    public void Right()
+    {
+        Menu?.sound();
+        playerIndex++;
+        if (playerIndex >= Robot.Count)
+        {
+            playerIndex = 0;
+        }
+        UpdatePlayerStatus(playerIndex);
+    }
+
+    public void Left()
+    {
+        Menu?.sound();
+        playerIndex--;
+        if (playerIndex < 0)
+        {
+            playerIndex = Robot.Count - 1;
+        }
+        UpdatePlayerStatus(playerIndex);
+    }
+
+    public void Buy()
+    {
+        Menu?.sound();
+        var store = SettingsStore.Current;
+        int price = playerPrice[playerIndex];
+        if (store.GetInt(PrefKeys.Coins) < price)
+        {
+            Menu?.ShowPopUp("NOT ENOUGH COINS WATCH VIDEO TO UNLOCK PLAYER");
+            return;
+        }
+        store.SetInt(PrefKeys.Coins, store.GetInt(PrefKeys.Coins) - price);
+        store.SetInt(PrefKeys.RobotOwned(playerIndex), 1);
+        Log.Info(store.GetInt(PrefKeys.RobotOwned(playerIndex)).ToString(CultureInfo.InvariantCulture));
+        UpdatePlayerStatus(playerIndex);
+        Menu?.updateCoin();
+    }
+
+    public void buyByAd()
+    {
+        SettingsStore.Current.SetInt(PrefKeys.RobotOwned(playerIndex), 1);
+        buyButton?.SetActive(false);
+        buyByAdBtn?.SetActive(false);
+        lockImage?.SetActive(false);
+        selectBtn?.SetActive(true);
+        SetText(priceText, "Owned");
+    }
+
+    public void unlockAll()
+    {
+        for (int i = 0; i < Robot.Count; i++)
+        {
+            SettingsStore.Current.SetInt(PrefKeys.RobotOwned(i), 1);
+        }
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
 }

@@ -80,9 +80,12 @@ public static class LevelCatalog
         var random = new SeededRandom(row.Seed);
         float halfW = row.Width / 2f, halfD = row.Depth / 2f;
         var walls = walled ? OuterWalls(halfW, halfD, row.Wall) : LowBorder(halfW, halfD, row.Wall);
-        var cover = CoverFor(row.Cover, halfW, halfD, row.Wall, random, large: !walled);
+        // Cover stands out from the walls by being lighter, so the arena reads at a glance.
+        var coverColor = Color.Lerp(row.Wall, Color.White, 0.3f);
+        var cover = CoverFor(row.Cover, halfW, halfD, coverColor, random, large: !walled);
         var props = PropsFor(halfW, halfD, row.Wall, random, count: walled ? 4 : 12);
-        var start = new Vector3(0f, 0f, -halfD + 5f);
+        // Far enough in from the back wall that the camera behind the robot stays inside.
+        var start = new Vector3(0f, 0f, -halfD + MathF.Min(12f, halfD * 0.6f));
         var droids = DroidsFor(row.Families, killTarget, halfW, halfD, random);
         return new LevelDefinition(row.Name, new Vector2(row.Width, row.Depth), row.Ground, row.Sky, walls, cover, props, droids, start, 0f, killTarget);
     }
@@ -128,7 +131,8 @@ public static class LevelCatalog
             case Pattern.Ring:
                 for (int i = 0; i < 8; i++)
                 {
-                    float angle = i * MathF.Tau / 8f;
+                    // Half a step off the axes, so that no block stands on the start line.
+                    float angle = (i + 0.5f) * MathF.Tau / 8f;
                     var at = new Vector3(MathF.Sin(angle) * halfW * 0.5f, 0, MathF.Cos(angle) * halfD * 0.5f);
                     cover.Add(new(at, new Vector3(3f * scale, 2f, 3f * scale), color));
                 }

@@ -16,7 +16,7 @@ public sealed class AnalyticsTests : IDisposable
 
     public void Dispose()
     {
-        ANALYTICS.sendEvent = null;
+        ANALYTICS.sendEvent = Boltstorm.Engine.Platform.Analytics.AnalyticsSdk.LogEvent;
         MainManeHandler.levelIndex = 0;
     }
 

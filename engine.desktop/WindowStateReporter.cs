@@ -1,0 +1,22 @@
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Platform;
+using Raylib_cs;
+
+namespace Boltstorm.Engine.Desktop;
+
+/// <summary>
+/// Tells the application lifecycle when the window goes to the background (loses focus or is
+/// minimised) and comes back, as a phone reports an app leaving and returning to the screen.
+/// </summary>
+internal sealed class WindowStateReporter : IWorldService
+{
+    public int Order => -950;
+
+    public bool RunsWhileGameHeld => true;
+
+    public void BeforeFrame()
+    {
+        bool inFront = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        World.Current.Service<AppLifecycle>().Report(inFront ? AppState.Foreground : AppState.Background);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Boltstorm.Engine.Platform.Ads;
+
+/// <summary>The screen orientation an app-open ad is laid out for.</summary>
+public enum ScreenOrientation
+{
+    Portrait,
+    PortraitUpsideDown,
+    LandscapeLeft,
+    LandscapeRight,
+}

@@ -1,0 +1,25 @@
+using System.Text;
+
+namespace Boltstorm.Engine.Platform;
+
+/// <summary>Writes control characters as visible <c>\uXXXX</c> escapes, so that a text stays on one line.</summary>
+internal static class ControlCharacters
+{
+    public static string Escape(string? text)
+    {
+        if (text is null)
+        {
+            return "";
+        }
+        if (!text.Any(char.IsControl))
+        {
+            return text;
+        }
+        var sb = new StringBuilder(text.Length + 8);
+        foreach (char c in text)
+        {
+            sb.Append(char.IsControl(c) ? $"\\u{(int)c:X4}" : c);
+        }
+        return sb.ToString();
+    }
+}

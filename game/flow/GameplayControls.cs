@@ -1,0 +1,48 @@
+/// <summary>
+/// The gameplay scene's keys and cursor: Escape (or the pad's Start) pauses and resumes, losing
+/// the window's focus pauses, and the cursor is captured only while no panel is open.
+/// </summary>
+public class GameplayControls : Behaviour
+{
+    /// <summary>Panels that free the cursor while shown (pause, win, fail, pop-ups, loading).</summary>
+    public List<SceneObject> panels = new();
+
+    protected override void Update()
+    {
+        var manager = MainManager.instance;
+        if (manager is null)
+        {
+            return;
+        }
+        bool paused = manager.PausedPanel is { ActiveSelf: true };
+        bool otherPanel = false;
+        foreach (var panel in panels)
+        {
+            otherPanel |= panel.ActiveSelf && panel != manager.PausedPanel;
+        }
+        if (VirtualInput.GetKeyDown(KeyCode.Escape) && !otherPanel)
+        {
+            if (paused)
+            {
+                manager.Resume();
+            }
+            else
+            {
+                manager.Pause();
+            }
+        }
+        else if (VirtualInput.FocusLost && !paused && !otherPanel)
+        {
+            manager.Pause();
+        }
+        bool free = paused || otherPanel || manager.PausedPanel is { ActiveSelf: true };
+        VirtualInput.CursorLockMode = free ? CursorLockMode.None : CursorLockMode.Locked;
+        VirtualInput.CursorVisible = free;
+    }
+
+    protected override void OnDisable()
+    {
+        VirtualInput.CursorLockMode = CursorLockMode.None;
+        VirtualInput.CursorVisible = true;
+    }
+}

@@ -1,0 +1,277 @@
+using System.Collections;
+using System.Globalization;
+using Boltstorm.Engine.Audio;
+using Boltstorm.Engine.UI;
+
+/// <summary>
+/// Runs one level of the gameplay scene: picks the level, places the chosen robot, counts kills
+/// against the target, follows the robot's health, and leads to the win or fail panel, the
+/// reward, the next level, a restart or the menu. Its waits are in real time, so they run while
+/// the game is paused or frozen after a failure.
+/// </summary>
+public class MainManager : Behaviour
+{
+    public static MainManager? instance;
+
+    public List<SceneObject> levels = new();
+    public List<SceneObject> levelsOpenEnvo = new();
+    public List<int> EnemyNumber = new();
+    public List<Transform> playerPosition = new();
+    public List<Transform> playerPosOpenEnvo = new();
+    public List<SceneObject> players = new();
+
+    public SceneObject? CompletePanel;
+    public SceneObject? failPanel;
+    public SceneObject? PausedPanel;
+    public SceneObject? adMightAppear;
+    public SceneObject? loadingPanel;
+    public SceneObject? rewardPopUp;
+    public SceneObject? PopUp;
+
+    public Text? TargetText;
+    public Text? levelRewardText;
+    public Image? playerHealth;
+    public AudioSource? uiSound;
+
+    public int KilledEnemy;
+
+    private int levelRewardIndex;
+    private bool isFail;
+    private int levelNo;
+
+    // A level run ends once: the first completion or failure to act decides it.
+    private LevelOutcome outcome;
+
+    private enum LevelOutcome
+    {
+        Playing,
+        Completed,
+        Failed,
+    }
+
+    /// <summary>The level number actually played (a replay of 1–8 once the menu's index passes 9).</summary>
+    public int LevelNumber => levelNo;
+
+    public bool IsCompleted => outcome == LevelOutcome.Completed;
+
+    public bool IsFailed => outcome == LevelOutcome.Failed;
+
+    private static bool TimedMode => MainManeHandler.modeIndex != 0;
+
+    private static GoogleAdMobController? Ads => GoogleAdMobController.instance;
+
+    protected override void Awake()
+    {
+        int index = MainManeHandler.levelIndex;
+        levelNo = index >= 10 ? SeededRandom.Shared.Range(1, 9) : index;
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        Target();
+        initializeGame();
+        Ads?.HideRecBannerAd();
+        Ads?.showbanner();
+    }
+
+    public void initializeGame()
+    {
+        var robot = players[RobotSelection.playerIndex];
+        var start = TimedMode ? playerPosOpenEnvo[levelNo] : playerPosition[levelNo];
+        robot.Transform.Position = start.Position;
+        robot.Transform.Rotation = start.Rotation;
+        robot.SetActive(true);
+        if (TimedMode)
+        {
+            levelsOpenEnvo[levelNo].SetActive(true);
+            ANALYTICS.instance?.levelStartEventTimer();
+        }
+        else
+        {
+            levels[levelNo].SetActive(true);
+            ANALYTICS.instance?.levelStartEvent();
+        }
+    }
+
+    /// <summary>Shows the kill count and the target in their two slots.</summary>
+    public void Target()
+    {
+        if (TargetText is not null)
+        {
+            TargetText.Value = KilledEnemy.ToString(CultureInfo.InvariantCulture) + "        " + EnemyNumber[levelNo].ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void DestroyEnemy()
+    {
+        KilledEnemy++;
+        Target();
+        // One completion per level run: further kills only update the counter.
+        if (KilledEnemy >= EnemyNumber[levelNo] && !completionStarted)
+        {
+            completionStarted = true;
+            StartRoutine(Complete(5));
+        }
+    }
+
+    private bool completionStarted;
+
+    public void UpdateHealth(float value)
+    {
+        if (playerHealth is null)
+        {
+            return;
+        }
+        playerHealth.FillAmount = value;
+        if (playerHealth.FillAmount <= 0f && !isFail)
+        {
+            isFail = true;
+            StartRoutine(fail(3f));
+        }
+    }
+
+    public IEnumerator Complete(int value)
+    {
+        yield return new WaitRealSeconds(value);
+        if (outcome != LevelOutcome.Playing)
+        {
+            yield break;
+        }
+        outcome = LevelOutcome.Completed;
+        var store = SettingsStore.Current;
+        int index = MainManeHandler.levelIndex;
+        string progressKey = PrefKeys.Progress(MainManeHandler.modeIndex);
+        if (index >= store.GetInt(progressKey))
+        {
+            store.SetInt(progressKey, index + 1);
+        }
+        if (TimedMode)
+        {
+            ANALYTICS.instance?.levelCompleteEventTimer();
+        }
+        else
+        {
+            ANALYTICS.instance?.levelCompleteEvent();
+        }
+        levelRewardIndex = index * 200 + 200;
+        store.SetInt(PrefKeys.Coins, store.GetInt(PrefKeys.Coins) + levelRewardIndex);
+        ShowReward();
+        CompletePanel?.SetActive(true);
+        players[RobotSelection.playerIndex].Tag = "Enemy";
+        StartRoutine(showAdmobVelox());
+    }
+
+    public IEnumerator fail(float value)
+    {
+        yield return new WaitRealSeconds(value);
+        // One failure per level run, and none once the level is won.
+        if (outcome != LevelOutcome.Playing)
+        {
+            yield break;
+        }
+        outcome = LevelOutcome.Failed;
+        failPanel?.SetActive(true);
+        StartRoutine(showAdmobVelox());
+        if (TimedMode)
+        {
+            ANALYTICS.instance?.levelFailEventTimer();
+        }
+        else
+        {
+            ANALYTICS.instance?.levelFailEvent();
+        }
+        Time.TimeScale = 0f;
+    }
+
+    public void doubleReward()
+    {
+        var store = SettingsStore.Current;
+        store.SetInt(PrefKeys.Coins, store.GetInt(PrefKeys.Coins) + levelRewardIndex);
+        levelRewardIndex *= 2;
+        ShowReward();
+        rewardPopUp?.SetActive(true);
+        PopUp?.SetActive(true);
+    }
+
+    private void ShowReward()
+    {
+        if (levelRewardText is not null)
+        {
+            levelRewardText.Value = levelRewardIndex.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void showRewardedAd()
+    {
+        Ads?.ShowRewardedAd();
+        GoogleAdMobController.rewardType = 2;
+    }
+
+    public void Next()
+    {
+        Time.TimeScale = 1f;
+        clickSound();
+        MainManeHandler.levelIndex++;
+        StartRoutine(loadScene(2));
+    }
+
+    public void Restart()
+    {
+        Time.TimeScale = 1f;
+        clickSound();
+        StartRoutine(loadScene(2));
+    }
+
+    public void Home()
+    {
+        Time.TimeScale = 1f;
+        clickSound();
+        StartRoutine(loadScene(1));
+    }
+
+    public IEnumerator loadScene(int index)
+    {
+        loadingPanel?.SetActive(true);
+        yield return new WaitRealSeconds(5f);
+        Scenes.LoadAsync(index);
+    }
+
+    public void Pause()
+    {
+        clickSound();
+        Time.TimeScale = 0f;
+        PausedPanel?.SetActive(true);
+        StartRoutine(showAdmobVelox());
+    }
+
+    public void Resume()
+    {
+        Time.TimeScale = 1f;
+        clickSound();
+        PausedPanel?.SetActive(false);
+        Ads?.HideRecBannerAd();
+        Ads?.showbanner();
+    }
+
+    /// <summary>Every pause, win and loss: the standard banner gives way to the rectangle, after an interstitial when online.</summary>
+    public IEnumerator showAdmobVelox()
+    {
+        Ads?.HideBannerAd();
+        if (Application.Reachability == InternetReachability.NotReachable)
+        {
+            Ads?.ShowRecBanner();
+            yield break;
+        }
+        adMightAppear?.SetActive(true);
+        yield return new WaitRealSeconds(1f);
+        Ads?.ShowInterstitialAd();
+        yield return new WaitRealSeconds(0.2f);
+        adMightAppear?.SetActive(false);
+        Ads?.ShowRecBanner();
+    }
+
+    public void clickSound() => uiSound?.Play();
+
+    public void CrossPromo(string link) => Application.OpenUrl(link);
+}
