@@ -1,10 +1,12 @@
 using System.Collections;
 using Boltstorm.Engine.Animation;
+using Boltstorm.Engine.UI;
 
 /// <summary>
 /// While the aim axis is held, overrides the current behaviour: the camera moves over the
 /// shoulder, the body turns with the camera's yaw, and sprinting is off. The shoulder button
-/// swaps sides while aiming; every aim starts on the right shoulder.
+/// swaps sides while aiming; every aim starts on the right shoulder. The crosshair is drawn in the
+/// middle of the screen once the camera has reached the aiming pivot.
 /// </summary>
 public class AimBehaviourBasic : GenericBehaviour
 {
@@ -15,6 +17,9 @@ public class AimBehaviourBasic : GenericBehaviour
 
     public string aimButton = "Aim";
     public string shoulderButton = "Aim Shoulder";
+
+    /// <summary>Drawn at its own pixel size; may be absent.</summary>
+    public TextureImage? crosshair;
     public float aimTurnSmoothing = 0.15f;
     public Vector3 aimPivotOffset = new(0.5f, 1.2f, 0f);
     public Vector3 aimCamOffset = new(0f, 0.4f, -0.7f);
@@ -80,6 +85,18 @@ public class AimBehaviourBasic : GenericBehaviour
     }
 
     public override void LocalLateUpdate() => Rotating();
+
+    protected override void OnGUI()
+    {
+        if (crosshair is null || behaviourManager.GetCamScript is not { } camera
+            || camera.GetCurrentPivotMagnitude(aimPivotOffset) >= 0.05f)
+        {
+            return;
+        }
+        float width = crosshair.Width;
+        float height = crosshair.Height;
+        Gui.DrawTexture(new Rect((Screen.Width / 2) - width * 0.5f, (Screen.Height / 2) - height * 0.5f, width, height), crosshair);
+    }
 
     /// <summary>Turns the robot towards the camera's yaw, faster the further it is off.</summary>
     private void Rotating()

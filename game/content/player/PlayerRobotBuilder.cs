@@ -1,13 +1,14 @@
 using Boltstorm.Content.Robots;
 using Boltstorm.Engine.Animation;
+using Boltstorm.Engine.UI;
 
 namespace Boltstorm.Content.Player;
 
 /// <summary>
 /// Rigs a shop robot's model as the player's robot: tagged "Player", a rigid body that only the
 /// behaviours turn, an upright capsule with its own physics material, the state machine the
-/// behaviours drive, the model's own machine, the behaviour manager with the walking, aiming and
-/// flying behaviours, and the animations' motion. The robot comes back inactive: place it, give it
+/// behaviours drive, the model's own machine, the behaviour manager with the walking, aiming (with
+/// its crosshair) and flying behaviours, and the animations' motion. The robot comes back inactive: place it, give it
 /// a camera rig (<see cref="CameraRigBuilder"/>), then activate it.
 /// </summary>
 public static class PlayerRobotBuilder
@@ -17,6 +18,9 @@ public static class PlayerRobotBuilder
     /// <summary>Capsule size for a robot of scale 1: the model stands about 2.1 m tall.</summary>
     public const float CapsuleHeight = 2.1f;
     public const float CapsuleRadius = 0.45f;
+
+    /// <summary>The aiming crosshair, shared by every robot.</summary>
+    public static TextureImage Crosshair { get; } = TextureShapes.Crosshair(48, 3f, 7f, Palette.Glow);
 
     public static SceneObject Build(RobotDefinition robot, string? name = null)
     {
@@ -43,7 +47,7 @@ public static class PlayerRobotBuilder
 
         root.AddComponent(new BasicBehaviour());
         root.AddComponent(new MoveBehaviour { RobotAnim = modelAnimator });
-        root.AddComponent(new AimBehaviourBasic());
+        root.AddComponent(new AimBehaviourBasic { crosshair = Crosshair });
         root.AddComponent(new FlyBehaviour());
         root.AddComponent(new RobotRootMotion { motion = motion, model = modelAnimator });
         return root;

@@ -1,3 +1,5 @@
+using Boltstorm.Engine.UI;
+
 namespace Boltstorm.Game.Tests.Player;
 
 public sealed class AimBehaviourTests
@@ -12,6 +14,10 @@ public sealed class AimBehaviourTests
     private bool Overriding => rig.Manager.IsOverriding(rig.Aim);
 
     private bool AtAimPivot => rig.Camera.GetCurrentPivotMagnitude(rig.Aim.aimPivotOffset) < 0.05f;
+
+    /// <summary>Where this frame's GUI pass drew the crosshair, if it did.</summary>
+    private Rect? Crosshair => rig.Host.World.Service<UiSystem>().GuiDrawList.Commands
+        .Where(c => c.Texture is not null && c.Texture == rig.Aim.crosshair).Select(c => (Rect?)c.Rect).SingleOrDefault();
 
     private void Run(float seconds) => rig.Host.RunFor(seconds, Frame);
 
@@ -30,8 +36,11 @@ public sealed class AimBehaviourTests
         Assert.True(Overriding);
         Assert.Equal(0f, rig.Motion.GetFloat("Speed"));
         Assert.False(rig.Manager.CanSprint());
+        Assert.Null(Crosshair); // the camera is still on its way
         Run(0.8f);
         Assert.True(AtAimPivot);
+        // 48 pixels square, centred on the 1280 × 720 screen.
+        Assert.Equal(new Rect(616, 336, 48, 48), Crosshair);
 
         rig.Input.SetAxis("Aim", 0f);
         Run(Frame);
@@ -42,6 +51,7 @@ public sealed class AimBehaviourTests
         Run(0.06f); // 0.33 s: easing back, still overriding until 0.35 s
         Assert.False(AtAimPivot);
         Assert.True(Overriding);
+        Assert.Null(Crosshair);
         Run(0.04f);
         Assert.False(Overriding);
         Assert.True(rig.Manager.CanSprint());
