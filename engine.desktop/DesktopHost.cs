@@ -37,6 +37,7 @@ public static class DesktopHost
             return ExitNoDisplay;
         }
         using var window = DesktopWindow.Open(options);
+        DisplayCheck.ReleaseProbe();
         if (window is null)
         {
             return ExitFailure;
@@ -89,6 +90,7 @@ public static class DesktopHost
     {
         var keys = new PressedKeys();
         world.Service<InputService>().Device = new RaylibInputDevice(keys.Contains);
+        world.AddService(new PointerFeed());
         var clock = Stopwatch.StartNew();
         double previous = 0;
         while (true)

@@ -9,6 +9,10 @@ namespace Boltstorm.Engine.Desktop;
 /// </summary>
 public static partial class DisplayCheck
 {
+    // The probe connection stays open until the window has its own: a bare virtual display
+    // server resets when its last client leaves, which would fail the window opened next.
+    private static nint heldConnection;
+
     private const string Advice = "Run without a window (--headless), or under a virtual display (xvfb-run).";
 
     /// <summary>Null when a window can be opened; otherwise why not, in words for the user.</summary>
@@ -37,12 +41,23 @@ public static partial class DisplayCheck
             {
                 return $"The display '{display}' cannot be reached. " + Advice;
             }
-            _ = XCloseDisplay(connection);
+            ReleaseProbe();
+            heldConnection = connection;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "The X library (libX11.so.6) is missing, so no window can be opened. " + Advice;
+        }
+    }
+
+    /// <summary>Closes the probe connection; the host calls it once its window is open.</summary>
+    public static void ReleaseProbe()
+    {
+        if (heldConnection != 0)
+        {
+            _ = XCloseDisplay(heldConnection);
+            heldConnection = 0;
         }
     }
 

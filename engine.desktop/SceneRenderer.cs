@@ -9,8 +9,8 @@ namespace Boltstorm.Engine.Desktop;
 
 /// <summary>
 /// Draws a world's frame in the raylib window: clear to the main camera's colour, every live
-/// mesh renderer lit by ambient light and one directional light, then the GUI pass, then any
-/// screenshots asked for.
+/// mesh renderer lit by ambient light and one directional light, the UI behind and over the
+/// scene (the GUI pass among it), then any screenshots asked for.
 /// </summary>
 internal sealed class SceneRenderer : IFrameOutput, IDisposable
 {
@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
 
     private readonly LitShader shader = new();
     private readonly DrawList drawList = new();
+    private readonly UiRenderer ui = new();
     private readonly List<string> pendingCaptures = [];
 
     /// <summary>A PNG file for the frame that ends the run.</summary>
@@ -45,11 +46,12 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         try
         {
             Raylib.ClearBackground(camera is null ? Color.Black : RaylibConvert.ToRaylib(camera.ClearColor));
+            ui.DrawBehindScene(world);
             if (scene is not null && camera is not null && shader.Compiled)
             {
                 DrawScene(scene, camera);
             }
-            world.RunGuiPass();
+            ui.DrawOverScene(world);
             SaveCaptures();
         }
         finally
@@ -128,6 +130,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         drawList.Dispose();
         shader.Dispose();
     }

@@ -40,12 +40,15 @@ public static class Gui
     public static void Box(Rect rect, string text, GuiStyle style) => Label(rect, text, style);
 
     /// <summary>Draws the texture stretched over the rectangle; a missing texture draws nothing.</summary>
-    public static void DrawTexture(Rect rect, TextureImage? texture)
+    public static void DrawTexture(Rect rect, TextureImage? texture) => DrawTexture(rect, texture, Color.White);
+
+    /// <summary>Draws the texture tinted by <paramref name="color"/> (and by <see cref="Color"/>).</summary>
+    public static void DrawTexture(Rect rect, TextureImage? texture, Color color)
     {
         if (texture is not null)
         {
             var state = State;
-            state.DrawList.AddQuad(rect, state.Color, texture, UiDrawList.FullUv);
+            state.DrawList.AddQuad(rect, color * state.Color, texture, UiDrawList.FullUv);
         }
     }
 

@@ -10,10 +10,15 @@ public sealed class Text : Graphic
     private List<TextLine> lines = new(4);
     private LayoutKey laidOutFor;
     private float laidOutSize;
+    private string content = "";
 
     public Text() => RaycastTarget = false;
 
-    public string Value { get; set; } = "";
+    public string Value
+    {
+        get => content;
+        set => content = value ?? "";
+    }
 
     public int FontSize { get; set; } = 14;
 
@@ -50,13 +55,12 @@ public sealed class Text : Graphic
 
     private float LayOut(Rect screenRect, float scale)
     {
-        string value = Value ?? "";
         var metrics = UiFonts.Metrics;
-        var key = new LayoutKey(value, FontSize, WordWrap, BestFit, MinSize, MaxSize, LineSpacing, screenRect.Width, screenRect.Height, scale, metrics);
+        var key = new LayoutKey(content, FontSize, WordWrap, BestFit, MinSize, MaxSize, LineSpacing, screenRect.Width, screenRect.Height, scale, metrics);
         if (key != laidOutFor)
         {
             var settings = new TextSettings(FontSize * scale, WordWrap, BestFit, MinSize * scale, MaxSize * scale, LineSpacing);
-            laidOutSize = TextLayout.Run(value, settings, screenRect.Width, screenRect.Height, metrics, lines);
+            laidOutSize = TextLayout.Run(content, settings, screenRect.Width, screenRect.Height, metrics, lines);
             laidOutFor = key;
         }
         return laidOutSize;

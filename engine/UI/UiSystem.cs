@@ -16,6 +16,7 @@ public sealed class UiSystem : IWorldService
     private long enableCount;
     private Button? hovered;
     private Button? pressed;
+    private bool pointerKnown;
 
     /// <summary>After the input service, which feeds the pointer.</summary>
     public int Order => 100;
@@ -46,6 +47,7 @@ public sealed class UiSystem : IWorldService
     /// </summary>
     public void SetPointer(Vector2 position, bool held)
     {
+        pointerKnown = true;
         if (samples.Count > 0 && samples[^1].Held == held)
         {
             samples[^1] = new PointerSample(position, held); // a move: only the latest position matters
@@ -79,7 +81,7 @@ public sealed class UiSystem : IWorldService
     public void BeforeFrame()
     {
         Gui.BeginFrame();
-        if (samples.Count == 0)
+        if (samples.Count == 0 && pointerKnown)
         {
             // The UI may have moved under a still pointer.
             Route(new PointerSample(PointerPosition, PointerHeld));

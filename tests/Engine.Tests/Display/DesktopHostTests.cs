@@ -9,6 +9,7 @@ namespace Boltstorm.Engine.Tests.Display;
 
 /// <summary>The desktop host in a real window. These tests need a display and skip without one.</summary>
 [Trait("Category", "Display")]
+[Collection(DisplayCollection.Name)]
 public sealed class DesktopHostTests
 {
     private const string NeedsDisplay = "needs a display (run under xvfb-run)";

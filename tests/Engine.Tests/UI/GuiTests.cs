@@ -37,7 +37,7 @@ public sealed class GuiTests
         var style = new GuiStyle { Alignment = TextAnchor.MiddleCenter, FontSize = 36, WordWrap = true, TextColor = Color.Yellow };
         Draws(() =>
         {
-            Gui.DrawTexture(new Rect(Screen.Width / 2 - 16, Screen.Height / 2 - 16, 32, 32), crosshair);
+            Gui.DrawTexture(new Rect(Screen.Width / 2 - 16, Screen.Height / 2 - 16, 32, 32), crosshair, Color.Green);
             Gui.Color = Color.White.WithAlpha(0.5f);
             Gui.Label(new Rect((Screen.Width - 550) / 2, 0, 550, 100), "Hold right mouse to aim", style);
         });
@@ -48,7 +48,7 @@ public sealed class GuiTests
         Assert.Equal(2, drawn.Count);
         Assert.Equal(new Rect(524, 344, 32, 32), drawn[0].Rect);
         Assert.Same(crosshair, drawn[0].Texture);
-        Assert.Equal(Color.White, drawn[0].Color);
+        Assert.Equal(Color.Green, drawn[0].Color);
         var hint = drawn[1];
         Assert.Equal("Hold right mouse to aim", hint.DrawnText);
         Assert.Equal(36f, hint.FontSize);

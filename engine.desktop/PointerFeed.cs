@@ -1,0 +1,22 @@
+using System.Numerics;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Input;
+using Boltstorm.Engine.Platform;
+using Boltstorm.Engine.UI;
+
+namespace Boltstorm.Engine.Desktop;
+
+/// <summary>
+/// Hands the mouse to the UI each frame, after the input is read and before clicks are routed.
+/// The input counts from the bottom-left corner, the UI from the top-left.
+/// </summary>
+internal sealed class PointerFeed : IWorldService
+{
+    public int Order => -100;
+
+    public void BeforeFrame()
+    {
+        var position = VirtualInput.MousePosition;
+        UiEvents.SetPointer(new Vector2(position.X, Screen.Height - position.Y), VirtualInput.GetMouseButton(0));
+    }
+}
