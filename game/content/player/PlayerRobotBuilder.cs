@@ -19,6 +19,10 @@ public static class PlayerRobotBuilder
     public const float CapsuleHeight = 2.1f;
     public const float CapsuleRadius = 0.45f;
 
+    /// <summary>Over the right shoulder, clear of the launcher there, for a robot of scale 1.</summary>
+    public static readonly Vector3 AimPivotOffset = new(1.0f, 2.2f, 0f);
+    public static readonly Vector3 AimCamOffset = new(0f, 0.2f, -1.4f);
+
     /// <summary>The aiming crosshair, shared by every robot.</summary>
     public static TextureImage Crosshair { get; } = TextureShapes.Crosshair(48, 3f, 7f, Palette.Glow);
 
@@ -47,7 +51,12 @@ public static class PlayerRobotBuilder
 
         root.AddComponent(new BasicBehaviour());
         root.AddComponent(new MoveBehaviour { RobotAnim = modelAnimator });
-        root.AddComponent(new AimBehaviourBasic { crosshair = Crosshair });
+        root.AddComponent(new AimBehaviourBasic
+        {
+            crosshair = Crosshair,
+            aimPivotOffset = AimPivotOffset * robot.Scale,
+            aimCamOffset = AimCamOffset * robot.Scale,
+        });
         root.AddComponent(new FlyBehaviour());
         root.AddComponent(new RobotRootMotion { motion = motion, model = modelAnimator });
         return root;

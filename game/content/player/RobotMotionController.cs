@@ -91,12 +91,12 @@ public static class RobotMotionController
             loops: true);
     }
 
-    /// <summary>One knee drawn up, the other leg trailing; a wheeled or hovering robot lifts its nose.</summary>
+    /// <summary>Both knees drawn up and apart, the torso bent over them; a wheeled or hovering robot lifts its nose.</summary>
     private static Pose JumpPose(bool legs) => legs
         ? Poses.Still(
-            PoseTarget.Rotation(TorsoPath, Rotation.AngleAxis(6f, Vector3.UnitX)),
-            PoseTarget.Rotation(LeftLegPath, Rotation.AngleAxis(-50f, Vector3.UnitX)),
-            PoseTarget.Rotation(RightLegPath, Rotation.AngleAxis(15f, Vector3.UnitX)))
+            PoseTarget.Rotation(TorsoPath, Rotation.AngleAxis(12f, Vector3.UnitX)),
+            PoseTarget.Rotation(LeftLegPath, Rotation.AngleAxis(-12f, Vector3.UnitZ) * Rotation.AngleAxis(-60f, Vector3.UnitX)),
+            PoseTarget.Rotation(RightLegPath, Rotation.AngleAxis(12f, Vector3.UnitZ) * Rotation.AngleAxis(-30f, Vector3.UnitX)))
         : Poses.Still(
             PoseTarget.Rotation(ModelPath, Rotation.AngleAxis(-10f, Vector3.UnitX)),
             PoseTarget.Position(ModelPath, PivotShift(Rotation.AngleAxis(-10f, Vector3.UnitX))));
@@ -142,6 +142,7 @@ public static class RobotMotionController
         int hId = Animator.StringToHash("H");
         int vId = Animator.StringToHash("V");
         const float BobTime = 1.6f;
+        const float HoverLift = 0.35f;
         PoseChannel[] channels = legs
             ? [PoseChannel.Rotation(ModelPath), PoseChannel.Position(ModelPath), PoseChannel.Rotation(LeftLegPath), PoseChannel.Rotation(RightLegPath)]
             : [PoseChannel.Rotation(ModelPath), PoseChannel.Position(ModelPath)];
@@ -151,14 +152,15 @@ public static class RobotMotionController
             {
                 float push = Scalar.Clamp01(MathF.Max(MathF.Abs(context.GetFloat(hId)), MathF.Abs(context.GetFloat(vId))));
                 var tilt = Rotation.AngleAxis(70f * push, Vector3.UnitX);
-                float bob = 0.06f * MathF.Sin(2f * MathF.PI * context.Time / BobTime) * (1f - push);
+                // Hovering lifts the feet clear of the ground and bobs; pushing on levels the model out.
+                float lift = (HoverLift + 0.06f * MathF.Sin(2f * MathF.PI * context.Time / BobTime)) * (1f - push);
                 output.SetRotation(0, output.GetRotation(0) * tilt);
-                output.SetVector(1, output.GetVector(1) + PivotShift(tilt) + new Vector3(0f, bob, 0f));
+                output.SetVector(1, output.GetVector(1) + PivotShift(tilt) + new Vector3(0f, lift, 0f));
                 if (output.Count > 2)
                 {
-                    float trail = 10f + 20f * push;
-                    output.SetRotation(2, output.GetRotation(2) * Rotation.AngleAxis(trail, Vector3.UnitX));
-                    output.SetRotation(3, output.GetRotation(3) * Rotation.AngleAxis(trail + 8f, Vector3.UnitX));
+                    float trail = 15f + 15f * push;
+                    output.SetRotation(2, output.GetRotation(2) * Rotation.AngleAxis(-6f, Vector3.UnitZ) * Rotation.AngleAxis(trail, Vector3.UnitX));
+                    output.SetRotation(3, output.GetRotation(3) * Rotation.AngleAxis(6f, Vector3.UnitZ) * Rotation.AngleAxis(trail + 10f, Vector3.UnitX));
                 }
             },
             BobTime,

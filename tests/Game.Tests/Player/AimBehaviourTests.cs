@@ -60,15 +60,17 @@ public sealed class AimBehaviourTests
     [Fact]
     public void TheShoulderSwapsOnlyWhileAimingAndEveryAimStartsOnTheRight()
     {
+        float right = rig.Aim.aimPivotOffset.X;
+        Assert.True(right > 0f);
         rig.Input.TapButton("Aim Shoulder");
         Run(0.1f);
-        Assert.Equal(0.5f, rig.Aim.aimPivotOffset.X);
+        Assert.Equal(right, rig.Aim.aimPivotOffset.X);
 
         rig.Input.SetAxis("Aim", 1f);
         Run(0.3f);
         rig.Input.TapButton("Aim Shoulder");
         Run(Frame);
-        Assert.Equal(-0.5f, rig.Aim.aimPivotOffset.X);
+        Assert.Equal(-right, rig.Aim.aimPivotOffset.X);
         Run(0.6f);
         Assert.True(AtAimPivot, "the camera follows to the left shoulder");
 
@@ -76,6 +78,6 @@ public sealed class AimBehaviourTests
         Run(0.5f);
         rig.Input.SetAxis("Aim", 1f);
         Run(0.1f);
-        Assert.Equal(0.5f, rig.Aim.aimPivotOffset.X);
+        Assert.Equal(right, rig.Aim.aimPivotOffset.X);
     }
 }
