@@ -150,32 +150,20 @@ public class ThirdPersonOrbitCamBasic : Behaviour
     public bool DoubleViewingPosCheck(Vector3 checkPos) => ViewingPosCheck(checkPos) && ReverseViewingPosCheck(checkPos);
 
     /// <summary>Nothing solid between <paramref name="checkPos"/> and the robot, looking from the camera's side.</summary>
-    public bool ViewingPosCheck(Vector3 checkPos)
-    {
-        if (player is null)
-        {
-            return true;
-        }
-        var target = player.Position + pivotOffset;
-        var path = target - checkPos;
-        float distance = path.Length();
-        // Triggers are never hit: the query leaves them out.
-        return !PhysicsQuery.SphereCast(checkPos, ClearanceRadius, path, out var hit, distance)
-            || hit.Transform == player;
-    }
+    public bool ViewingPosCheck(Vector3 checkPos) => player is null || IsClear(checkPos, player.Position + pivotOffset, ownObjectCounts: false);
 
     /// <summary>Nothing solid between the robot and <paramref name="checkPos"/>, looking from the robot's side.</summary>
-    public bool ReverseViewingPosCheck(Vector3 checkPos)
+    public bool ReverseViewingPosCheck(Vector3 checkPos) => player is null || IsClear(player.Position + pivotOffset, checkPos, ownObjectCounts: true);
+
+    /// <summary>A sphere moved from one point to the other meets nothing but the robot (or, if it counts, the camera's own object).</summary>
+    private bool IsClear(Vector3 from, Vector3 to, bool ownObjectCounts)
     {
-        if (player is null)
+        var path = to - from;
+        // Triggers are never hit: the query leaves them out.
+        if (!PhysicsQuery.SphereCast(from, ClearanceRadius, path, out var hit, path.Length()))
         {
             return true;
         }
-        var origin = player.Position + pivotOffset;
-        var path = checkPos - origin;
-        float distance = path.Length();
-        return !PhysicsQuery.SphereCast(origin, ClearanceRadius, path, out var hit, distance)
-            || hit.Transform == player
-            || hit.Transform == Transform;
+        return hit.Transform == player || (ownObjectCounts && hit.Transform == Transform);
     }
 }
