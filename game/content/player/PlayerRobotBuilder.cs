@@ -8,8 +8,8 @@ namespace Boltstorm.Content.Player;
 /// Rigs a shop robot's model as the player's robot: tagged "Player", a rigid body that only the
 /// behaviours turn, an upright capsule with its own physics material, the state machine the
 /// behaviours drive, the model's own machine, the behaviour manager with the walking, aiming (with
-/// its crosshair) and flying behaviours, and the animations' motion. The robot comes back inactive: place it, give it
-/// a camera rig (<see cref="CameraRigBuilder"/>), then activate it.
+/// its crosshair) and flying behaviours, and the animations' motion. The robot comes back
+/// inactive: place it, give it a camera rig (<see cref="CameraRigBuilder"/>), then activate it.
 /// </summary>
 public static class PlayerRobotBuilder
 {

@@ -21,6 +21,9 @@ public static class RobotMotionController
     /// <summary>Tilting the whole model turns it about the hips rather than the feet.</summary>
     private static readonly Vector3 TiltPivot = new(0f, RobotModelBuilder.HipHeight, 0f);
 
+    private static readonly int HId = Animator.StringToHash("H");
+    private static readonly int VId = Animator.StringToHash("V");
+
     private static readonly Dictionary<Chassis, AnimatorController> Built = new();
 
     /// <summary>The controller for robots of this chassis, shared by all of them.</summary>
@@ -104,8 +107,6 @@ public static class RobotMotionController
     /// <summary>A crouch with the torso braced; legs step with the strafing input ("H", "V").</summary>
     private static Pose AimPose(bool legs)
     {
-        int hId = Animator.StringToHash("H");
-        int vId = Animator.StringToHash("V");
         const float StepTime = 0.6f;
         var brace = Rotation.AngleAxis(-4f, Vector3.UnitX);
         var crouch = new Vector3(0f, -0.12f, 0f);
@@ -120,8 +121,8 @@ public static class RobotMotionController
                 output.SetRotation(1, output.GetRotation(1) * brace);
                 if (output.Count > 2)
                 {
-                    float h = context.GetFloat(hId);
-                    float v = context.GetFloat(vId);
+                    float h = context.GetFloat(HId);
+                    float v = context.GetFloat(VId);
                     float strafe = Scalar.Clamp01(MathF.Sqrt(h * h + v * v));
                     float swing = 25f * strafe * MathF.Sin(2f * MathF.PI * context.Time / StepTime);
                     // Feet set wide apart, stepping in opposition.
@@ -139,8 +140,6 @@ public static class RobotMotionController
     /// </summary>
     private static Pose FlyPose(bool legs)
     {
-        int hId = Animator.StringToHash("H");
-        int vId = Animator.StringToHash("V");
         const float BobTime = 1.6f;
         const float HoverLift = 0.35f;
         PoseChannel[] channels = legs
@@ -150,7 +149,7 @@ public static class RobotMotionController
             channels,
             (in PoseContext context, PoseOutput output) =>
             {
-                float push = Scalar.Clamp01(MathF.Max(MathF.Abs(context.GetFloat(hId)), MathF.Abs(context.GetFloat(vId))));
+                float push = Scalar.Clamp01(MathF.Max(MathF.Abs(context.GetFloat(HId)), MathF.Abs(context.GetFloat(VId))));
                 var tilt = Rotation.AngleAxis(70f * push, Vector3.UnitX);
                 // Hovering lifts the feet clear of the ground and bobs; pushing on levels the model out.
                 float lift = (HoverLift + 0.06f * MathF.Sin(2f * MathF.PI * context.Time / BobTime)) * (1f - push);

@@ -9,16 +9,16 @@ using Boltstorm.Engine.Rendering;
 
 namespace Boltstorm.Game.Tests.Player;
 
-/// <summary>Robot 0 rigged as the player's robot with its camera, standing on a wide floor, one frame in.</summary>
+/// <summary>A shop robot (robot 0 unless told) rigged as the player's robot with its camera, standing on a wide floor, one frame in.</summary>
 internal sealed class PlayerRig
 {
-    public PlayerRig()
+    public PlayerRig(int robot = 0)
     {
         Host = new HeadlessHost();
         Input = ScriptedInput.For(Host.World);
         var floor = new SceneObject("Floor");
         floor.AddComponent(new BoxCollider { Size = new Vector3(200f, 2f, 200f), Center = new Vector3(0f, -1f, 0f) });
-        Robot = PlayerRobotBuilder.Build(RobotCatalog.All[0]);
+        Robot = PlayerRobotBuilder.Build(RobotCatalog.All[robot]);
         var rig = CameraRigBuilder.Build(Robot);
         Robot.SetActive(true);
         Host.Step();
