@@ -1,3 +1,5 @@
+using Boltstorm.Content.Player;
+
 namespace Boltstorm.Content;
 
 /// <summary>The scenes the game can load, by index.</summary>
@@ -6,12 +8,14 @@ public static class GameScenes
     /// <summary>The scene a plain start opens.</summary>
     public const int First = DemoScene.BuildIndex;
 
-    public static bool Exists(int buildIndex) => buildIndex is DemoScene.BuildIndex or GameplayScene.BuildIndex;
+    public static bool Exists(int buildIndex) =>
+        buildIndex is DemoScene.BuildIndex or GameplayScene.BuildIndex or ProvingGroundScene.BuildIndex;
 
     /// <summary>Makes every scene loadable in the current world.</summary>
     public static void RegisterAll()
     {
         DemoScene.Register();
         GameplayScene.Register();
+        ProvingGroundScene.Register();
     }
 }

@@ -1,0 +1,64 @@
+using Boltstorm.Content.Robots;
+using Boltstorm.Engine.Animation;
+using Boltstorm.Engine.UI;
+
+namespace Boltstorm.Content.Player;
+
+/// <summary>
+/// Rigs a shop robot's model as the player's robot: tagged "Player", a rigid body that only the
+/// behaviours turn, an upright capsule with its own physics material, the state machine the
+/// behaviours drive, the model's own machine, the behaviour manager with the walking, aiming (with
+/// its crosshair) and flying behaviours, and the animations' motion. The robot comes back
+/// inactive: place it, give it a camera rig (<see cref="CameraRigBuilder"/>), then activate it.
+/// </summary>
+public static class PlayerRobotBuilder
+{
+    public const string PlayerTag = "Player";
+
+    /// <summary>Capsule size for a robot of scale 1: the model stands about 2.1 m tall.</summary>
+    public const float CapsuleHeight = 2.1f;
+    public const float CapsuleRadius = 0.45f;
+
+    /// <summary>Over the right shoulder, clear of the launcher there, for a robot of scale 1.</summary>
+    public static readonly Vector3 AimPivotOffset = new(1.0f, 2.2f, 0f);
+    public static readonly Vector3 AimCamOffset = new(0f, 0.2f, -1.4f);
+
+    /// <summary>The aiming crosshair, shared by every robot.</summary>
+    public static TextureImage Crosshair { get; } = TextureShapes.Crosshair(48, 3f, 7f, Palette.Glow);
+
+    public static SceneObject Build(RobotDefinition robot, string? name = null)
+    {
+        var root = RobotModelBuilder.Build(robot, name ?? robot.Name);
+        root.SetActive(false);
+        root.Tag = PlayerTag;
+        var model = root.Transform.Find("Model")!.SceneObject;
+
+        root.AddComponent(new RigidBody { FreezeRotation = true });
+        float height = CapsuleHeight * robot.Scale;
+        root.AddComponent(new CapsuleCollider
+        {
+            Radius = CapsuleRadius * robot.Scale,
+            Height = height,
+            Center = new Vector3(0f, height / 2f, 0f),
+            Direction = CapsuleDirection.Y,
+            SharedMaterial = new PhysicsMaterial($"{robot.Name} body") { DynamicFriction = 0.6f, StaticFriction = 0.6f },
+        });
+
+        var motion = new Animator { Controller = RobotMotionController.For(robot.Chassis) };
+        root.AddComponent(motion);
+        var modelAnimator = new Animator { Controller = RobotModelController.For(robot.Chassis) };
+        model.AddComponent(modelAnimator);
+
+        root.AddComponent(new BasicBehaviour());
+        root.AddComponent(new MoveBehaviour { RobotAnim = modelAnimator });
+        root.AddComponent(new AimBehaviourBasic
+        {
+            crosshair = Crosshair,
+            aimPivotOffset = AimPivotOffset * robot.Scale,
+            aimCamOffset = AimCamOffset * robot.Scale,
+        });
+        root.AddComponent(new FlyBehaviour());
+        root.AddComponent(new RobotRootMotion { motion = motion, model = modelAnimator });
+        return root;
+    }
+}

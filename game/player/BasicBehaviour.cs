@@ -1,0 +1,277 @@
+using Boltstorm.Engine.Animation;
+
+/// <summary>
+/// The player robot's behaviour manager. It reads the movement axes and the sprint button, feeds
+/// the robot's animation state machine, tells whether the robot is grounded, moving or sprinting,
+/// and each physics step hands control to one behaviour: the current one (the default, or one that
+/// registered in its place), or — while any behaviour overrides and nobody holds the temporary
+/// lock — the overriding ones. Sprinting widens the orbit camera's field of view.
+/// </summary>
+public class BasicBehaviour : Behaviour
+{
+    public Transform? playerCamera;
+    public float turnSmoothing = 0.06f;
+    public float sprintFOV = 100f;
+    public string sprintButton = "Sprint";
+
+    private float h;
+    private float v;
+    private int currentBehaviour;
+    private int defaultBehaviour;
+    private int behaviourLocked;
+    private Vector3 lastDirection;
+    private Animator anim = null!;
+    private ThirdPersonOrbitCamBasic? camScript;
+    private bool sprint;
+    private bool changedFOV;
+    private int hFloat;
+    private int vFloat;
+    private List<GenericBehaviour> behaviours = null!;
+    private List<GenericBehaviour> overridingBehaviours = null!;
+    private RigidBody rBody = null!;
+    private int groundedBool;
+    private Vector3 colExtents;
+
+    public float GetH => h;
+
+    public float GetV => v;
+
+    public ThirdPersonOrbitCamBasic? GetCamScript => camScript;
+
+    public RigidBody GetRigidBody => rBody;
+
+    public Animator GetAnim => anim;
+
+    public int GetDefaultBehaviour => defaultBehaviour;
+
+    protected override void Awake()
+    {
+        behaviours = new List<GenericBehaviour>();
+        overridingBehaviours = new List<GenericBehaviour>();
+        hFloat = Animator.StringToHash("H");
+        vFloat = Animator.StringToHash("V");
+        groundedBool = Animator.StringToHash("Grounded");
+        camScript = playerCamera?.GetComponent<ThirdPersonOrbitCamBasic>();
+        if (camScript is null)
+        {
+            Log.Error($"{this}: playerCamera must be the camera rig that carries ThirdPersonOrbitCamBasic; sprinting will not widen the view.");
+        }
+        var ownAnimator = GetComponent<Animator>();
+        var ownBody = GetComponent<RigidBody>();
+        var ownCollider = GetComponent<Collider>();
+        if (ownAnimator is null || ownBody is null || ownCollider is null)
+        {
+            Log.Error($"{this} needs an Animator, a RigidBody and a Collider on its object; it stays disabled.");
+            Enabled = false;
+            return;
+        }
+        anim = ownAnimator;
+        rBody = ownBody;
+        colExtents = ownCollider.Bounds.Extents;
+    }
+
+    protected override void Update()
+    {
+        h = VirtualInput.GetAxis("Horizontal");
+        v = VirtualInput.GetAxis("Vertical");
+        anim.SetFloat(hFloat, h, 0.1f, Time.DeltaTime);
+        anim.SetFloat(vFloat, v, 0.1f, Time.DeltaTime);
+        sprint = VirtualInput.GetButton(sprintButton);
+        if (IsSprinting())
+        {
+            changedFOV = true;
+            camScript?.SetFOV(sprintFOV);
+        }
+        else if (changedFOV)
+        {
+            camScript?.ResetFOV();
+            changedFOV = false;
+        }
+        anim.SetBool(groundedBool, IsGrounded());
+    }
+
+    protected override void FixedUpdate()
+    {
+        bool active = false;
+        if (behaviourLocked > 0 || overridingBehaviours.Count == 0)
+        {
+            foreach (var behaviour in behaviours)
+            {
+                if (behaviour.IsActiveAndEnabled && currentBehaviour == behaviour.GetBehaviourCode())
+                {
+                    active = true;
+                    behaviour.LocalFixedUpdate();
+                }
+            }
+        }
+        else
+        {
+            // Overriding behaviours are stepped whether enabled or not.
+            foreach (var behaviour in overridingBehaviours)
+            {
+                behaviour.LocalFixedUpdate();
+            }
+        }
+        if (!active && overridingBehaviours.Count == 0)
+        {
+            rBody.UseGravity = true;
+            Repositioning();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (behaviourLocked > 0 || overridingBehaviours.Count == 0)
+        {
+            foreach (var behaviour in behaviours)
+            {
+                if (behaviour.IsActiveAndEnabled && currentBehaviour == behaviour.GetBehaviourCode())
+                {
+                    behaviour.LocalLateUpdate();
+                }
+            }
+        }
+        else
+        {
+            foreach (var behaviour in overridingBehaviours)
+            {
+                behaviour.LocalLateUpdate();
+            }
+        }
+    }
+
+    // ---- Registration
+
+    public void SubscribeBehaviour(GenericBehaviour behaviour) => behaviours.Add(behaviour);
+
+    public void RegisterDefaultBehaviour(int behaviourCode)
+    {
+        defaultBehaviour = behaviourCode;
+        currentBehaviour = behaviourCode;
+    }
+
+    /// <summary>Takes the place of the default behaviour; ignored while another one has taken it.</summary>
+    public void RegisterBehaviour(int behaviourCode)
+    {
+        if (currentBehaviour == defaultBehaviour)
+        {
+            currentBehaviour = behaviourCode;
+        }
+    }
+
+    /// <summary>Gives the place back to the default behaviour; ignored unless the caller is current.</summary>
+    public void UnregisterBehaviour(int behaviourCode)
+    {
+        if (currentBehaviour == behaviourCode)
+        {
+            currentBehaviour = defaultBehaviour;
+        }
+    }
+
+    public bool IsCurrentBehaviour(int behaviourCode) => currentBehaviour == behaviourCode;
+
+    // ---- Overriding
+
+    /// <summary>Adds an overriding behaviour; the current behaviour hears of the first one. False if it already overrides.</summary>
+    public bool OverrideWithBehaviour(GenericBehaviour behaviour)
+    {
+        if (overridingBehaviours.Contains(behaviour))
+        {
+            return false;
+        }
+        if (overridingBehaviours.Count == 0)
+        {
+            foreach (var candidate in behaviours)
+            {
+                if (candidate.IsActiveAndEnabled && currentBehaviour == candidate.GetBehaviourCode())
+                {
+                    candidate.OnOverride();
+                    break;
+                }
+            }
+        }
+        overridingBehaviours.Add(behaviour);
+        return true;
+    }
+
+    public bool RevokeOverridingBehaviour(GenericBehaviour behaviour) => overridingBehaviours.Remove(behaviour);
+
+    /// <summary>With no behaviour: whether any behaviour overrides; with one: whether that one does.</summary>
+    public bool IsOverriding(GenericBehaviour? behaviour = null) =>
+        behaviour is null ? overridingBehaviours.Count > 0 : overridingBehaviours.Contains(behaviour);
+
+    // ---- Temporary lock
+
+    public void LockTempBehaviour(int behaviourCode)
+    {
+        if (behaviourLocked == 0)
+        {
+            behaviourLocked = behaviourCode;
+        }
+    }
+
+    public void UnlockTempBehaviour(int behaviourCode)
+    {
+        if (behaviourLocked == behaviourCode)
+        {
+            behaviourLocked = 0;
+        }
+    }
+
+    /// <summary>Whether somebody other than <paramref name="behaviourCodeIgnoreSelf"/> holds the lock.</summary>
+    public bool GetTempLockStatus(int behaviourCodeIgnoreSelf = 0) =>
+        behaviourLocked != 0 && behaviourLocked != behaviourCodeIgnoreSelf;
+
+    // ---- State
+
+    public bool IsMoving() => h != 0f || v != 0f;
+
+    public bool IsHorizontalMoving() => h != 0f;
+
+    public virtual bool IsSprinting() => sprint && IsMoving() && CanSprint();
+
+    /// <summary>False while any subscribed behaviour (enabled or not) or any overriding behaviour disallows sprinting.</summary>
+    public bool CanSprint()
+    {
+        foreach (var behaviour in behaviours)
+        {
+            if (!behaviour.AllowSprint())
+            {
+                return false;
+            }
+        }
+        foreach (var behaviour in overridingBehaviours)
+        {
+            if (!behaviour.AllowSprint())
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A sphere as wide as the collider, dropped from just above the feet, finds ground within 0.2 m below them.</summary>
+    public bool IsGrounded()
+    {
+        float radius = colExtents.X;
+        var origin = Transform.Position + Vector3.UnitY * (2f * radius);
+        return PhysicsQuery.SphereCast(origin, radius, -Vector3.UnitY, out _, radius + 0.2f);
+    }
+
+    public Vector3 GetLastDirection() => lastDirection;
+
+    public void SetLastDirection(Vector3 direction) => lastDirection = direction;
+
+    /// <summary>Turns the body a little towards the last movement direction, kept level.</summary>
+    public void Repositioning()
+    {
+        if (lastDirection == Vector3.Zero)
+        {
+            return;
+        }
+        lastDirection.Y = 0f;
+        var targetRotation = Rotation.LookRotation(lastDirection, Vector3.UnitY);
+        var newRotation = Rotation.Slerp(rBody.Rotation, targetRotation, turnSmoothing);
+        rBody.MoveRotation(newRotation);
+    }
+}

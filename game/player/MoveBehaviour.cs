@@ -1,0 +1,169 @@
+using Boltstorm.Engine.Animation;
+
+/// <summary>
+/// The default behaviour: walks, runs and sprints on the ground relative to the camera, jumps, and
+/// slides along walls. It sets the "Speed" level the animations move by, and the model's "RobotAnim"
+/// (0 idle, 1 moving; 2 is set on death elsewhere).
+/// </summary>
+public class MoveBehaviour : GenericBehaviour
+{
+    private const float GroundedFriction = 0.6f;
+    private const float SlidingFriction = 0f;
+
+    /// <summary>The walking behaviour of the player robot, published before the first frame.</summary>
+    public static MoveBehaviour? instance;
+
+    public float walkSpeed = 0.15f;
+    public float runSpeed = 1.0f;
+    public float sprintSpeed = 2.0f;
+    public float speedDampTime = 0.1f;
+    public string jumpButton = "Jump";
+    public float jumpHeight = 1.5f;
+    public float jumpIntertialForce = 10f;
+
+    /// <summary>The robot model's own state machine; may be absent.</summary>
+    public Animator? RobotAnim;
+
+    private float speed;
+    private float speedSeeker;
+    private int jumpBool;
+    private int groundedBool;
+    private bool jump;
+    private bool isColliding;
+    private CapsuleCollider? capsule;
+
+    private static readonly int RobotAnimInt = Animator.StringToHash("RobotAnim");
+
+    protected override void Start()
+    {
+        instance = this;
+        jumpBool = Animator.StringToHash("Jump");
+        groundedBool = Animator.StringToHash("Grounded");
+        capsule = GetComponent<CapsuleCollider>();
+        behaviourManager.GetAnim.SetBool(groundedBool, true);
+        behaviourManager.SubscribeBehaviour(this);
+        behaviourManager.RegisterDefaultBehaviour(behaviourCode);
+        speedSeeker = runSpeed;
+    }
+
+    protected override void Update()
+    {
+        if (!jump && VirtualInput.GetButtonDown(jumpButton) && behaviourManager.IsCurrentBehaviour(behaviourCode) && !behaviourManager.IsOverriding())
+        {
+            jump = true;
+        }
+    }
+
+    public override void LocalFixedUpdate()
+    {
+        MovementManagement(behaviourManager.GetH, behaviourManager.GetV);
+        JumpManagement();
+    }
+
+    private void JumpManagement()
+    {
+        var anim = behaviourManager.GetAnim;
+        var body = behaviourManager.GetRigidBody;
+        if (jump && !anim.GetBool(jumpBool) && behaviourManager.IsGrounded())
+        {
+            behaviourManager.LockTempBehaviour(behaviourCode);
+            anim.SetBool(jumpBool, true);
+            // A jump from standing plays the animation only.
+            if (anim.GetFloat(speedFloat) > 0.1f)
+            {
+                SetFriction(SlidingFriction);
+                RemoveVerticalVelocity();
+                float takeOff = MathF.Sqrt(2f * MathF.Abs(PhysicsScene.Current.Gravity.Y) * jumpHeight);
+                body.AddForce(Vector3.UnitY * takeOff, ForceMode.VelocityChange);
+            }
+        }
+        else if (anim.GetBool(jumpBool))
+        {
+            if (!behaviourManager.IsGrounded() && !isColliding && behaviourManager.GetTempLockStatus())
+            {
+                float push = jumpIntertialForce * PhysicsScene.Current.Gravity.Length() * sprintSpeed;
+                body.AddForce(Transform.Forward * push, ForceMode.Acceleration);
+            }
+            // Landed once grounded and no longer rising. A body resting on the ground has a vertical
+            // speed of exactly 0, so waiting for a negative one would never end a jump from standing.
+            if (body.Velocity.Y <= 0f && behaviourManager.IsGrounded())
+            {
+                anim.SetBool(groundedBool, true);
+                SetFriction(GroundedFriction);
+                jump = false;
+                anim.SetBool(jumpBool, false);
+                behaviourManager.UnlockTempBehaviour(behaviourCode);
+            }
+        }
+    }
+
+    private void MovementManagement(float horizontal, float vertical)
+    {
+        var body = behaviourManager.GetRigidBody;
+        if (behaviourManager.IsGrounded())
+        {
+            body.UseGravity = true;
+        }
+        else if (!behaviourManager.GetAnim.GetBool(jumpBool) && body.Velocity.Y > 0f)
+        {
+            // Running off the top of a slope must not launch the robot.
+            RemoveVerticalVelocity();
+        }
+
+        TurnTowardsInput(horizontal, vertical, keepVertical: false);
+        if (!(MathF.Abs(horizontal) > 0.9f || MathF.Abs(vertical) > 0.9f))
+        {
+            behaviourManager.Repositioning();
+        }
+
+        speed = VectorMath.ClampMagnitude(new Vector2(horizontal, vertical), 1f).Length();
+        speedSeeker = Scalar.Clamp(speedSeeker + VirtualInput.GetAxis("Mouse ScrollWheel"), walkSpeed, runSpeed);
+        speed *= speedSeeker;
+        if (behaviourManager.IsSprinting())
+        {
+            speed = sprintSpeed;
+        }
+        RobotAnim?.SetInt(RobotAnimInt, speed > 0f ? 1 : 0);
+        behaviourManager.GetAnim.SetFloat(speedFloat, speed, speedDampTime, Time.DeltaTime);
+    }
+
+    private void RemoveVerticalVelocity()
+    {
+        var body = behaviourManager.GetRigidBody;
+        var velocity = body.Velocity;
+        velocity.Y = 0f;
+        body.Velocity = velocity;
+    }
+
+    private void SetFriction(float friction)
+    {
+        if (capsule is null)
+        {
+            return;
+        }
+        var material = capsule.Material;
+        if (material.DynamicFriction == friction && material.StaticFriction == friction)
+        {
+            return;
+        }
+        material.DynamicFriction = friction;
+        material.StaticFriction = friction;
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        isColliding = true;
+        // Walls and overhangs: let the robot slide along them.
+        if (behaviourManager is not null && behaviourManager.IsCurrentBehaviour(behaviourCode)
+            && collision.ContactCount > 0 && collision.GetContact(0).Normal.Y <= 0.1f)
+        {
+            SetFriction(SlidingFriction);
+        }
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        isColliding = false;
+        SetFriction(GroundedFriction);
+    }
+}

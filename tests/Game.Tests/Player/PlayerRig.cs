@@ -1,0 +1,63 @@
+using System.Numerics;
+using Boltstorm.Content.Player;
+using Boltstorm.Content.Robots;
+using Boltstorm.Engine.Animation;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Input;
+using Boltstorm.Engine.Physics;
+using Boltstorm.Engine.Rendering;
+
+namespace Boltstorm.Game.Tests.Player;
+
+/// <summary>A shop robot (robot 0 unless told) rigged as the player's robot with its camera, standing on a wide floor, one frame in.</summary>
+internal sealed class PlayerRig
+{
+    public PlayerRig(int robot = 0)
+    {
+        Host = new HeadlessHost();
+        Input = ScriptedInput.For(Host.World);
+        var floor = new SceneObject("Floor");
+        floor.AddComponent(new BoxCollider { Size = new Vector3(200f, 2f, 200f), Center = new Vector3(0f, -1f, 0f) });
+        Robot = PlayerRobotBuilder.Build(RobotCatalog.All[robot]);
+        var rig = CameraRigBuilder.Build(Robot);
+        Robot.SetActive(true);
+        Host.Step();
+
+        Manager = Robot.GetComponent<BasicBehaviour>()!;
+        Move = Robot.GetComponent<MoveBehaviour>()!;
+        Aim = Robot.GetComponent<AimBehaviourBasic>()!;
+        Fly = Robot.GetComponent<FlyBehaviour>()!;
+        Body = Robot.GetComponent<RigidBody>()!;
+        Motion = Robot.GetComponent<Animator>()!;
+        Camera = rig.GetComponent<ThirdPersonOrbitCamBasic>()!;
+        View = rig.GetComponent<Camera>()!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ScriptedInput Input { get; }
+
+    public SceneObject Robot { get; }
+
+    public BasicBehaviour Manager { get; }
+
+    public MoveBehaviour Move { get; }
+
+    public AimBehaviourBasic Aim { get; }
+
+    public FlyBehaviour Fly { get; }
+
+    public RigidBody Body { get; }
+
+    public Animator Motion { get; }
+
+    public ThirdPersonOrbitCamBasic Camera { get; }
+
+    public Camera View { get; }
+
+    public bool Flying => Manager.IsCurrentBehaviour(Fly.GetBehaviourCode());
+
+    public bool LockHeld => Manager.GetTempLockStatus();
+
+    public void Run(float seconds) => Host.RunFor(seconds);
+}

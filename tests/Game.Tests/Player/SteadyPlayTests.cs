@@ -1,0 +1,30 @@
+namespace Boltstorm.Game.Tests.Player;
+
+public sealed class SteadyPlayTests
+{
+    [Fact]
+    public void WalkingAimingAndFlyingAllocateNothingFrameToFrame()
+    {
+        var rig = new PlayerRig();
+        long Measure(float seconds)
+        {
+            rig.Run(0.5f); // let the change settle
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Run(seconds);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        rig.Input.SetAxis("Vertical", 1f);
+        rig.Input.SetAxis("Horizontal", 0.3f);
+        long walking = Measure(1f);
+        rig.Input.SetAxis("Aim", 1f);
+        long aiming = Measure(1f);
+        rig.Input.SetAxis("Aim", 0f);
+        rig.Run(0.5f);
+        rig.Input.TapButton("Fly");
+        long flying = Measure(1f);
+        Assert.True(rig.Flying);
+
+        Assert.Equal((0L, 0L, 0L), (walking, aiming, flying));
+    }
+}
