@@ -26,7 +26,7 @@ internal static class CommandLine
         Usage: Boltstorm [options]
 
           --headless         run without a window (virtual clock; for bots and checks)
-          --scene N          start in scene N (0 splash, 1 menu, 2 gameplay)
+          --scene N          start in scene N (0 splash, 1 menu, 2 gameplay, 3 proving ground)
           --mode M --level L straight into gameplay: mode 0 campaign or 1 timed, level 1-10
           --data-dir DIR     keep settings, logs and screenshots in DIR
           --seconds S        quit after S seconds (game time when headless, real time in a window)

@@ -1,4 +1,5 @@
 using Boltstorm.Content.Levels;
+using Boltstorm.Content.Player;
 using Boltstorm.Content.Robots;
 using Boltstorm.Content.Ui;
 using Boltstorm.Engine.UI;
@@ -20,8 +21,6 @@ public static class GameplayScene
         var manager = new MainManager();
         var managerObject = new SceneObject("LevelManager");
 
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent(new Camera { FieldOfView = 60f });
         var sun = new SceneObject("Sun");
         sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.1f });
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
@@ -43,15 +42,14 @@ public static class GameplayScene
 
         for (int r = 0; r < RobotCatalog.All.Count; r++)
         {
-            var robot = RobotModelBuilder.Build(RobotCatalog.All[r], $"Player{r}");
-            robot.Tag = "Player";
-            robot.SetActive(false);
+            // Each robot carries its own camera rig, live exactly while its robot is.
+            var robot = PlayerRobotBuilder.Build(RobotCatalog.All[r], $"Player{r}");
+            CameraRigBuilder.Build(robot);
             manager.players.Add(robot);
         }
 
         var ui = BuildInterface(manager);
         var touch = managerObject.AddComponent(new TouchControlsSwitch { controls = ui.TouchControls });
-        camera.AddComponent(new ProvisionalFollowCamera { players = manager.players });
 
         managerObject.AddComponent(manager);
         managerObject.AddComponent(new GameplayControls { panels = ui.Panels, touchControls = ui.TouchControls });
