@@ -32,7 +32,7 @@ try
         GameScenes.RegisterAll();
         MainManeHandler.modeIndex = options.Mode ?? MainManeHandler.modeIndex;
         MainManeHandler.levelIndex = options.Level is { } level ? level - 1 : MainManeHandler.levelIndex;
-        if (scene != GameScenes.First)
+        if (scene != SplashScene.BuildIndex)
         {
             // A start past the splash still gets the services the splash would have made.
             SplashServices.Build();

@@ -1,3 +1,4 @@
+using Boltstorm.Content.Menu;
 using Boltstorm.Content.Player;
 
 namespace Boltstorm.Content;
@@ -6,15 +7,16 @@ namespace Boltstorm.Content;
 public static class GameScenes
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const int First = DemoScene.BuildIndex;
+    public const int First = SplashScene.BuildIndex;
 
     public static bool Exists(int buildIndex) =>
-        buildIndex is DemoScene.BuildIndex or GameplayScene.BuildIndex or ProvingGroundScene.BuildIndex;
+        buildIndex is SplashScene.BuildIndex or StartMenuScene.BuildIndex or GameplayScene.BuildIndex or ProvingGroundScene.BuildIndex;
 
     /// <summary>Makes every scene loadable in the current world.</summary>
     public static void RegisterAll()
     {
-        DemoScene.Register();
+        SplashScene.Register();
+        StartMenuScene.Register();
         GameplayScene.Register();
         ProvingGroundScene.Register();
     }

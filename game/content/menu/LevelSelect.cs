@@ -1,0 +1,55 @@
+using System.Globalization;
+using Boltstorm.Engine.UI;
+
+namespace Boltstorm.Content.Menu;
+
+/// <summary>
+/// The start screen's level choice: pick a mode, then one of the levels its progress has opened;
+/// the gameplay scene follows. It reads the same progress and coins the level manager writes.
+/// </summary>
+public sealed class LevelSelect : Behaviour
+{
+    public Text? coinText;
+    public Text? modeText;
+    public List<Button> levelButtons = new();
+    public SceneObject? loadingPanel;
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        Refresh();
+    }
+
+    public void SelectMode(int mode)
+    {
+        MainManeHandler.modeIndex = mode;
+        Refresh();
+    }
+
+    public void StartLevel(int index)
+    {
+        MainManeHandler.levelIndex = index;
+        loadingPanel?.SetActive(true);
+        Scenes.LoadAsync(GameplayScene.BuildIndex);
+    }
+
+    public void Quit() => Application.Quit();
+
+    private void Refresh()
+    {
+        var store = SettingsStore.Current;
+        if (coinText is not null)
+        {
+            coinText.Value = store.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
+        }
+        if (modeText is not null)
+        {
+            modeText.Value = MainManeHandler.modeIndex == 0 ? "CAMPAIGN" : "TIMED MODE";
+        }
+        int open = store.GetInt(PrefKeys.Progress(MainManeHandler.modeIndex));
+        for (int i = 0; i < levelButtons.Count; i++)
+        {
+            levelButtons[i].Interactable = i <= open;
+        }
+    }
+}

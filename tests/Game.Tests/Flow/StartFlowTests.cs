@@ -1,0 +1,55 @@
+using Boltstorm.Content;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Platform;
+using Boltstorm.Engine.Storage;
+using Boltstorm.Engine.UI;
+
+namespace Boltstorm.Game.Tests.Flow;
+
+public sealed class StartFlowTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly string dataDir = Directory.CreateTempSubdirectory("boltstorm-start-").FullName;
+
+    public StartFlowTests()
+    {
+        DataDirectory.Override(dataDir);
+        SettingsStore.Current = SettingsStore.InMemory();
+        ANALYTICS.instance = null;
+        GoogleAdMobController.instance = null;
+        ANALYTICS.sendEvent = _ => { };
+        MainManeHandler.levelIndex = 0;
+        MainManeHandler.modeIndex = 0;
+    }
+
+    public void Dispose()
+    {
+        ANALYTICS.sendEvent = Boltstorm.Engine.Platform.Analytics.AnalyticsSdk.LogEvent;
+        DataDirectory.Override(null);
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void SplashLeadsToTheMenuWhoseOpenLevelStartsTheGame()
+    {
+        SettingsStore.Current.SetInt("levelCompletedOpemEnvo", 2);
+        GameScenes.RegisterAll();
+        host.LoadScene(SplashScene.BuildIndex);
+        host.RunFor(6.9f);
+        Assert.Equal(SplashScene.BuildIndex, Scenes.Active.BuildIndex);
+        host.RunFor(0.2f);
+        Assert.Equal(1, Scenes.Active.BuildIndex);
+        Assert.NotNull(ANALYTICS.instance);
+        Assert.NotNull(GoogleAdMobController.instance);
+
+        Assert.True(UiScript.Click("Timed"));
+        host.Step();
+        Assert.False(UiScript.Click("Level4")); // beyond the timed mode's progress
+        host.Step();
+        Assert.True(UiScript.Click("Level3"));
+        Assert.True(host.RunUntil(() => MainManager.instance is { } m && m.SceneObject.Scene == Scenes.Active, 30));
+        Assert.Equal(2, MainManeHandler.levelIndex);
+        Assert.Equal(1, MainManeHandler.modeIndex);
+        Assert.True(MainManager.instance!.levelsOpenEnvo[2].ActiveSelf);
+    }
+}
