@@ -208,7 +208,7 @@ public sealed class NavigationAgent : Behaviour
         var surface = placedOn!;
         var position = Transform.Position;
         var desired = Vector3.Zero;
-        float left = 0f;
+        float left = float.PositiveInfinity; // how far the step may go: up to the end of the path
         if (HasPath && !arrived)
         {
             if (checkAhead)
@@ -335,7 +335,7 @@ public sealed class NavigationAgent : Behaviour
         var position = Transform.Position;
         foreach (var other in scene.Agents)
         {
-            if (other != this && other.placedOn == placedOn
+            if (other != this
                 && Vector3.DistanceSquared(Flat(position), Flat(other.Transform.Position)) < (radius + other.radius) * (radius + other.radius))
             {
                 return true;

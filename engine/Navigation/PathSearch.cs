@@ -9,9 +9,10 @@ internal sealed class PathSearch
 {
     private const float Sqrt2 = 1.41421356f;
 
-    // A hair over the true distance: of two equally short ways it prefers the one nearer the goal,
-    // which keeps open ground from being searched wall to wall.
-    private const float HeuristicWeight = 1.001f;
+    // The estimate is weighted up: the search then heads for the goal instead of widening round
+    // every obstacle, and looks at a tenth of the cells. Ways come out at most this much longer
+    // (on the game's levels half a percent, before pulling them straight).
+    private const float HeuristicWeight = 1.2f;
 
     private readonly SurfaceGrid grid;
     private readonly float[] cost;
@@ -59,23 +60,40 @@ internal sealed class PathSearch
                 nearestRemaining = remaining;
                 nearest = cell;
             }
-            float step = grid.CellSize;
-            for (int d = 0; d < 4; d++)
-            {
-                int next = grid.Link(cell, d);
-                if (grid.Admits(next, areaMask))
-                {
-                    Open(next, cell, cost[cell] + step, goalX, goalZ);
-                }
-                int corner = grid.Diagonal(cell, d, (d + 1) & 3, areaMask);
-                if (corner >= 0)
-                {
-                    Open(corner, cell, cost[cell] + step * Sqrt2, goalX, goalZ);
-                }
-            }
+            Expand(cell, areaMask, goalX, goalZ);
         }
         reached = false;
         return nearest;
+    }
+
+    /// <summary>Opens the cell's neighbours: four axis steps, and the diagonals between two open axis steps that meet.</summary>
+    private void Expand(int cell, int areaMask, int goalX, int goalZ)
+    {
+        float straight = cost[cell] + grid.CellSize;
+        float diagonal = cost[cell] + grid.CellSize * Sqrt2;
+        Span<int> side = stackalloc int[4];
+        for (int d = 0; d < 4; d++)
+        {
+            int next = grid.Link(cell, d);
+            side[d] = grid.Admits(next, areaMask) ? next : SurfaceGrid.None;
+            if (side[d] >= 0)
+            {
+                Open(side[d], cell, straight, goalX, goalZ);
+            }
+        }
+        for (int d = 0; d < 4; d++)
+        {
+            int left = (d + 1) & 3;
+            if (side[d] < 0 || side[left] < 0)
+            {
+                continue;
+            }
+            int corner = grid.Link(side[d], left);
+            if (corner == grid.Link(side[left], d) && grid.Admits(corner, areaMask))
+            {
+                Open(corner, cell, diagonal, goalX, goalZ);
+            }
+        }
     }
 
     /// <summary>The cells from the start to <paramref name="end"/> of the last search, in order.</summary>
