@@ -10,7 +10,7 @@ public sealed class NearestPointTests
 
     public NearestPointTests()
     {
-        // West face at x = 4.5; too narrow on top to stand on.
+        // Faces at x = 4.5 and 5.5, on cell borders; too narrow on top to stand on.
         fx.Block("Pillar", new Vector3(5f, 1.5f, 0f), new Vector3(1f, 3f, 2f));
         fx.Bake();
     }
@@ -23,6 +23,7 @@ public sealed class NearestPointTests
     [InlineData(0f, 1.5f, 0f, 5f, 0f, 0f, 0f)]             // above the floor: straight down
     [InlineData(4.7f, 1f, 0f, 1.5f, 4f, 0f, 0f)]           // inside the pillar: out to the walkable edge beside it
     [InlineData(4.7f, 1f, 0f, 1.1f, float.NaN, 0f, 0f)]    // ... which is 1.22 away, beyond this range
+    [InlineData(5.3f, 1f, 0f, 1.5f, 6f, 0f, 0f)]           // inside the pillar, out on its other side
     [InlineData(20f, 0f, 3f, 10f, 14.5f, 0f, 3f)]          // off the floor's edge
     [InlineData(20f, 0f, 3f, 5f, float.NaN, 0f, 0f)]       // ... out of range
     public void APointSnapsToTheNearestWalkablePointWithinRangeAndNotBeyond(float x, float y, float z, float range, float expectedX, float expectedY, float expectedZ)
