@@ -36,7 +36,6 @@ public sealed class NavigationAgent : Behaviour
     private Vector3 target;
     private int nextCorner;
     private bool arrived;
-    private bool checkAhead;
     private float lastReplan = float.NegativeInfinity;
     private Vector3 velocity;
 
@@ -166,7 +165,11 @@ public sealed class NavigationAgent : Behaviour
         arrived = false;
     }
 
-    /// <summary>Moves the agent at once by <paramref name="displacement"/> over the surface, sliding along its edges; a path being walked goes on from there.</summary>
+    /// <summary>
+    /// Moves the agent at once by <paramref name="displacement"/> over the surface, sliding along its
+    /// edges. Moving by hand takes over from the path: any path being walked is dropped, so that the
+    /// agent does not walk on by itself between the moves it is given.
+    /// </summary>
     public void Move(Vector3 displacement)
     {
         if (!float.IsFinite(displacement.X) || !float.IsFinite(displacement.Y) || !float.IsFinite(displacement.Z))
@@ -178,8 +181,8 @@ public sealed class NavigationAgent : Behaviour
         {
             return;
         }
+        ResetPath();
         Write(placedOn!.Move(ref cell, Transform.Position, displacement, areaMask));
-        checkAhead = HasPath && !arrived;
     }
 
     protected internal override void OnEnable()
@@ -211,14 +214,6 @@ public sealed class NavigationAgent : Behaviour
         float left = float.PositiveInfinity; // how far the step may go: up to the end of the path
         if (HasPath && !arrived)
         {
-            if (checkAhead)
-            {
-                checkAhead = false;
-                if (!surface.IsClear(cell, position, path.Corners[nextCorner], areaMask))
-                {
-                    Replan(surface, position);
-                }
-            }
             AdvanceCorner(position, dt);
             float remaining = RemainingDistance;
             if (remaining < stoppingDistance || remaining <= ArrivalTolerance)
@@ -265,7 +260,6 @@ public sealed class NavigationAgent : Behaviour
     {
         nextCorner = path.CornerCount > 1 ? 1 : 0;
         arrived = false;
-        checkAhead = false;
     }
 
     private void Replan(NavigationSurface surface, Vector3 from)

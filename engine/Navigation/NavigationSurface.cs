@@ -114,13 +114,6 @@ public sealed class NavigationSurface
         return new Vector3(reached.X, grid.HeightAt(cell, reached.X, reached.Y), reached.Y);
     }
 
-    /// <summary>Whether a straight walk from a point of <paramref name="cell"/> reaches <paramref name="to"/>.</summary>
-    internal bool IsClear(int cell, Vector3 from, Vector3 to, int areaMask)
-    {
-        var at = new Vector2(from.X, from.Z);
-        return SurfaceTrace.Walk(grid, ref cell, ref at, new Vector2(to.X, to.Z), areaMask, out _);
-    }
-
     private static bool IsPoint(Vector3 point, string query)
     {
         if (IsFinite(point))

@@ -64,9 +64,13 @@ public sealed class AgentTests
         fx.Block("Deck", new Vector3(8.5f, 0.15f, 0f), new Vector3(7f, 0.3f, 10f));
         fx.Bake();
         var agent = NavigationFixture.Agent("Walker", new Vector3(x, 0f, z));
+        Assert.True(agent.SetDestination(new Vector3(-10f, 0f, -12f)));
 
         agent.Move(new Vector3(dx, 0f, dz));
+        fx.Host.RunFor(0.5f, NavigationFixture.Frame);
 
+        // Moving by hand drops the path, so the agent does not walk off on its own afterwards.
+        Assert.False(agent.HasPath);
         Assertions.Near(new Vector3(expectedX, expectedY, expectedZ), agent.Transform.Position, 0.01f);
     }
 
