@@ -16,6 +16,7 @@ public sealed class BakeTests
     [Theory]
     [InlineData("ramp of 25 degrees up to a 1 m deck", 0.5f, PathStatus.Complete)]
     [InlineData("ramp of 60 degrees up to a 1 m deck", 0.5f, PathStatus.Partial)]
+    [InlineData("triangle mesh ramp of 25 degrees up to a 1 m deck", 0.5f, PathStatus.Complete)]
     [InlineData("0.3 m step up to a deck", 0.5f, PathStatus.Complete)]
     [InlineData("0.6 m step up to a deck", 0.5f, PathStatus.Partial)]
     [InlineData("wall with a 0.5 m gap", 0.1f, PathStatus.Complete)]
@@ -31,6 +32,26 @@ public sealed class BakeTests
 
         Assert.Equal(expected, path.Status);
         Assert.False(NavigationFixture.CrossesScenery(path));
+    }
+
+    [Fact]
+    public void RoundCollidersKeepPathsOffTheirWholeOutline()
+    {
+        var pillar = fx.Part("Pillar", new Vector3(-3f, 2f, 0f)).AddComponent<CapsuleCollider>();
+        pillar.Height = 4f;
+        pillar.Radius = 1f;
+        fx.Part("Dome", new Vector3(3f, 0.5f, 0.2f)).AddComponent<SphereCollider>().Radius = 1f;
+        fx.Bake();
+
+        var path = NavigationFixture.Path(new Vector3(-8f, 0f, 0f), new Vector3(8f, 0f, 0f));
+
+        Assert.Equal(PathStatus.Complete, path.Status);
+        Assert.False(NavigationFixture.CrossesScenery(path));
+        foreach (var centre in new[] { new Vector2(-3f, 0f), new Vector2(3f, 0.2f) })
+        {
+            // The outline (1 m) plus the agent's radius (0.5 m), less what a cell's width lets slip.
+            Assert.True(ClosestApproach(path, centre) > 1.5f - 0.2f, $"the path passes {ClosestApproach(path, centre)} from {centre}");
+        }
     }
 
     [Fact]
@@ -66,6 +87,20 @@ public sealed class BakeTests
         Assert.True(log.Contains(LogLevel.Warning, "'Nothing' has no active static colliders"));
     }
 
+    private static float ClosestApproach(NavigationPath path, Vector2 centre)
+    {
+        float closest = float.MaxValue;
+        var corners = path.Corners;
+        for (int i = 1; i < corners.Length; i++)
+        {
+            var a = new Vector2(corners[i - 1].X, corners[i - 1].Z);
+            var b = new Vector2(corners[i].X, corners[i].Z);
+            float t = Math.Clamp(Vector2.Dot(centre - a, b - a) / MathF.Max(1e-6f, (b - a).LengthSquared()), 0f, 1f);
+            closest = MathF.Min(closest, Vector2.Distance(centre, a + (b - a) * t));
+        }
+        return closest;
+    }
+
     /// <summary>Builds the scenery; returns the height of the ground at the target.</summary>
     private float Build(string scenery)
     {
@@ -78,6 +113,10 @@ public sealed class BakeTests
             case "ramp of 60 degrees up to a 1 m deck":
                 Deck(1f);
                 Ramp(60f);
+                return 1f;
+            case "triangle mesh ramp of 25 degrees up to a 1 m deck":
+                Deck(1f);
+                MeshRamp(25f);
                 return 1f;
             case "0.3 m step up to a deck":
                 Deck(0.3f);
@@ -103,6 +142,15 @@ public sealed class BakeTests
 
     /// <summary>A deck from x = 2 to the floor's end, <paramref name="height"/> high, across the whole floor.</summary>
     private void Deck(float height) => fx.Block("Deck", new Vector3(8.5f, height / 2f, 0f), new Vector3(13f, height, 30f));
+
+    /// <summary>Two triangles rising at <paramref name="degrees"/> from the floor to the deck's edge at (2, 1).</summary>
+    private void MeshRamp(float degrees)
+    {
+        float foot = 2f - 1f / MathF.Tan(degrees * MathF.PI / 180f);
+        fx.Part("MeshRamp", Vector3.Zero).AddComponent<MeshCollider>().SetTriangles(
+            [new(foot, 0f, -15f), new(2f, 1f, -15f), new(2f, 1f, 15f), new(foot, 0f, 15f)],
+            [0, 1, 2, 0, 2, 3]);
+    }
 
     /// <summary>A slab whose top rises at <paramref name="degrees"/> from the floor to the deck's edge at (2, 1).</summary>
     private void Ramp(float degrees)

@@ -21,13 +21,19 @@ internal sealed class NavigationFixture
 
     public SceneObject Level { get; }
 
-    /// <summary>A static box given by its centre and size.</summary>
-    public BoxCollider Block(string name, Vector3 center, Vector3 size)
+    /// <summary>An empty object of the level at a position, for scenery of any shape.</summary>
+    public SceneObject Part(string name, Vector3 position)
     {
         var part = new SceneObject(name);
         part.Transform.SetParent(Level.Transform, false);
-        part.Transform.Position = center;
-        var box = part.AddComponent<BoxCollider>();
+        part.Transform.Position = position;
+        return part;
+    }
+
+    /// <summary>A static box given by its centre and size.</summary>
+    public BoxCollider Block(string name, Vector3 center, Vector3 size)
+    {
+        var box = Part(name, center).AddComponent<BoxCollider>();
         box.Size = size;
         return box;
     }
