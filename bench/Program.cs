@@ -6,6 +6,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["frame"] = FrameLoopBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["raycast"] = RaycastBench.Run,
+    ["navigation"] = NavigationBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

@@ -19,6 +19,12 @@ public sealed class MeshCollider : Collider
 
     public int TriangleCount => indices.Length / 3;
 
+    /// <summary>The triangles' points in local space, for baking walkable surfaces.</summary>
+    internal ReadOnlySpan<Vector3> LocalVertices => vertices;
+
+    /// <summary>Three indices into <see cref="LocalVertices"/> per triangle.</summary>
+    internal ReadOnlySpan<int> TriangleIndices => indices;
+
     /// <summary>
     /// Sets the triangles: three indices per triangle into <paramref name="vertexList"/>. Bad
     /// input (a count not divisible by three, an index out of range, a non-finite vertex) is refused
