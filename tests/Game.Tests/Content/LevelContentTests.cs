@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltstorm.Content.Levels;
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Navigation;
 using Boltstorm.Engine.Physics;
 
 namespace Boltstorm.Game.Tests.Content;
@@ -37,6 +38,12 @@ public sealed class LevelContentTests
         // Nothing stands on the start point itself.
         Assert.Empty(PhysicsQuery.OverlapSphere(start + new Vector3(0, 1.2f, 0), 1f));
         Assert.Equal(LevelCatalog.KillTargets[number], level.KillTarget);
+
+        // The activated level baked its walkable surface: the start reaches the far side.
+        var surface = NavigationScene.Current.Surface;
+        Assert.NotNull(surface);
+        var path = new NavigationPath();
+        Assert.True(surface.ComputePath(start, new Vector3(0, 0, level.Size.Y * 0.4f), NavigationArea.AllAreas, path));
         Assert.True(level.Droids.Sum(g => g.Posts.Count) > level.KillTarget);
     }
 
