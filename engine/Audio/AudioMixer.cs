@@ -34,6 +34,9 @@ public sealed class AudioMixer : IWorldService
     // After the services that move things before drawing, so that sources are where they are drawn.
     public int Order => 100;
 
+    // Behind a full-window ad the game is held, and its sounds pause with it, as a phone pauses an app.
+    public bool RunsWhileGameHeld => true;
+
     /// <summary>How many voices are playing or paused.</summary>
     public int SoundingCount
     {
@@ -149,7 +152,7 @@ public sealed class AudioMixer : IWorldService
     private void Begin(Voice voice)
     {
         var listener = CurrentListener();
-        voice.Mix = MixOf(voice, listener, World.Current.Clock.TimeScale);
+        voice.Mix = MixOf(voice, listener, World.Current.Clock.TimeScale, World.Current.IsGameHeld);
         Output?.Start(voice.Number, voice.Clip, voice.Mix);
     }
 
@@ -186,13 +189,14 @@ public sealed class AudioMixer : IWorldService
     void IWorldService.AfterLateUpdate()
     {
         var listener = CurrentListener();
+        bool held = World.Current.IsGameHeld;
         float timeScale = World.Current.Clock.TimeScale;
         for (int i = 0; i < voices.Length; i++)
         {
             var v = voices[i];
             if (v.InUse)
             {
-                v.Mix = MixOf(v, listener, timeScale);
+                v.Mix = MixOf(v, listener, timeScale, held);
                 Output?.Update(i, v.Mix);
             }
         }
@@ -207,9 +211,9 @@ public sealed class AudioMixer : IWorldService
         return new SpatialMix.Listener(ear.Position, ear.Right);
     }
 
-    private static VoiceMix MixOf(Voice v, in SpatialMix.Listener? listener, float timeScale)
+    private static VoiceMix MixOf(Voice v, in SpatialMix.Listener? listener, float timeScale, bool held)
     {
-        bool paused = timeScale == 0f && !v.IgnoresPause;
+        bool paused = held || (timeScale == 0f && !v.IgnoresPause);
         if (v.Owner is not { } source)
         {
             var (pointVolume, pointPan) = SpatialMix.For(v.Point, v.VolumeScale, 1f, AudioSource.DefaultMinDistance, AudioSource.DefaultMaxDistance, listener);
