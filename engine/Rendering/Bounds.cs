@@ -29,4 +29,16 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         }
         return FromMinMax(min, max);
     }
+
+    /// <summary>The axis-aligned box around this box after <paramref name="matrix"/> (row-vector convention) moved it.</summary>
+    public Bounds Transformed(in Matrix4x4 matrix)
+    {
+        Vector3 center = Vector3.Transform(Center, matrix);
+        // Each world extent is the sum of the box's half-axes projected onto that world axis.
+        Vector3 extents =
+            Vector3.Abs(new Vector3(matrix.M11, matrix.M12, matrix.M13)) * Extents.X +
+            Vector3.Abs(new Vector3(matrix.M21, matrix.M22, matrix.M23)) * Extents.Y +
+            Vector3.Abs(new Vector3(matrix.M31, matrix.M32, matrix.M33)) * Extents.Z;
+        return new Bounds(center, extents);
+    }
 }
