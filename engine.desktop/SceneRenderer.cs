@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
 
     private readonly LitShader shader = new();
     private readonly SoftDot softDot = new();
+    private readonly SoftDot blobDot = new(core: 0.4f);
     private readonly DrawList drawList = new();
     private readonly FrameLighting lighting = new();
     private readonly RibbonDrawer ribbons = new();
@@ -101,7 +102,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         // Everything from here on is see-through: it is hidden by what is in front but hides nothing.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        SpriteDrawer.DrawBlobShadows(scene, softDot);
+        SpriteDrawer.DrawBlobShadows(scene, blobDot);
         Rlgl.DrawRenderBatchActive();
         shader.Begin(worldToClip, eye, lighting);
         DrawAll(drawList.Transparent);
@@ -150,6 +151,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
     {
         drawList.Dispose();
         softDot.Dispose();
+        blobDot.Dispose();
         shader.Dispose();
     }
 }

@@ -4,7 +4,7 @@ namespace Boltstorm.Engine.Desktop;
 
 /// <summary>
 /// A small white disc that fades to transparent at its rim: the sprite of every particle, the
-/// cross-section of lines and trails (its middle row), and the blob under a robot.
+/// cross-section of lines and trails (its middle row), and, with a solid core, the blob under a robot.
 /// </summary>
 internal sealed class SoftDot : IDisposable
 {
@@ -12,10 +12,11 @@ internal sealed class SoftDot : IDisposable
 
     private readonly Texture2D texture;
 
-    public SoftDot()
+    /// <param name="core">The part of the radius, 0 to 1, that stays solid before the fade begins.</param>
+    public SoftDot(float core = 0f)
     {
         // White all the way out, so that only the alpha fades and blended edges do not darken.
-        Image image = Raylib.GenImageGradientRadial(Size, Size, 0f, Color.White, new Color(255, 255, 255, 0));
+        Image image = Raylib.GenImageGradientRadial(Size, Size, core, Color.White, new Color(255, 255, 255, 0));
         texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
