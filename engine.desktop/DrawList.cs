@@ -3,10 +3,11 @@ using Boltstorm.Engine.Rendering;
 namespace Boltstorm.Engine.Desktop;
 
 /// <summary>
-/// Sorts the live renderers in view into instanced batches each frame: one per mesh for opaque
-/// surfaces, one per mesh for see-through ones (drawn after, without writing depth), and one draw
-/// per skinned renderer. Renderers that have dissolved completely are left out. Batches and their
-/// uploaded meshes are kept from frame to frame, and released once unused for a while.
+/// Sorts the live renderers in view into instanced batches each frame, one per mesh in each of
+/// three sets: plain opaque surfaces, opaque surfaces that burn or dissolve (they need the
+/// shader's effects variant), and see-through ones (drawn last, without writing depth); and one
+/// draw per skinned renderer. Renderers that have dissolved completely are left out. Batches and
+/// their uploaded meshes are kept from frame to frame, and released once unused for a while.
 /// </summary>
 internal sealed class DrawList : IDisposable
 {
@@ -14,11 +15,14 @@ internal sealed class DrawList : IDisposable
     private const int IdleFramesBeforeRelease = 600;
 
     private readonly BatchSet opaque = new();
+    private readonly BatchSet effects = new();
     private readonly BatchSet transparent = new();
     private readonly Dictionary<SkinnedMeshRenderer, SkinnedDraw> skinnedByRenderer = new();
     private readonly List<SkinnedDraw> skinned = new();
 
     public IReadOnlyList<MeshBatch> Opaque => opaque.Batches;
+
+    public IReadOnlyList<MeshBatch> WithSurfaceEffects => effects.Batches;
 
     public IReadOnlyList<MeshBatch> Transparent => transparent.Batches;
 
@@ -31,6 +35,7 @@ internal sealed class DrawList : IDisposable
     public void Collect(RenderScene scene, in ViewFrustum view)
     {
         opaque.Clear();
+        effects.Clear();
         transparent.Clear();
         CulledCount = 0;
         var renderers = scene.Renderers;
@@ -52,9 +57,11 @@ internal sealed class DrawList : IDisposable
                 continue;
             }
             var instance = InstanceData.For(renderer.Transform.LocalToWorldMatrix, material);
-            (instance.Color.W < 1f ? transparent : opaque).Add(mesh, instance);
+            var set = instance.Color.W < 1f ? transparent : instance.HasSurfaceEffects ? effects : opaque;
+            set.Add(mesh, instance);
         }
         opaque.ReleaseIdle();
+        effects.ReleaseIdle();
         transparent.ReleaseIdle();
         CollectSkinned(scene.SkinnedRenderers);
     }
@@ -105,6 +112,7 @@ internal sealed class DrawList : IDisposable
     public void Dispose()
     {
         opaque.Dispose();
+        effects.Dispose();
         transparent.Dispose();
         foreach (var draw in skinned)
         {

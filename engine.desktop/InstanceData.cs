@@ -25,6 +25,9 @@ internal struct InstanceData
 
     public static unsafe int Stride => sizeof(InstanceData);
 
+    /// <summary>Burning or dissolving: drawn by the lit shader's surface-effects variant.</summary>
+    public readonly bool HasSurfaceEffects => Effects.X > 0f || Effects.Y < 1f;
+
     public static InstanceData For(in Matrix4x4 modelToWorld, Material? material)
     {
         if (material is null)

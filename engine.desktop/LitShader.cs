@@ -8,8 +8,10 @@ namespace Boltstorm.Engine.Desktop;
 /// The shader that draws meshes, instanced: per instance the model matrix and the material's
 /// colour, damage tint, burn level and visibility (<see cref="InstanceData"/>); per frame the
 /// camera, one directional light, up to <see cref="MaxLocalLights"/> point and spot lights, the
-/// ambient light and distance fog. Burning chars the surface behind a glowing edge, and a falling
-/// visibility eats it away, both along a noise pattern fixed to the model.
+/// ambient light and distance fog. Its surface-effects variant also chars a burning surface
+/// behind a glowing edge and eats a dissolving one away, both along a noise pattern fixed to the
+/// model. Only that variant can throw fragments away, which costs the renderer its early depth
+/// test, so surfaces without effects use the plain one.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -54,7 +56,6 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private const string FragmentCode = """
-        #version 330
         in vec3 fragWorld;
         in vec3 fragLocal;
         in vec3 fragNormal;
@@ -73,6 +74,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 fogParams;
         out vec4 finalColor;
 
+        #ifdef SURFACE_EFFECTS
         const vec3 emberColor = vec3(1.0, 0.42, 0.08);
         const float burnEdge = 0.12;
 
@@ -100,6 +102,7 @@ internal sealed unsafe class LitShader : IDisposable
             float n = 0.65 * valueNoise(p * 3.0) + 0.35 * valueNoise(p * 7.0 + 11.0);
             return clamp((n - 0.5) * 2.2 + 0.5, 0.0, 0.999);
         }
+        #endif
 
         void main()
         {
@@ -107,6 +110,7 @@ internal sealed unsafe class LitShader : IDisposable
             float visibility = fragEffects.y;
             vec3 albedo = fragColor.rgb;
             vec3 glow = vec3(0.0);
+        #ifdef SURFACE_EFFECTS
             if (visibility < 1.0 || burn > 0.0)
             {
                 float n = pattern(fragLocal);
@@ -126,6 +130,7 @@ internal sealed unsafe class LitShader : IDisposable
                     glow += emberColor * 2.5 * ember * (1.0 - smoothstep(0.9, 1.0, burn));
                 }
             }
+        #endif
 
             vec3 normal = normalize(fragNormal);
             vec3 light = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0);
@@ -133,7 +138,12 @@ internal sealed unsafe class LitShader : IDisposable
             {
                 vec3 toLight = localPositions[i].xyz - fragWorld;
                 float distanceSquared = dot(toLight, toLight);
-                float falloff = clamp(1.0 - distanceSquared * localPositions[i].w, 0.0, 1.0);
+                float falloff = 1.0 - distanceSquared * localPositions[i].w;
+                // Most of the screen lies out of reach of most lights: skip them early.
+                if (falloff <= 0.0)
+                {
+                    continue;
+                }
                 vec3 direction = toLight * inversesqrt(max(distanceSquared, 1e-6));
                 float cosine = localDirections[i].w;
                 float cone = smoothstep(cosine, mix(cosine, 1.0, 0.25), dot(-direction, localDirections[i].xyz));
@@ -160,14 +170,15 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogColorLocation;
     private readonly int fogParamsLocation;
 
-    public LitShader()
+    public LitShader(bool surfaceEffects = false)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        string fragment = (surfaceEffects ? "#version 330\n#define SURFACE_EFFECTS\n" : "#version 330\n") + FragmentCode;
+        shader = Raylib.LoadShaderFromMemory(VertexCode, fragment);
         // Raylib falls back to its default shader, which knows nothing of the instance data.
         Compiled = shader.Id != Rlgl.GetShaderIdDefault();
         if (!Compiled)
         {
-            Log.Error("The lit shader did not compile; meshes are not drawn.");
+            Log.Error($"The lit shader{(surfaceEffects ? " with surface effects" : "")} did not compile; meshes are not drawn.");
         }
         worldToClipLocation = Raylib.GetShaderLocation(shader, "worldToClip");
         cameraPositionLocation = Raylib.GetShaderLocation(shader, "cameraPosition");

@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
     private const int CullBack = 1;
 
     private readonly LitShader shader = new();
+    private readonly LitShader effectsShader = new(surfaceEffects: true);
     private readonly SoftDot softDot = new();
     private readonly SoftDot blobDot = new(core: 0.4f);
     private readonly DrawList drawList = new();
@@ -52,7 +53,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         try
         {
             Raylib.ClearBackground(camera is null ? Color.Black : RaylibConvert.ToRaylib(camera.ClearColor));
-            if (scene is not null && camera is not null && shader.Compiled)
+            if (scene is not null && camera is not null && shader.Compiled && effectsShader.Compiled)
             {
                 DrawScene(scene, camera, world.Clock.Time);
             }
@@ -89,24 +90,21 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
 
         shader.Begin(worldToClip, eye, lighting);
         DrawAll(drawList.Opaque);
-        var skinned = drawList.Skinned;
-        for (int i = 0; i < skinned.Count; i++)
-        {
-            if (skinned[i].Used)
-            {
-                skinned[i].Draw();
-            }
-        }
+        DrawSkinned(withSurfaceEffects: false);
         shader.End();
+        effectsShader.Begin(worldToClip, eye, lighting);
+        DrawAll(drawList.WithSurfaceEffects);
+        DrawSkinned(withSurfaceEffects: true);
+        effectsShader.End();
 
         // Everything from here on is see-through: it is hidden by what is in front but hides nothing.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         SpriteDrawer.DrawBlobShadows(scene, blobDot);
         Rlgl.DrawRenderBatchActive();
-        shader.Begin(worldToClip, eye, lighting);
+        effectsShader.Begin(worldToClip, eye, lighting);
         DrawAll(drawList.Transparent);
-        shader.End();
+        effectsShader.End();
         ribbons.DrawLines(scene, softDot, camera);
         ribbons.DrawTrails(scene, softDot, camera, now);
         SpriteDrawer.DrawParticles(scene, softDot, camera);
@@ -120,6 +118,18 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    private void DrawSkinned(bool withSurfaceEffects)
+    {
+        var skinned = drawList.Skinned;
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            if (skinned[i].Used && skinned[i].HasSurfaceEffects == withSurfaceEffects)
+            {
+                skinned[i].Draw();
+            }
+        }
     }
 
     private static void DrawAll(IReadOnlyList<MeshBatch> batches)
@@ -153,5 +163,6 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         softDot.Dispose();
         blobDot.Dispose();
         shader.Dispose();
+        effectsShader.Dispose();
     }
 }

@@ -59,6 +59,9 @@ internal sealed class SkinnedDraw : IDisposable
         return true;
     }
 
+    /// <summary>Whether this frame's instance burns or dissolves.</summary>
+    public bool HasSurfaceEffects => batch.Count > 0 && batch.Instances[0].HasSurfaceEffects;
+
     public void Draw() => batch.Draw();
 
     public void Dispose() => batch.Dispose();
