@@ -29,15 +29,11 @@ internal sealed class DrawList : IDisposable
     /// <summary>The skinned draws that have something to draw this frame are the ones marked used.</summary>
     public IReadOnlyList<SkinnedDraw> Skinned => skinned;
 
-    /// <summary>How many renderers were left out as wholly outside the view this frame.</summary>
-    public int CulledCount { get; private set; }
-
     public void Collect(RenderScene scene, in ViewFrustum view)
     {
         opaque.Clear();
         effects.Clear();
         transparent.Clear();
-        CulledCount = 0;
         var renderers = scene.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -53,7 +49,6 @@ internal sealed class DrawList : IDisposable
             }
             if (!view.Overlaps(renderer.WorldBounds))
             {
-                CulledCount++;
                 continue;
             }
             var instance = InstanceData.For(renderer.Transform.LocalToWorldMatrix, material);

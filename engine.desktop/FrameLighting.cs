@@ -40,9 +40,6 @@ internal sealed class FrameLighting
     /// <summary>x the distance where fog starts, y one over the distance it takes to thicken fully, z 1 when fog is on.</summary>
     public Vector3 FogParams { get; private set; }
 
-    /// <summary>The lights the shader took this frame, nearest reach first.</summary>
-    public ReadOnlySpan<Light?> ChosenLights => chosen.AsSpan(0, LocalCount);
-
     public void Gather(RenderScene scene, Vector3 cameraPosition, in ViewFrustum view)
     {
         var sun = scene.FirstDirectionalLight();

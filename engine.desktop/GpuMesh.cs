@@ -20,6 +20,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     private bool uploaded;
     private int syncedVersion;
     private bool synced;
+    private string? reportedProblem;
 
     public GpuMesh(bool dynamic = false)
     {
@@ -29,7 +30,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The vertex array to hook instance data to; valid after a successful <see cref="Sync"/>.</summary>
     public uint VertexArray => handle.VaoId;
 
-    /// <summary>Brings the copy up to date; false when the mesh has nothing that can be drawn (a fault is logged once per version).</summary>
+    /// <summary>
+    /// Brings the copy up to date; false when the mesh has nothing that can be drawn. A fault is
+    /// logged once, not again for every edit that leaves the same fault (a mesh rebuilt each frame).
+    /// </summary>
     public bool Sync(EngineMesh mesh)
     {
         if (synced && syncedVersion == mesh.Version)
@@ -47,9 +51,14 @@ internal sealed unsafe class GpuMesh : IDisposable
             ?? (mesh.VertexCount > MaxVertices ? $"mesh '{mesh.Name}' has {mesh.VertexCount} vertices, more than the {MaxVertices} one draw can take" : null);
         if (problem is not null)
         {
-            Log.Error($"Not drawn: {problem}.");
+            if (problem != reportedProblem)
+            {
+                Log.Error($"Not drawn: {problem}.");
+                reportedProblem = problem;
+            }
             return false;
         }
+        reportedProblem = null;
         Upload(mesh);
         return true;
     }

@@ -36,12 +36,6 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
     /// <summary>Whether the final capture was saved; null until it was tried.</summary>
     public bool? FinalCaptureSaved { get; private set; }
 
-    /// <summary>What was drawn last frame, for tests and benchmarks.</summary>
-    public DrawList DrawList => drawList;
-
-    /// <summary>The lights and fog of the last frame, for tests.</summary>
-    public FrameLighting Lighting => lighting;
-
     /// <summary>Saves this frame, as drawn, to <paramref name="path"/>.</summary>
     public void CaptureThisFrame(string path) => pendingCaptures.Add(path);
 
