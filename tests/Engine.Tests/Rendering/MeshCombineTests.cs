@@ -134,6 +134,19 @@ public sealed class MeshCombineTests
     }
 
     [Fact]
+    public void ACopiedSkinnedModelIsMovedByItsOwnParts()
+    {
+        var (renderer, parts, _) = SkinnedModel();
+
+        var copy = SceneObject.Instantiate(renderer.SceneObject).GetComponent<SkinnedMeshRenderer>()!;
+
+        Assert.Same(renderer.SharedMesh, copy.SharedMesh);
+        Assert.Equal(copy.Transform, copy.RootBone);
+        Assert.All(copy.Bones, bone => Assert.True(bone!.IsChildOf(copy.Transform)));
+        Assert.DoesNotContain(copy.Bones, bone => parts.Contains(bone));
+    }
+
+    [Fact]
     public void ASkinWithTooFewBindPosesIsNamedAndNotBaked()
     {
         var (renderer, _, combined) = SkinnedModel();
