@@ -8,37 +8,20 @@ namespace Boltstorm.Engine.Rendering;
 /// </summary>
 public sealed class MeshFilter : Component
 {
-    private Mesh? mesh;
-    private bool ownsMesh;
+    private SharedOrOwn<Mesh> mesh;
 
     public Mesh? SharedMesh
     {
-        get => mesh;
-        set
-        {
-            mesh = value;
-            ownsMesh = false;
-        }
+        get => mesh.Shared;
+        set => mesh.Shared = value;
     }
 
     /// <summary>This filter's own mesh: the first read copies the shared one; assigning one makes it this filter's own.</summary>
     public Mesh? Mesh
     {
-        get
-        {
-            if (!ownsMesh && mesh is not null)
-            {
-                mesh = new Mesh(mesh) { Name = mesh.Name + " (Instance)" };
-                ownsMesh = true;
-            }
-            return mesh;
-        }
-        set
-        {
-            mesh = value;
-            ownsMesh = value is not null;
-        }
+        get => mesh.Own(static shared => new Mesh(shared) { Name = shared.Name + " (Instance)" });
+        set => mesh.SetOwn(value);
     }
 
-    internal override void ResetCopiedState() => ownsMesh = false;
+    internal override void ResetCopiedState() => mesh.Disown();
 }

@@ -7,18 +7,13 @@ namespace Boltstorm.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : RenderSceneMember
 {
-    private Material? material;
-    private bool ownsMaterial;
+    private SharedOrOwn<Material> material;
 
     /// <summary>The material as it is shared; null draws the default look.</summary>
     public Material? SharedMaterial
     {
-        get => material;
-        set
-        {
-            material = value;
-            ownsMaterial = false;
-        }
+        get => material.Shared;
+        set => material.Shared = value;
     }
 
     /// <summary>
@@ -27,26 +22,14 @@ public abstract class Renderer : RenderSceneMember
     /// </summary>
     public Material? Material
     {
-        get
-        {
-            if (!ownsMaterial && material is not null)
-            {
-                material = new Material(material) { Name = material.Name + " (Instance)" };
-                ownsMaterial = true;
-            }
-            return material;
-        }
-        set
-        {
-            material = value;
-            ownsMaterial = value is not null;
-        }
+        get => material.Own(static shared => new Material(shared) { Name = shared.Name + " (Instance)" });
+        set => material.SetOwn(value);
     }
 
     /// <summary>A copied renderer starts out sharing the original's material, and copies it on its own first read.</summary>
     internal override void ResetCopiedState()
     {
         base.ResetCopiedState();
-        ownsMaterial = false;
+        material.Disown();
     }
 }
