@@ -15,16 +15,16 @@ internal static class Measure
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        var watch = new Stopwatch();
+        // Timestamps rather than a stopwatch object, so that the measurement itself allocates nothing.
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        watch.Start();
+        long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < runs; i++)
         {
             action();
         }
-        watch.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        return new Result(watch.Elapsed.TotalMilliseconds / runs, (double)bytes / runs);
+        return new Result(elapsed.TotalMilliseconds / runs, (double)bytes / runs);
     }
 
     /// <summary>Alternates two measurements a few times and keeps each one's best, so drift hits both alike.</summary>

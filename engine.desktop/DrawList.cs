@@ -1,34 +1,39 @@
-using System.Numerics;
 using Boltstorm.Engine.Rendering;
-using EngineColor = Boltstorm.Engine.Mathematics.Color;
 
 namespace Boltstorm.Engine.Desktop;
 
 /// <summary>
-/// Sorts the live renderers into one batch per mesh each frame. Batches and their uploaded
-/// meshes are kept from frame to frame, and released once a mesh has gone unused for a while.
+/// Sorts the live renderers in view into instanced batches each frame, one per mesh in each of
+/// three sets: plain opaque surfaces, opaque surfaces that burn or dissolve (they need the
+/// shader's effects variant), and see-through ones (drawn last, without writing depth); and one
+/// draw per skinned renderer. Renderers that have dissolved completely are left out. Batches and
+/// their uploaded meshes are kept from frame to frame, and released once unused for a while.
 /// </summary>
 internal sealed class DrawList : IDisposable
 {
     /// <summary>About ten seconds at 60 frames a second.</summary>
     private const int IdleFramesBeforeRelease = 600;
 
-    /// <summary>What a renderer without a material draws with.</summary>
-    private static readonly EngineColor DefaultColor = new(0.8f, 0.8f, 0.8f);
+    private readonly BatchSet opaque = new();
+    private readonly BatchSet effects = new();
+    private readonly BatchSet transparent = new();
+    private readonly Dictionary<SkinnedMeshRenderer, SkinnedDraw> skinnedByRenderer = new();
+    private readonly List<SkinnedDraw> skinned = new();
 
-    private readonly Dictionary<Mesh, MeshBatch> batchByMesh = new();
-    private readonly List<MeshBatch> batches = new();
+    public IReadOnlyList<MeshBatch> Opaque => opaque.Batches;
 
-    public int BatchCount => batches.Count;
+    public IReadOnlyList<MeshBatch> WithSurfaceEffects => effects.Batches;
 
-    public MeshBatch this[int index] => batches[index];
+    public IReadOnlyList<MeshBatch> Transparent => transparent.Batches;
 
-    public void Collect(RenderScene scene)
+    /// <summary>The skinned draws that have something to draw this frame are the ones marked used.</summary>
+    public IReadOnlyList<SkinnedDraw> Skinned => skinned;
+
+    public void Collect(RenderScene scene, in ViewFrustum view)
     {
-        for (int i = 0; i < batches.Count; i++)
-        {
-            batches[i].Clear();
-        }
+        opaque.Clear();
+        effects.Clear();
+        transparent.Clear();
         var renderers = scene.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -37,46 +42,137 @@ internal sealed class DrawList : IDisposable
             {
                 continue;
             }
+            var material = renderer.SharedMaterial;
+            if (material is not null && material.GetFloat(ShaderProperties.Visibility) <= 0f)
+            {
+                continue;
+            }
+            if (!view.Overlaps(renderer.WorldBounds))
+            {
+                continue;
+            }
+            var instance = InstanceData.For(renderer.Transform.LocalToWorldMatrix, material);
+            var set = instance.Color.W < 1f ? transparent : instance.HasSurfaceEffects ? effects : opaque;
+            set.Add(mesh, instance);
+        }
+        opaque.ReleaseIdle();
+        effects.ReleaseIdle();
+        transparent.ReleaseIdle();
+        CollectSkinned(scene.SkinnedRenderers);
+    }
+
+    private void CollectSkinned(IReadOnlyList<SkinnedMeshRenderer> renderers)
+    {
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            skinned[i].Used = false;
+        }
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.SharedMesh is not { } mesh)
+            {
+                continue;
+            }
+            if (!skinnedByRenderer.TryGetValue(renderer, out var draw) || draw.Mesh != mesh)
+            {
+                if (draw is not null)
+                {
+                    Forget(draw);
+                }
+                draw = new SkinnedDraw(renderer, mesh);
+                skinnedByRenderer.Add(renderer, draw);
+                skinned.Add(draw);
+            }
+            draw.Used = draw.Prepare();
+        }
+        // A skinned renderer that has left the scene gives its draw back at once: it holds a mesh of its own.
+        for (int i = skinned.Count - 1; i >= 0; i--)
+        {
+            var draw = skinned[i];
+            if (draw.Renderer.SceneIndex < 0)
+            {
+                Forget(draw);
+            }
+        }
+    }
+
+    private void Forget(SkinnedDraw draw)
+    {
+        draw.Dispose();
+        skinnedByRenderer.Remove(draw.Renderer);
+        skinned.Remove(draw);
+    }
+
+    public void Dispose()
+    {
+        opaque.Dispose();
+        effects.Dispose();
+        transparent.Dispose();
+        foreach (var draw in skinned)
+        {
+            draw.Dispose();
+        }
+        skinned.Clear();
+        skinnedByRenderer.Clear();
+    }
+
+    /// <summary>One batch per mesh.</summary>
+    private sealed class BatchSet : IDisposable
+    {
+        private readonly Dictionary<Mesh, MeshBatch> batchByMesh = new();
+        private readonly List<MeshBatch> batches = new();
+
+        public IReadOnlyList<MeshBatch> Batches => batches;
+
+        public void Clear()
+        {
+            for (int i = 0; i < batches.Count; i++)
+            {
+                batches[i].Clear();
+            }
+        }
+
+        public void Add(Mesh mesh, in InstanceData instance)
+        {
             if (!batchByMesh.TryGetValue(mesh, out var batch))
             {
                 batch = new MeshBatch(mesh);
                 batchByMesh.Add(mesh, batch);
                 batches.Add(batch);
             }
-            var color = renderer.Material?.Color ?? DefaultColor;
-            batch.Add(renderer.Transform.LocalToWorldMatrix, new Vector4(color.R, color.G, color.B, color.A));
+            batch.Add(instance);
         }
-        ReleaseIdleBatches();
-    }
 
-    private void ReleaseIdleBatches()
-    {
-        for (int i = batches.Count - 1; i >= 0; i--)
+        public void ReleaseIdle()
         {
-            var batch = batches[i];
-            if (batch.Count > 0)
+            for (int i = batches.Count - 1; i >= 0; i--)
             {
-                batch.IdleFrames = 0;
-                continue;
+                var batch = batches[i];
+                if (batch.Count > 0)
+                {
+                    batch.IdleFrames = 0;
+                    continue;
+                }
+                if (++batch.IdleFrames < IdleFramesBeforeRelease)
+                {
+                    continue;
+                }
+                batch.Dispose();
+                batchByMesh.Remove(batch.Mesh);
+                batches[i] = batches[^1];
+                batches.RemoveAt(batches.Count - 1);
             }
-            if (++batch.IdleFrames < IdleFramesBeforeRelease)
-            {
-                continue;
-            }
-            batch.Dispose();
-            batchByMesh.Remove(batch.Mesh);
-            batches[i] = batches[^1];
-            batches.RemoveAt(batches.Count - 1);
         }
-    }
 
-    public void Dispose()
-    {
-        foreach (var batch in batches)
+        public void Dispose()
         {
-            batch.Dispose();
+            foreach (var batch in batches)
+            {
+                batch.Dispose();
+            }
+            batches.Clear();
+            batchByMesh.Clear();
         }
-        batches.Clear();
-        batchByMesh.Clear();
     }
 }

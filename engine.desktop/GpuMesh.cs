@@ -8,18 +8,32 @@ namespace Boltstorm.Engine.Desktop;
 /// <summary>
 /// The graphics card's copy of one engine mesh, uploaded again whenever the mesh's version moves.
 /// Raylib keeps a copy of the arrays next to the uploaded buffers and frees both on unload.
+/// A dynamic copy (for skinning) can have its positions and normals rewritten every frame.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     /// <summary>Raylib draws with 16-bit indices.</summary>
     private const int MaxVertices = ushort.MaxValue + 1;
 
+    private readonly bool dynamic;
     private Mesh handle;
     private bool uploaded;
     private int syncedVersion;
     private bool synced;
+    private string? reportedProblem;
 
-    /// <summary>Brings the copy up to date; false when the mesh has nothing that can be drawn (a fault is logged once per version).</summary>
+    public GpuMesh(bool dynamic = false)
+    {
+        this.dynamic = dynamic;
+    }
+
+    /// <summary>The vertex array to hook instance data to; valid after a successful <see cref="Sync"/>.</summary>
+    public uint VertexArray => handle.VaoId;
+
+    /// <summary>
+    /// Brings the copy up to date; false when the mesh has nothing that can be drawn. A fault is
+    /// logged once, not again for every edit that leaves the same fault (a mesh rebuilt each frame).
+    /// </summary>
     public bool Sync(EngineMesh mesh)
     {
         if (synced && syncedVersion == mesh.Version)
@@ -37,18 +51,38 @@ internal sealed unsafe class GpuMesh : IDisposable
             ?? (mesh.VertexCount > MaxVertices ? $"mesh '{mesh.Name}' has {mesh.VertexCount} vertices, more than the {MaxVertices} one draw can take" : null);
         if (problem is not null)
         {
-            Log.Error($"Not drawn: {problem}.");
+            if (problem != reportedProblem)
+            {
+                Log.Error($"Not drawn: {problem}.");
+                reportedProblem = problem;
+            }
             return false;
         }
+        reportedProblem = null;
         Upload(mesh);
         return true;
     }
 
-    /// <summary>Makes this mesh the one that <see cref="DrawBound"/> draws; call after a successful <see cref="Sync"/>.</summary>
-    public void Bind() => Rlgl.EnableVertexArray(handle.VaoId);
+    /// <summary>Draws <paramref name="instances"/> copies with the current shader; call after a successful <see cref="Sync"/>.</summary>
+    public void DrawInstanced(int instances)
+    {
+        Rlgl.EnableVertexArray(handle.VaoId);
+        Rlgl.DrawVertexArrayElementsInstanced(0, handle.TriangleCount * 3, null, instances);
+        Rlgl.DisableVertexArray();
+    }
 
-    /// <summary>Draws the bound mesh with the current shader and object uniforms.</summary>
-    public void DrawBound() => Rlgl.DrawVertexArrayElements(0, handle.TriangleCount * 3, null);
+    /// <summary>Rewrites the positions and normals of a dynamic copy; both spans hold one entry per vertex.</summary>
+    public void UpdateVertices(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        fixed (Vector3* p = positions)
+        {
+            Raylib.UpdateMeshBuffer(handle, Mesh.VboIdIndexVertices, p, positions.Length * sizeof(Vector3), 0);
+        }
+        fixed (Vector3* n = normals)
+        {
+            Raylib.UpdateMeshBuffer(handle, Mesh.VboIdIndexNormals, n, normals.Length * sizeof(Vector3), 0);
+        }
+    }
 
     private void Upload(EngineMesh mesh)
     {
@@ -87,7 +121,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         handle.Indices = indices;
 
-        Raylib.UploadMesh(ref handle, false);
+        Raylib.UploadMesh(ref handle, dynamic);
         uploaded = true;
     }
 

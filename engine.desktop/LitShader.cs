@@ -5,97 +5,218 @@ using Raylib_cs;
 namespace Boltstorm.Engine.Desktop;
 
 /// <summary>
-/// The shader that draws meshes: the object's colour times the vertex colour, lit by ambient
-/// light and one directional light. The light is set once a frame, the matrices and the colour
-/// once per object.
+/// The shader that draws meshes, instanced: per instance the model matrix and the material's
+/// colour, damage tint, burn level and visibility (<see cref="InstanceData"/>); per frame the
+/// camera, one directional light, up to <see cref="MaxLocalLights"/> point and spot lights, the
+/// ambient light and distance fog. Its surface-effects variant also chars a burning surface
+/// behind a glowing edge and eats a dissolving one away, both along a noise pattern fixed to the
+/// model. Only that variant can throw fragments away, which costs the renderer its early depth
+/// test, so surfaces without effects use the plain one.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    /// <summary>Per-object data, one upload per object: the model-view-projection matrix, the normal matrix (4 columns each) and the colour.</summary>
-    private const int ObjectVectors = 9;
+    public const int MaxLocalLights = 8;
 
     private const string VertexCode = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform vec4 objectData[9];
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 8) in vec4 modelColumn0;
+        layout(location = 9) in vec4 modelColumn1;
+        layout(location = 10) in vec4 modelColumn2;
+        layout(location = 11) in vec4 modelColumn3;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceDamage;
+        layout(location = 14) in vec4 instanceEffects;
+        uniform mat4 worldToClip;
+        out vec3 fragWorld;
+        out vec3 fragLocal;
         out vec3 fragNormal;
         out vec4 fragColor;
+        flat out vec4 fragDamage;
+        flat out vec2 fragEffects;
         void main()
         {
-            mat4 mvp = mat4(objectData[0], objectData[1], objectData[2], objectData[3]);
-            mat4 normalMatrix = mat4(objectData[4], objectData[5], objectData[6], objectData[7]);
-            fragNormal = vec3(normalMatrix * vec4(vertexNormal, 0.0));
-            fragColor = objectData[8] * vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat4 model = mat4(modelColumn0, modelColumn1, modelColumn2, modelColumn3);
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            // The cofactor matrix turns normals as the inverse transpose does, up to scale, without an inverse.
+            vec3 x = modelColumn0.xyz;
+            vec3 y = modelColumn1.xyz;
+            vec3 z = modelColumn2.xyz;
+            mat3 cofactor = mat3(cross(y, z), cross(z, x), cross(x, y));
+            fragNormal = cofactor * vertexNormal * sign(dot(x, cross(y, z)));
+            fragWorld = world.xyz;
+            fragLocal = vertexPosition;
+            fragColor = instanceColor * vertexColor;
+            fragDamage = instanceDamage;
+            fragEffects = instanceEffects.xy;
+            gl_Position = worldToClip * world;
         }
         """;
 
     private const string FragmentCode = """
-        #version 330
+        in vec3 fragWorld;
+        in vec3 fragLocal;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
+        flat in vec4 fragDamage;
+        flat in vec2 fragEffects;
+        uniform vec3 cameraPosition;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform int localLightCount;
+        uniform vec4 localPositions[8];
+        uniform vec4 localColors[8];
+        uniform vec4 localDirections[8];
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
         out vec4 finalColor;
+
+        #ifdef SURFACE_EFFECTS
+        const vec3 emberColor = vec3(1.0, 0.42, 0.08);
+        const float burnEdge = 0.12;
+
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.1031);
+            p += dot(p, p.zyx + 31.32);
+            return fract((p.x + p.y) * p.z);
+        }
+
+        float valueNoise(vec3 p)
+        {
+            vec3 i = floor(p);
+            vec3 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(
+                mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x), mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
+                mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y),
+                f.z);
+        }
+
+        // A blotchy pattern in [0, 1), spread so that a threshold moving from 1 to 0 sweeps the surface evenly.
+        float pattern(vec3 p)
+        {
+            float n = 0.65 * valueNoise(p * 3.0) + 0.35 * valueNoise(p * 7.0 + 11.0);
+            return clamp((n - 0.5) * 2.2 + 0.5, 0.0, 0.999);
+        }
+        #endif
+
         void main()
         {
-            float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            finalColor = vec4(fragColor.rgb * (ambientColor + lightColor * facing), fragColor.a);
+            float burn = fragEffects.x;
+            float visibility = fragEffects.y;
+            vec3 albedo = fragColor.rgb;
+            vec3 glow = vec3(0.0);
+        #ifdef SURFACE_EFFECTS
+            if (visibility < 1.0 || burn > 0.0)
+            {
+                float n = pattern(fragLocal);
+                if (n >= visibility)
+                {
+                    discard;
+                }
+                glow += emberColor * 1.5 * (1.0 - smoothstep(0.0, 0.05, visibility - n)) * step(visibility, 0.999);
+                if (burn > 0.0)
+                {
+                    // Below the front the surface is charred, just above it glows, further up it is untouched.
+                    float front = n - (burn * (1.0 + burnEdge) - burnEdge);
+                    float charred = 1.0 - smoothstep(-0.02, 0.0, front);
+                    float ember = smoothstep(-0.03, 0.0, front) * (1.0 - smoothstep(0.0, burnEdge, front));
+                    albedo *= 1.0 - 0.4 * clamp(burn, 0.0, 1.0);
+                    albedo = mix(albedo, albedo * 0.06 + vec3(0.015), charred);
+                    glow += emberColor * 2.5 * ember * (1.0 - smoothstep(0.9, 1.0, burn));
+                }
+            }
+        #endif
+
+            vec3 normal = normalize(fragNormal);
+            vec3 light = ambientColor + sunColor * max(dot(normal, -sunDirection), 0.0);
+            for (int i = 0; i < localLightCount; i++)
+            {
+                vec3 toLight = localPositions[i].xyz - fragWorld;
+                float distanceSquared = dot(toLight, toLight);
+                float falloff = 1.0 - distanceSquared * localPositions[i].w;
+                // Most of the screen lies out of reach of most lights: skip them early.
+                if (falloff <= 0.0)
+                {
+                    continue;
+                }
+                vec3 direction = toLight * inversesqrt(max(distanceSquared, 1e-6));
+                float cosine = localDirections[i].w;
+                float cone = smoothstep(cosine, mix(cosine, 1.0, 0.25), dot(-direction, localDirections[i].xyz));
+                light += localColors[i].rgb * (falloff * falloff * cone * max(dot(normal, direction), 0.0));
+            }
+            vec3 color = albedo * light;
+            color = mix(color, fragDamage.rgb, clamp(fragDamage.a, 0.0, 1.0) * 0.7) + glow;
+
+            float fog = clamp((length(fragWorld - cameraPosition) - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
+            finalColor = vec4(mix(color, fogColor, fog), fragColor.a);
         }
         """;
 
     private readonly Shader shader;
-    private readonly int objectDataLocation;
-    private readonly int lightDirectionLocation;
-    private readonly int lightColorLocation;
+    private readonly int worldToClipLocation;
+    private readonly int cameraPositionLocation;
+    private readonly int sunDirectionLocation;
+    private readonly int sunColorLocation;
     private readonly int ambientColorLocation;
+    private readonly int localLightCountLocation;
+    private readonly int localPositionsLocation;
+    private readonly int localColorsLocation;
+    private readonly int localDirectionsLocation;
+    private readonly int fogColorLocation;
+    private readonly int fogParamsLocation;
 
-    public LitShader()
+    public LitShader(bool surfaceEffects = false)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        // Raylib falls back to its default shader, which knows nothing of the object data.
+        string fragment = (surfaceEffects ? "#version 330\n#define SURFACE_EFFECTS\n" : "#version 330\n") + FragmentCode;
+        shader = Raylib.LoadShaderFromMemory(VertexCode, fragment);
+        // Raylib falls back to its default shader, which knows nothing of the instance data.
         Compiled = shader.Id != Rlgl.GetShaderIdDefault();
         if (!Compiled)
         {
-            Log.Error("The lit shader did not compile; meshes are not drawn.");
+            Log.Error($"The lit shader{(surfaceEffects ? " with surface effects" : "")} did not compile; meshes are not drawn.");
         }
-        objectDataLocation = Raylib.GetShaderLocation(shader, "objectData");
-        lightDirectionLocation = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");
+        worldToClipLocation = Raylib.GetShaderLocation(shader, "worldToClip");
+        cameraPositionLocation = Raylib.GetShaderLocation(shader, "cameraPosition");
+        sunDirectionLocation = Raylib.GetShaderLocation(shader, "sunDirection");
+        sunColorLocation = Raylib.GetShaderLocation(shader, "sunColor");
         ambientColorLocation = Raylib.GetShaderLocation(shader, "ambientColor");
+        localLightCountLocation = Raylib.GetShaderLocation(shader, "localLightCount");
+        localPositionsLocation = Raylib.GetShaderLocation(shader, "localPositions");
+        localColorsLocation = Raylib.GetShaderLocation(shader, "localColors");
+        localDirectionsLocation = Raylib.GetShaderLocation(shader, "localDirections");
+        fogColorLocation = Raylib.GetShaderLocation(shader, "fogColor");
+        fogParamsLocation = Raylib.GetShaderLocation(shader, "fogParams");
     }
 
     public bool Compiled { get; }
 
-    /// <summary>Makes the shader current for the draws that follow.</summary>
-    /// <param name="lightDirection">The unit direction the light travels in, in world space.</param>
-    /// <param name="lightColor">The light's colour times its intensity.</param>
-    /// <param name="ambientColor">The ambient light's colour.</param>
-    public void Begin(Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor)
+    /// <summary>Makes the shader current with this frame's camera, lights and fog, for the instanced draws that follow.</summary>
+    public void Begin(in Matrix4x4 worldToClip, Vector3 cameraPosition, FrameLighting lighting)
     {
         Rlgl.EnableShader(shader.Id);
-        SetVector3(lightDirectionLocation, lightDirection);
-        SetVector3(lightColorLocation, lightColor);
-        SetVector3(ambientColorLocation, ambientColor);
-    }
-
-    /// <summary>The next object's matrices (System.Numerics convention) and colour.</summary>
-    /// <remarks>One upload per object: with a software renderer each uniform call costs as much as a draw.</remarks>
-    public void SetObject(in Matrix4x4 modelToWorld, in Matrix4x4 worldToClip, Vector4 color)
-    {
-        Span<Vector4> data = stackalloc Vector4[ObjectVectors];
-        RaylibConvert.ToShaderColumns(modelToWorld * worldToClip, data[..4]);
-        // Normals need the inverse transpose, so that they stay at right angles to surfaces under non-uniform scale.
-        Matrix4x4 normalMatrix = Matrix4x4.Invert(modelToWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
-        RaylibConvert.ToShaderColumns(normalMatrix, data[4..8]);
-        data[8] = color;
-        fixed (Vector4* first = data)
+        Rlgl.SetUniformMatrix(worldToClipLocation, RaylibConvert.ToRaylib(worldToClip));
+        SetVector3(cameraPositionLocation, cameraPosition);
+        SetVector3(sunDirectionLocation, lighting.SunDirection);
+        SetVector3(sunColorLocation, lighting.SunColor);
+        SetVector3(ambientColorLocation, lighting.Ambient);
+        int count = lighting.LocalCount;
+        Rlgl.SetUniform(localLightCountLocation, &count, (int)ShaderUniformDataType.Int, 1);
+        if (count > 0)
         {
-            Rlgl.SetUniform(objectDataLocation, first, (int)ShaderUniformDataType.Vec4, ObjectVectors);
+            fixed (Vector4* positions = lighting.LocalPositions, colors = lighting.LocalColors, directions = lighting.LocalDirections)
+            {
+                Rlgl.SetUniform(localPositionsLocation, positions, (int)ShaderUniformDataType.Vec4, count);
+                Rlgl.SetUniform(localColorsLocation, colors, (int)ShaderUniformDataType.Vec4, count);
+                Rlgl.SetUniform(localDirectionsLocation, directions, (int)ShaderUniformDataType.Vec4, count);
+            }
         }
+        SetVector3(fogColorLocation, lighting.FogColor);
+        SetVector3(fogParamsLocation, lighting.FogParams);
     }
 
     public void End() => Rlgl.DisableShader();

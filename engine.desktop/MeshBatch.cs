@@ -1,48 +1,59 @@
-using System.Numerics;
 using EngineMesh = Boltstorm.Engine.Rendering.Mesh;
 
 namespace Boltstorm.Engine.Desktop;
 
 /// <summary>
-/// Everything drawn with one mesh this frame: a model-to-world matrix and a colour per renderer,
-/// ready to be drawn one by one or as one instanced draw. The arrays only grow.
+/// Everything drawn with one mesh this frame, one <see cref="InstanceData"/> per renderer, drawn
+/// as one instanced draw. The material's values travel with each instance, so renderers with
+/// different materials still share the draw. The array only grows.
 /// </summary>
 internal sealed class MeshBatch : IDisposable
 {
-    private Matrix4x4[] transforms = new Matrix4x4[8];
-    private Vector4[] colors = new Vector4[8];
+    private readonly InstanceBuffer buffer = new();
+    private InstanceData[] instances = new InstanceData[8];
 
-    public MeshBatch(EngineMesh mesh)
+    public MeshBatch(EngineMesh mesh, bool dynamic = false)
     {
         Mesh = mesh;
+        Gpu = new GpuMesh(dynamic);
     }
 
     public EngineMesh Mesh { get; }
 
-    public GpuMesh Gpu { get; } = new();
+    public GpuMesh Gpu { get; }
 
     public int Count { get; private set; }
 
     /// <summary>Frames in a row in which nothing used the mesh.</summary>
     public int IdleFrames { get; set; }
 
-    public ReadOnlySpan<Matrix4x4> Transforms => transforms.AsSpan(0, Count);
-
-    public ReadOnlySpan<Vector4> Colors => colors.AsSpan(0, Count);
+    public ReadOnlySpan<InstanceData> Instances => instances.AsSpan(0, Count);
 
     public void Clear() => Count = 0;
 
-    public void Add(in Matrix4x4 modelToWorld, Vector4 color)
+    public void Add(in InstanceData instance)
     {
-        if (Count == transforms.Length)
+        if (Count == instances.Length)
         {
-            Array.Resize(ref transforms, Count * 2);
-            Array.Resize(ref colors, Count * 2);
+            Array.Resize(ref instances, Count * 2);
         }
-        transforms[Count] = modelToWorld;
-        colors[Count] = color;
-        Count++;
+        instances[Count++] = instance;
     }
 
-    public void Dispose() => Gpu.Dispose();
+    /// <summary>Uploads the instances and draws them with the current shader; a mesh that cannot be drawn is skipped.</summary>
+    public void Draw()
+    {
+        if (Count == 0 || !Gpu.Sync(Mesh))
+        {
+            return;
+        }
+        buffer.Upload(Instances, Gpu.VertexArray);
+        Gpu.DrawInstanced(Count);
+    }
+
+    public void Dispose()
+    {
+        buffer.Dispose();
+        Gpu.Dispose();
+    }
 }

@@ -3,7 +3,7 @@ using EngineColor = Boltstorm.Engine.Mathematics.Color;
 
 namespace Boltstorm.Engine.Desktop;
 
-/// <summary>The one place where engine values become raylib's.</summary>
+/// <summary>The one place where engine values become raylib's and the shaders'.</summary>
 internal static class RaylibConvert
 {
     /// <summary>
@@ -13,16 +13,11 @@ internal static class RaylibConvert
     public static Matrix4x4 ToRaylib(in Matrix4x4 numerics) => Matrix4x4.Transpose(numerics);
 
     /// <summary>
-    /// The same transform as the four columns a shader's <c>mat4(c0, c1, c2, c3)</c> takes: the
-    /// columns of the column-vector matrix are the rows of the row-vector one.
+    /// The same transform as a shader's column-major <c>mat4</c> in memory. The columns of the
+    /// column-vector matrix are the rows of the row-vector one, and System.Numerics stores row
+    /// after row, so the memory is already right: nothing moves.
     /// </summary>
-    public static void ToShaderColumns(in Matrix4x4 numerics, Span<Vector4> columns)
-    {
-        columns[0] = new Vector4(numerics.M11, numerics.M12, numerics.M13, numerics.M14);
-        columns[1] = new Vector4(numerics.M21, numerics.M22, numerics.M23, numerics.M24);
-        columns[2] = new Vector4(numerics.M31, numerics.M32, numerics.M33, numerics.M34);
-        columns[3] = new Vector4(numerics.M41, numerics.M42, numerics.M43, numerics.M44);
-    }
+    public static Matrix4x4 ToShaderColumnMajor(in Matrix4x4 numerics) => numerics;
 
     public static Raylib_cs.Color ToRaylib(EngineColor color)
     {
@@ -32,4 +27,7 @@ internal static class RaylibConvert
 
     /// <summary>The colour's red, green and blue channels, for a shader's vec3 uniform.</summary>
     public static Vector3 ToRgb(EngineColor color) => new(color.R, color.G, color.B);
+
+    /// <summary>The colour as a shader's vec4.</summary>
+    public static Vector4 ToVector(EngineColor color) => new(color.R, color.G, color.B, color.A);
 }

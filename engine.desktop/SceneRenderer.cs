@@ -8,9 +8,9 @@ using Camera = Boltstorm.Engine.Rendering.Camera;
 namespace Boltstorm.Engine.Desktop;
 
 /// <summary>
-/// Draws a world's frame in the raylib window: clear to the main camera's colour, every live
-/// mesh renderer lit by ambient light and one directional light, the UI behind and over the
-/// scene (the GUI pass among it), then any screenshots asked for.
+/// Draws a world's frame in the raylib window: clear to the main camera's colour, the UI behind
+/// the scene, the 3D scene (opaque meshes instanced by mesh, blob shadows, see-through meshes,
+/// lines and trails, particles), the UI over it with the GUI pass, then any screenshots asked for.
 /// </summary>
 internal sealed class SceneRenderer : IFrameOutput, IDisposable
 {
@@ -18,12 +18,14 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    /// <summary>The light when the scene has no directional light: from above, behind and to the right of a camera looking along +Z.</summary>
-    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.32f, -0.77f, 0.56f));
-
     private readonly LitShader shader = new();
+    private readonly LitShader effectsShader = new(surfaceEffects: true);
+    private readonly SoftDot softDot = new();
+    private readonly SoftDot blobDot = new(core: 0.4f);
     private readonly DrawList drawList = new();
     private readonly UiRenderer ui = new();
+    private readonly FrameLighting lighting = new();
+    private readonly RibbonDrawer ribbons = new();
     private readonly List<string> pendingCaptures = [];
 
     /// <summary>A PNG file for the frame that ends the run.</summary>
@@ -47,9 +49,9 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         {
             Raylib.ClearBackground(camera is null ? Color.Black : RaylibConvert.ToRaylib(camera.ClearColor));
             ui.DrawBehindScene(world);
-            if (scene is not null && camera is not null && shader.Compiled)
+            if (scene is not null && camera is not null && shader.Compiled && effectsShader.Compiled)
             {
-                DrawScene(scene, camera);
+                DrawScene(scene, camera, world.Clock.Time);
             }
             ui.DrawOverScene(world);
             SaveCaptures();
@@ -60,15 +62,18 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         }
     }
 
-    private void DrawScene(RenderScene scene, Camera camera)
+    private void DrawScene(RenderScene scene, Camera camera, double now)
     {
-        drawList.Collect(scene);
         Matrix4x4 worldToCamera = camera.WorldToCameraMatrix;
-        Matrix4x4 projection = camera.ProjectionMatrix((float)Screen.Width / Screen.Height);
+        Matrix4x4 projection = camera.ProjectionMatrix(Camera.Aspect);
         Matrix4x4 worldToClip = worldToCamera * projection;
+        var view = new ViewFrustum(worldToClip);
+        Vector3 eye = camera.Transform.Position;
+        drawList.Collect(scene, view);
+        lighting.Gather(scene, eye, view);
 
         Rlgl.DrawRenderBatchActive();
-        // Raylib's own 3D drawing (lines, gizmos) sees the same camera.
+        // Raylib's own 3D drawing (the effects below, lines, gizmos) sees the same camera.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
@@ -79,29 +84,29 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         // The projection is mirrored, which turns outward faces clockwise on the screen.
         Rlgl.SetCullFace(CullFront);
 
-        var sun = scene.FirstDirectionalLight();
-        shader.Begin(
-            sun is null ? DefaultLightDirection : sun.Transform.Forward,
-            sun is null ? Vector3.One : RaylibConvert.ToRgb(sun.Color) * sun.Intensity,
-            RaylibConvert.ToRgb(scene.AmbientColor));
-        for (int b = 0; b < drawList.BatchCount; b++)
-        {
-            var batch = drawList[b];
-            if (batch.Count == 0 || !batch.Gpu.Sync(batch.Mesh))
-            {
-                continue;
-            }
-            batch.Gpu.Bind();
-            var transforms = batch.Transforms;
-            var colors = batch.Colors;
-            for (int i = 0; i < transforms.Length; i++)
-            {
-                shader.SetObject(transforms[i], worldToClip, colors[i]);
-                batch.Gpu.DrawBound();
-            }
-        }
-        Rlgl.DisableVertexArray();
+        shader.Begin(worldToClip, eye, lighting);
+        DrawAll(drawList.Opaque);
+        DrawSkinned(withSurfaceEffects: false);
         shader.End();
+        effectsShader.Begin(worldToClip, eye, lighting);
+        DrawAll(drawList.WithSurfaceEffects);
+        DrawSkinned(withSurfaceEffects: true);
+        effectsShader.End();
+
+        // Everything from here on is see-through: it is hidden by what is in front but hides nothing.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        SpriteDrawer.DrawBlobShadows(scene, blobDot);
+        Rlgl.DrawRenderBatchActive();
+        effectsShader.Begin(worldToClip, eye, lighting);
+        DrawAll(drawList.Transparent);
+        effectsShader.End();
+        ribbons.DrawLines(scene, softDot, camera);
+        ribbons.DrawTrails(scene, softDot, camera, now);
+        SpriteDrawer.DrawParticles(scene, softDot, camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
 
         Rlgl.SetCullFace(CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -109,6 +114,26 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    private void DrawSkinned(bool withSurfaceEffects)
+    {
+        var skinned = drawList.Skinned;
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            if (skinned[i].Used && skinned[i].HasSurfaceEffects == withSurfaceEffects)
+            {
+                skinned[i].Draw();
+            }
+        }
+    }
+
+    private static void DrawAll(IReadOnlyList<MeshBatch> batches)
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            batches[i].Draw();
+        }
     }
 
     private void SaveCaptures()
@@ -132,6 +157,9 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
     {
         ui.Dispose();
         drawList.Dispose();
+        softDot.Dispose();
+        blobDot.Dispose();
         shader.Dispose();
+        effectsShader.Dispose();
     }
 }

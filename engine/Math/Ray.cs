@@ -2,22 +2,22 @@ using System.Numerics;
 
 namespace Boltstorm.Engine.Mathematics;
 
-/// <summary>A half-line from an origin along a unit direction.</summary>
+/// <summary>A half-line from an origin along a unit direction, as cast from a camera or by physics queries.</summary>
 public readonly struct Ray
 {
-    /// <summary>A zero direction stays zero: such a ray hits nothing.</summary>
+    /// <summary>A ray along <paramref name="direction"/>, which is normalised; a zero direction stays zero.</summary>
     public Ray(Vector3 origin, Vector3 direction)
     {
         Origin = origin;
-        float length = direction.Length();
-        Direction = length > 1e-12f && float.IsFinite(length) ? direction / length : Vector3.Zero;
+        Direction = VectorMath.SafeNormalize(direction);
     }
 
     public Vector3 Origin { get; }
 
     public Vector3 Direction { get; }
 
+    /// <summary>The point <paramref name="distance"/> units along the ray.</summary>
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 
-    public override string ToString() => $"Ray({Origin} → {Direction})";
+    public override string ToString() => $"Ray({Origin}, {Direction})";
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Mathematics;
+using Boltstorm.Engine.Platform;
 
 namespace Boltstorm.Engine.Rendering;
 
 /// <summary>
 /// A perspective view from the object's position along its forward (+Z) direction, registered
-/// with the render scene while enabled and active.
+/// with the render scene while enabled and active. It fills the screen; screen points are in
+/// pixels from the bottom-left corner, x to the right and y up.
 /// </summary>
 public sealed class Camera : RenderSceneMember
 {
@@ -47,4 +49,39 @@ public sealed class Camera : RenderSceneMember
             0, 0, (far + near) / depth, 1,
             0, 0, -2f * far * near / depth, 0);
     }
+
+    /// <summary>Width over height of the screen the camera fills.</summary>
+    public static float Aspect => (float)Screen.Width / Screen.Height;
+
+    /// <summary>From world space to clip space for the current screen.</summary>
+    public Matrix4x4 WorldToClipMatrix => WorldToCameraMatrix * ProjectionMatrix(Aspect);
+
+    /// <summary>
+    /// Where a world point appears: x and y in screen pixels from the bottom-left corner, z its
+    /// distance in front of the camera along the view direction (negative behind the camera).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint)
+    {
+        var clip = Vector4.Transform(new Vector4(worldPoint, 1f), WorldToClipMatrix);
+        // A point in the camera's own plane has no screen position; keep the sign and avoid dividing by zero.
+        float w = MathF.Abs(clip.W) < 1e-6f ? (clip.W < 0f ? -1e-6f : 1e-6f) : clip.W;
+        float depth = Vector3.Dot(worldPoint - Transform.Position, Transform.Forward);
+        return new Vector3((clip.X / w + 1f) * 0.5f * Screen.Width, (clip.Y / w + 1f) * 0.5f * Screen.Height, depth);
+    }
+
+    /// <summary>The ray from the camera through a screen point (pixels from the bottom-left), starting on the near clip plane.</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        float halfHeight = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * Scalar.Deg2Rad * 0.5f);
+        float x = (screenPoint.X / Screen.Width * 2f - 1f) * halfHeight * Aspect;
+        float y = (screenPoint.Y / Screen.Height * 2f - 1f) * halfHeight;
+        // The point on the plane one unit ahead, in view space; scaled to the near plane it is the ray's origin.
+        var ahead = new Vector3(x, y, 1f);
+        var rotation = Transform.Rotation;
+        Vector3 origin = Transform.Position + Vector3.Transform(ahead * MathF.Max(NearClip, 1e-4f), rotation);
+        return new Ray(origin, Vector3.Transform(ahead, rotation));
+    }
+
+    /// <summary>As <see cref="ScreenPointToRay(Vector2)"/>; z is ignored.</summary>
+    public Ray ScreenPointToRay(Vector3 screenPoint) => ScreenPointToRay(new Vector2(screenPoint.X, screenPoint.Y));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boltstorm.Engine.Mathematics;
 using Color = Boltstorm.Engine.Mathematics.Color;
 
 namespace Boltstorm.Engine.Rendering;
@@ -9,16 +10,31 @@ namespace Boltstorm.Engine.Rendering;
 /// The arrays are held, not copied: assign new arrays, or call <see cref="MarkChanged"/> after
 /// editing one in place, so that <see cref="Version"/> rises and renderers upload the mesh again.
 /// </summary>
-public sealed class Mesh
+public sealed partial class Mesh
 {
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
     private Color[]? colors;
     private int[] triangles = [];
+    private BoneWeight[] boneWeights = [];
+    private Matrix4x4[] bindPoses = [];
 
     public Mesh(string name = "Mesh")
     {
         Name = name;
+    }
+
+    /// <summary>A copy with arrays of its own, to edit without touching the original's other users.</summary>
+    public Mesh(Mesh original)
+        : this(original.Name)
+    {
+        vertices = (Vector3[])original.vertices.Clone();
+        normals = (Vector3[])original.normals.Clone();
+        colors = (Color[]?)original.colors?.Clone();
+        triangles = (int[])original.triangles.Clone();
+        boneWeights = (BoneWeight[])original.boneWeights.Clone();
+        bindPoses = (Matrix4x4[])original.bindPoses.Clone();
+        Bounds = original.Bounds;
     }
 
     public string Name { get; set; }
@@ -68,6 +84,31 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>For skinning: one entry per vertex, or none for a mesh that is not skinned.</summary>
+    public BoneWeight[] BoneWeights
+    {
+        get => boneWeights;
+        set
+        {
+            boneWeights = value ?? [];
+            MarkChanged();
+        }
+    }
+
+    /// <summary>
+    /// For skinning: per bone, the world-to-local matrix of the bone at the moment the vertices
+    /// were placed, so that a bone that has not moved since leaves its vertices where they are.
+    /// </summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => bindPoses;
+        set
+        {
+            bindPoses = value ?? [];
+            MarkChanged();
+        }
+    }
+
     public int VertexCount => vertices.Length;
 
     public int TriangleCount => triangles.Length / 3;
@@ -82,6 +123,19 @@ public sealed class Mesh
     public void MarkChanged() => Version++;
 
     public void RecalculateBounds() => Bounds = Bounds.Enclosing(vertices);
+
+    /// <summary>Removes all geometry, keeping the name.</summary>
+    public void Clear()
+    {
+        vertices = [];
+        normals = [];
+        colors = null;
+        triangles = [];
+        boneWeights = [];
+        bindPoses = [];
+        Bounds = default;
+        MarkChanged();
+    }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' normals.</summary>
     public void RecalculateNormals()
@@ -135,6 +189,10 @@ public sealed class Mesh
         if (colors is not null && colors.Length != vertices.Length)
         {
             return $"mesh '{Name}' has {colors.Length} colours for {vertices.Length} vertices";
+        }
+        if (boneWeights.Length != 0 && boneWeights.Length != vertices.Length)
+        {
+            return $"mesh '{Name}' has {boneWeights.Length} bone weights for {vertices.Length} vertices";
         }
         return null;
     }

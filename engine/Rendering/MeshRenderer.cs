@@ -1,17 +1,15 @@
+using Boltstorm.Engine.Mathematics;
+
 namespace Boltstorm.Engine.Rendering;
 
-/// <summary>Draws the object's <see cref="MeshFilter"/> mesh with a shared material while enabled and active.</summary>
-public sealed class MeshRenderer : RenderSceneMember
+/// <summary>Draws the object's <see cref="MeshFilter"/> mesh with its material while enabled and active.</summary>
+public sealed class MeshRenderer : Renderer
 {
     private MeshFilter? filter;
+    private Bounds worldBounds;
+    private (int Stamp, Mesh? Mesh, Bounds Local) worldBoundsKey = (-1, null, default);
 
-    /// <summary>The renderer's place in <see cref="RenderScene.Renderers"/>, or -1.</summary>
-    internal int SceneIndex = -1;
-
-    /// <summary>Shared with every renderer that holds the same instance; null draws the default material.</summary>
-    public Material? Material { get; set; }
-
-    /// <summary>The mesh of the object's <see cref="MeshFilter"/>, or null when there is none.</summary>
+    /// <summary>The shared mesh of the object's <see cref="MeshFilter"/>, or null when there is none.</summary>
     public Mesh? Mesh
     {
         get
@@ -20,7 +18,24 @@ public sealed class MeshRenderer : RenderSceneMember
             {
                 filter = GetComponent<MeshFilter>();
             }
-            return filter?.Mesh;
+            return filter?.SharedMesh;
+        }
+    }
+
+    /// <summary>The axis-aligned box around the drawn mesh in world space; a zero box at the object without a mesh.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var mesh = Mesh;
+            var transform = Transform;
+            var key = (transform.ChangeStamp, mesh, mesh?.Bounds ?? default);
+            if (key != worldBoundsKey)
+            {
+                worldBounds = mesh is null ? new Bounds(transform.Position, default) : mesh.Bounds.Transformed(transform.LocalToWorldMatrix);
+                worldBoundsKey = key;
+            }
+            return worldBounds;
         }
     }
 
@@ -28,6 +43,6 @@ public sealed class MeshRenderer : RenderSceneMember
     {
         base.ResetCopiedState();
         filter = null;
-        SceneIndex = -1;
+        worldBoundsKey = (-1, null, default);
     }
 }

@@ -87,6 +87,47 @@ public static class MeshShapes
         return builder.Build("Cylinder");
     }
 
+    /// <summary>A cone along Y: a flat base of <paramref name="radius"/> at the bottom, its tip <paramref name="height"/> above.</summary>
+    public static Mesh Cone(float radius, float height, int segments = DefaultSegments)
+    {
+        RequirePositive(radius, nameof(radius));
+        RequirePositive(height, nameof(height));
+        RequireSegments(segments);
+        float top = height * 0.5f;
+        // The side's normal, in the (radius, height) plane, is at right angles to the slope from rim to tip.
+        float slope = MathF.Sqrt(height * height + radius * radius);
+        float normalRadius = height / slope, normalY = radius / slope;
+        var builder = new ShapeBuilder();
+        builder.AddRevolution([new(0, -top, 0, -1), new(radius, -top, 0, -1)], segments);
+        builder.AddRevolution([new(radius, -top, normalRadius, normalY), new(0, top, normalRadius, normalY)], segments);
+        return builder.Build("Cone");
+    }
+
+    /// <summary>
+    /// A ramp: a box of <paramref name="size"/> cut along its diagonal, so that its slope rises
+    /// from the bottom front (−Z) edge to the top back (+Z) edge.
+    /// </summary>
+    public static Mesh Wedge(Vector3 size)
+    {
+        RequirePositive(size.X, nameof(size));
+        RequirePositive(size.Y, nameof(size));
+        RequirePositive(size.Z, nameof(size));
+        Vector3 h = size * 0.5f;
+        var frontLeft = new Vector3(-h.X, -h.Y, -h.Z);
+        var frontRight = new Vector3(h.X, -h.Y, -h.Z);
+        var backRight = new Vector3(h.X, -h.Y, h.Z);
+        var backLeft = new Vector3(-h.X, -h.Y, h.Z);
+        var topRight = new Vector3(h.X, h.Y, h.Z);
+        var topLeft = new Vector3(-h.X, h.Y, h.Z);
+        var builder = new ShapeBuilder();
+        builder.AddFace([frontLeft, frontRight, backRight, backLeft]);
+        builder.AddFace([backLeft, backRight, topRight, topLeft]);
+        builder.AddFace([frontLeft, topLeft, topRight, frontRight]);
+        builder.AddFace([frontLeft, backLeft, topLeft]);
+        builder.AddFace([frontRight, topRight, backRight]);
+        return builder.Build("Wedge");
+    }
+
     /// <summary>
     /// A capsule along Y: a cylinder with half-sphere caps, <paramref name="height"/> tall in all.
     /// A height below twice the radius gives a sphere.

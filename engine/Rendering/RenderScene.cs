@@ -4,18 +4,38 @@ using Boltstorm.Engine.Mathematics;
 namespace Boltstorm.Engine.Rendering;
 
 /// <summary>
-/// What a backend draws in one world: the renderers, cameras and lights that are enabled and
-/// active right now, and the ambient light. Components register themselves; reading the lists
-/// with an index loop allocates nothing.
+/// What a backend draws in one world: the renderers, effects, cameras and lights that are
+/// enabled and active right now, with the ambient light and the fog. Components register
+/// themselves; reading the lists with an index loop allocates nothing. After the late-frame
+/// calls it moves the effects on: particles, trails and blob shadows (so the headless host has
+/// them as data too).
 /// </summary>
 public sealed class RenderScene : IWorldService
 {
-    private readonly List<MeshRenderer> renderers = [];
+    private readonly MemberList<MeshRenderer> renderers = new();
+    private readonly MemberList<SkinnedMeshRenderer> skinnedRenderers = new();
+    private readonly MemberList<LineRenderer> lines = new();
+    private readonly MemberList<TrailRenderer> trails = new();
+    private readonly MemberList<ParticleSystem> particleSystems = new();
+    private readonly MemberList<BlobShadow> blobShadows = new();
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
 
-    /// <summary>The live renderers, in no particular order.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    /// <summary>After the other services' late steps, so that effects follow final poses.</summary>
+    public int Order => 1000;
+
+    /// <summary>The live mesh renderers, in no particular order.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => renderers.Items;
+
+    public IReadOnlyList<SkinnedMeshRenderer> SkinnedRenderers => skinnedRenderers.Items;
+
+    public IReadOnlyList<LineRenderer> Lines => lines.Items;
+
+    public IReadOnlyList<TrailRenderer> Trails => trails.Items;
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems.Items;
+
+    public IReadOnlyList<BlobShadow> BlobShadows => blobShadows.Items;
 
     /// <summary>The live cameras, in the order they became enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -25,6 +45,28 @@ public sealed class RenderScene : IWorldService
 
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Color AmbientColor { get; set; } = new(0.21f, 0.23f, 0.26f);
+
+    /// <summary>Whether distant surfaces fade into <see cref="FogColor"/>.</summary>
+    public bool FogEnabled { get; set; }
+
+    public Color FogColor { get; set; } = new(0.5f, 0.55f, 0.6f);
+
+    /// <summary>The distance from the camera where fog begins.</summary>
+    public float FogStartDistance { get; set; } = 30f;
+
+    /// <summary>The distance from the camera where fog hides everything.</summary>
+    public float FogEndDistance { get; set; } = 120f;
+
+    /// <summary>How much fog lies over a point at <paramref name="distance"/> from the camera: 0 none, 1 only fog.</summary>
+    public float FogAmount(float distance)
+    {
+        if (!FogEnabled)
+        {
+            return 0f;
+        }
+        float span = FogEndDistance - FogStartDistance;
+        return span > 0f ? Scalar.Clamp01((distance - FogStartDistance) / span) : distance >= FogEndDistance ? 1f : 0f;
+    }
 
     /// <summary>The first live camera tagged "MainCamera", else the first live camera.</summary>
     public Camera? MainCamera
@@ -55,12 +97,48 @@ public sealed class RenderScene : IWorldService
         return null;
     }
 
+    void IWorldService.AfterLateUpdate()
+    {
+        var clock = World.Current.Clock;
+        float deltaTime = clock.DeltaTime;
+        var systems = particleSystems.Items;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].Simulate(deltaTime);
+        }
+        var trailList = trails.Items;
+        for (int i = 0; i < trailList.Count; i++)
+        {
+            trailList[i].Record(clock.Time);
+        }
+        var blobs = blobShadows.Items;
+        for (int i = 0; i < blobs.Count; i++)
+        {
+            blobs[i].Place(renderers.Items);
+        }
+    }
+
     internal void Add(RenderSceneMember member)
     {
         switch (member)
         {
             case MeshRenderer renderer:
-                Add(renderer);
+                renderers.Add(renderer);
+                break;
+            case SkinnedMeshRenderer skinned:
+                skinnedRenderers.Add(skinned);
+                break;
+            case LineRenderer line:
+                lines.Add(line);
+                break;
+            case TrailRenderer trail:
+                trails.Add(trail);
+                break;
+            case ParticleSystem system:
+                particleSystems.Add(system);
+                break;
+            case BlobShadow blob:
+                blobShadows.Add(blob);
                 break;
             case Camera camera:
                 AddOnce(cameras, camera);
@@ -76,7 +154,22 @@ public sealed class RenderScene : IWorldService
         switch (member)
         {
             case MeshRenderer renderer:
-                Remove(renderer);
+                renderers.Remove(renderer);
+                break;
+            case SkinnedMeshRenderer skinned:
+                skinnedRenderers.Remove(skinned);
+                break;
+            case LineRenderer line:
+                lines.Remove(line);
+                break;
+            case TrailRenderer trail:
+                trails.Remove(trail);
+                break;
+            case ParticleSystem system:
+                particleSystems.Remove(system);
+                break;
+            case BlobShadow blob:
+                blobShadows.Remove(blob);
                 break;
             case Camera camera:
                 cameras.Remove(camera);
@@ -87,36 +180,44 @@ public sealed class RenderScene : IWorldService
         }
     }
 
-    private void Add(MeshRenderer renderer)
-    {
-        if (renderer.SceneIndex >= 0)
-        {
-            return;
-        }
-        renderer.SceneIndex = renderers.Count;
-        renderers.Add(renderer);
-    }
-
-    // Swaps the last renderer into the gap, so that removal costs the same for any count.
-    private void Remove(MeshRenderer renderer)
-    {
-        int index = renderer.SceneIndex;
-        if (index < 0 || index >= renderers.Count || renderers[index] != renderer)
-        {
-            return;
-        }
-        var last = renderers[^1];
-        renderers[index] = last;
-        last.SceneIndex = index;
-        renderers.RemoveAt(renderers.Count - 1);
-        renderer.SceneIndex = -1;
-    }
-
     private static void AddOnce<T>(List<T> list, T item)
     {
         if (!list.Contains(item))
         {
             list.Add(item);
+        }
+    }
+
+    /// <summary>Members in no particular order; each knows its index, so that removal costs the same for any count.</summary>
+    private sealed class MemberList<T> where T : RenderSceneMember
+    {
+        private readonly List<T> items = [];
+
+        public IReadOnlyList<T> Items => items;
+
+        public void Add(T member)
+        {
+            if (member.SceneIndex >= 0)
+            {
+                return;
+            }
+            member.SceneIndex = items.Count;
+            items.Add(member);
+        }
+
+        // Swaps the last member into the gap.
+        public void Remove(T member)
+        {
+            int index = member.SceneIndex;
+            if (index < 0 || index >= items.Count || items[index] != member)
+            {
+                return;
+            }
+            var last = items[^1];
+            items[index] = last;
+            last.SceneIndex = index;
+            items.RemoveAt(items.Count - 1);
+            member.SceneIndex = -1;
         }
     }
 }

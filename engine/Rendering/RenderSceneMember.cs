@@ -8,17 +8,36 @@ public abstract class RenderSceneMember : Behaviour
     // The scene it joined, so that it leaves the same one whatever world is current by then.
     private RenderScene? registeredIn;
 
+    /// <summary>The member's place in its list of the render scene, or -1; kept by the scene.</summary>
+    internal int SceneIndex = -1;
+
     protected internal sealed override void OnEnable()
     {
         registeredIn = World.Current.Service<RenderScene>();
         registeredIn.Add(this);
+        OnJoinedScene();
     }
 
     protected internal sealed override void OnDisable()
     {
         registeredIn?.Remove(this);
         registeredIn = null;
+        OnLeftScene();
     }
 
-    internal override void ResetCopiedState() => registeredIn = null;
+    /// <summary>After the member became enabled and active.</summary>
+    private protected virtual void OnJoinedScene()
+    {
+    }
+
+    /// <summary>After the member stopped being enabled and active.</summary>
+    private protected virtual void OnLeftScene()
+    {
+    }
+
+    internal override void ResetCopiedState()
+    {
+        registeredIn = null;
+        SceneIndex = -1;
+    }
 }

@@ -31,53 +31,81 @@ internal sealed class ShapeBuilder
         AddTriangle(first, first + 2, first + 3);
     }
 
+    /// <summary>A flat convex face through <paramref name="corners"/>, given counter-clockwise about its outward normal.</summary>
+    public void AddFace(ReadOnlySpan<Vector3> corners)
+    {
+        Vector3 normal = Vector3.Normalize(Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]));
+        int first = positions.Count;
+        foreach (var corner in corners)
+        {
+            AddVertex(corner, normal);
+        }
+        for (int i = 1; i + 1 < corners.Length; i++)
+        {
+            AddTriangle(first, first + i, first + i + 1);
+        }
+    }
+
     /// <summary>
     /// Revolves a profile about the Y axis. The profile runs along the surface so that the outside
     /// lies on the side its normals point to when walked from the bottom towards the top (for a
     /// disc facing down: from the centre outwards; facing up: from the rim inwards). A point of
-    /// radius 0 becomes a single pole vertex.
+    /// radius 0 is a pole: a single vertex when its normal lies along the axis, otherwise (a cone's
+    /// tip) one vertex per segment, each with the normal of its segment.
     /// </summary>
     public void AddRevolution(ReadOnlySpan<ProfilePoint> profile, int segments)
     {
         int previousStart = -1;
-        bool previousIsPole = false;
+        var previousKind = RingKind.Full;
         for (int ring = 0; ring < profile.Length; ring++)
         {
             var p = profile[ring];
-            bool isPole = p.Radius == 0f;
+            var kind = p.Radius != 0f ? RingKind.Full : p.NormalRadius == 0f ? RingKind.Pole : RingKind.Tip;
             int start = positions.Count;
-            int count = isPole ? 1 : segments;
+            int count = kind == RingKind.Pole ? 1 : segments;
+            // A tip's vertex j serves the segment from j to j + 1, so its normal points at the segment's middle.
+            float offset = kind == RingKind.Tip ? 0.5f : 0f;
             for (int j = 0; j < count; j++)
             {
-                float angle = MathF.Tau * j / segments;
+                float angle = MathF.Tau * (j + offset) / segments;
                 (float sin, float cos) = MathF.SinCos(angle);
-                AddVertex(new Vector3(p.Radius * cos, p.Y, p.Radius * sin), Vector3.Normalize(new Vector3(p.NormalRadius * cos, p.NormalY, p.NormalRadius * sin)));
+                AddVertex(
+                    new Vector3(p.Radius * cos, p.Y, p.Radius * sin),
+                    Vector3.Normalize(new Vector3(p.NormalRadius * cos, p.NormalY, p.NormalRadius * sin)));
             }
             if (ring > 0)
             {
-                Connect(previousStart, previousIsPole, start, isPole, segments);
+                Connect(previousStart, previousKind, start, kind, segments);
             }
             previousStart = start;
-            previousIsPole = isPole;
+            previousKind = kind;
         }
     }
 
-    // Joins a lower ring to the next one with quads (or fans at poles). With a = lower[j],
-    // b = lower[j+1], c = upper[j+1], d = upper[j], the triangles (a, d, c) and (a, c, b) face outwards.
-    private void Connect(int lower, bool lowerIsPole, int upper, bool upperIsPole, int segments)
+    private enum RingKind
+    {
+        Full,
+        Pole,
+        Tip,
+    }
+
+    // Joins a lower ring to the next one with quads, or with fans where one end is a pole or a tip.
+    // With a = lower[j], b = lower[j+1], c = upper[j+1], d = upper[j], the triangles (a, d, c) and
+    // (a, c, b) face outwards; a collapsed end keeps only the triangle that has area.
+    private void Connect(int lower, RingKind lowerKind, int upper, RingKind upperKind, int segments)
     {
         for (int j = 0; j < segments; j++)
         {
             int next = (j + 1) % segments;
-            int a = lowerIsPole ? lower : lower + j;
-            int b = lowerIsPole ? lower : lower + next;
-            int c = upperIsPole ? upper : upper + next;
-            int d = upperIsPole ? upper : upper + j;
-            if (!upperIsPole)
+            int a = lowerKind == RingKind.Pole ? lower : lower + j;
+            int b = lowerKind switch { RingKind.Pole => lower, RingKind.Tip => lower + j, _ => lower + next };
+            int c = upperKind switch { RingKind.Pole => upper, RingKind.Tip => upper + j, _ => upper + next };
+            int d = upperKind == RingKind.Pole ? upper : upper + j;
+            if (upperKind == RingKind.Full)
             {
                 AddTriangle(a, d, c);
             }
-            if (!lowerIsPole)
+            if (lowerKind == RingKind.Full)
             {
                 AddTriangle(a, c, b);
             }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Mathematics;
+using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Rendering;
+using Boltstorm.Engine.Tests.Mathematics;
 
 namespace Boltstorm.Engine.Tests.Rendering;
 
@@ -92,5 +94,51 @@ public sealed class CameraTests
         Assert.Equal(0f, ahead.Y, 1e-4f);
         Assert.True(Project(camera, new Vector3(20, 1, -3)).X > 0.1f);
         Assert.True(Project(camera, new Vector3(20, 1, 3)).X < -0.1f);
+    }
+
+    public static TheoryData<string, Vector3, Vector3, float, Vector3> ScreenCases() => new()
+    {
+        { "straight ahead", Vector3.Zero, Vector3.Zero, 60f, new Vector3(0, 0, 10) },
+        { "off to the upper right", Vector3.Zero, Vector3.Zero, 60f, new Vector3(3, 2, 8) },
+        { "turned, tilted, moved", new Vector3(5, 3, -2), new Vector3(20, 135, 0), 40f, new Vector3(10.8f, 0.8f, -7.3f) },
+        { "wide view, near the edge", new Vector3(0, 1, 0), new Vector3(0, -30, 0), 100f, new Vector3(-20.6f, 8, -0.34f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenCases))]
+    public void AWorldPointsScreenPointCastsARayBackThroughIt(string situation, Vector3 position, Vector3 euler, float fieldOfView, Vector3 target)
+    {
+        var camera = AddCamera("eye");
+        camera.Transform.Position = position;
+        camera.Transform.EulerAngles = euler;
+        camera.FieldOfView = fieldOfView;
+        camera.NearClip = 0.5f;
+
+        Vector3 screen = camera.WorldToScreenPoint(target);
+        var ray = camera.ScreenPointToRay(screen);
+
+        Assert.InRange(screen.X, 0f, Screen.Width);
+        Assert.InRange(screen.Y, 0f, Screen.Height);
+        Assert.Equal(Vector3.Dot(target - position, camera.Transform.Forward), screen.Z, 1e-3f);
+        // The ray starts on the near clip plane and passes through the point.
+        Assert.Equal(0.5f, Vector3.Dot(ray.Origin - position, camera.Transform.Forward), 1e-4f);
+        float along = Vector3.Dot(target - ray.Origin, ray.Direction);
+        Assertions.Near(target, ray.GetPoint(along), 1e-3f);
+        Assert.True(along > 0f, situation);
+    }
+
+    [Fact]
+    public void ScreenPointsCountFromTheBottomLeftAndPointsBehindHaveNegativeDepth()
+    {
+        var camera = AddCamera("eye");
+
+        Vector3 upperRight = camera.WorldToScreenPoint(new Vector3(1, 1, 5));
+        Vector3 behind = camera.WorldToScreenPoint(new Vector3(0, 0, -5));
+        var centre = camera.ScreenPointToRay(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+
+        Assert.True(upperRight.X > Screen.Width / 2f && upperRight.Y > Screen.Height / 2f, $"{upperRight}");
+        Assert.Equal(-5f, behind.Z, 1e-4f);
+        Assertions.Near(Vector3.UnitZ, centre.Direction);
+        Assertions.Near(new Vector3(0, 0, camera.NearClip), centre.Origin);
     }
 }

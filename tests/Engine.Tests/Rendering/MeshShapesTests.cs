@@ -6,22 +6,26 @@ namespace Boltstorm.Engine.Tests.Rendering;
 
 public sealed class MeshShapesTests
 {
-    public static TheoryData<string, Func<Mesh>, Vector3> ClosedShapes() => new()
+    // Each shape with its size and a point inside it that sees every face from behind.
+    public static TheoryData<string, Func<Mesh>, Vector3, Vector3> ClosedShapes() => new()
     {
-        { "box", () => MeshShapes.Box(new Vector3(1, 2, 3)), new Vector3(1, 2, 3) },
-        { "unit cube", () => MeshShapes.UnitCube, Vector3.One },
-        { "sphere", () => MeshShapes.Sphere(0.5f, 24), Vector3.One },
-        { "coarse sphere", () => MeshShapes.Sphere(2f, 4), new Vector3(4, 4, 4) },
-        { "cylinder", () => MeshShapes.Cylinder(0.5f, 2f, 24), new Vector3(1, 2, 1) },
-        { "thin hexagonal cylinder", () => MeshShapes.Cylinder(3f, 0.1f, 6), new Vector3(6f, 0.1f, 6f * MathF.Sin(MathF.Tau / 6)) },
-        { "capsule", () => MeshShapes.Capsule(0.5f, 3f, 24), new Vector3(1, 3, 1) },
-        { "capsule shorter than its width", () => MeshShapes.Capsule(1f, 1f, 8), new Vector3(2, 2, 2) },
-        { "capsule exactly a sphere", () => MeshShapes.Capsule(1f, 2f, 4), new Vector3(2, 2, 2) },
+        { "box", () => MeshShapes.Box(new Vector3(1, 2, 3)), new Vector3(1, 2, 3), Vector3.Zero },
+        { "unit cube", () => MeshShapes.UnitCube, Vector3.One, Vector3.Zero },
+        { "sphere", () => MeshShapes.Sphere(0.5f, 24), Vector3.One, Vector3.Zero },
+        { "coarse sphere", () => MeshShapes.Sphere(2f, 4), new Vector3(4, 4, 4), Vector3.Zero },
+        { "cylinder", () => MeshShapes.Cylinder(0.5f, 2f, 24), new Vector3(1, 2, 1), Vector3.Zero },
+        { "thin hexagonal cylinder", () => MeshShapes.Cylinder(3f, 0.1f, 6), new Vector3(6f, 0.1f, 6f * MathF.Sin(MathF.Tau / 6)), Vector3.Zero },
+        { "capsule", () => MeshShapes.Capsule(0.5f, 3f, 24), new Vector3(1, 3, 1), Vector3.Zero },
+        { "capsule shorter than its width", () => MeshShapes.Capsule(1f, 1f, 8), new Vector3(2, 2, 2), Vector3.Zero },
+        { "capsule exactly a sphere", () => MeshShapes.Capsule(1f, 2f, 4), new Vector3(2, 2, 2), Vector3.Zero },
+        { "cone", () => MeshShapes.Cone(0.5f, 2f, 24), new Vector3(1, 2, 1), Vector3.Zero },
+        { "four-sided cone", () => MeshShapes.Cone(1f, 0.5f, 4), new Vector3(2f, 0.5f, 2f), Vector3.Zero },
+        { "wedge", () => MeshShapes.Wedge(new Vector3(1, 2, 3)), new Vector3(1, 2, 3), new Vector3(0, -0.5f, 0.75f) },
     };
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]
-    public void ShapeIsClosedWithEveryTriangleFacingOutwards(string shape, Func<Mesh> make, Vector3 size)
+    public void ShapeIsClosedWithEveryTriangleFacingOutwards(string shape, Func<Mesh> make, Vector3 size, Vector3 inside)
     {
         var mesh = make();
         Assert.Null(mesh.FindProblem());
@@ -33,7 +37,7 @@ public sealed class MeshShapesTests
             Vector3 winding = Vector3.Cross(b - a, c - a);
             Assert.True(winding.Length() > 1e-6f, $"{shape}: triangle {i / 3} has no area");
             Vector3 centroid = (a + b + c) / 3f;
-            Assert.True(Vector3.Dot(winding, centroid) > 0f, $"{shape}: triangle {i / 3} at {centroid} faces inwards");
+            Assert.True(Vector3.Dot(winding, centroid - inside) > 0f, $"{shape}: triangle {i / 3} at {centroid} faces inwards");
             foreach (int corner in t.AsSpan(i, 3))
             {
                 Assert.True(Vector3.Dot(mesh.Normals[corner], winding) > 0f, $"{shape}: normal of vertex {corner} disagrees with triangle {i / 3}");
@@ -43,6 +47,19 @@ public sealed class MeshShapesTests
         Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 1e-4f));
         Assertions.Near(Vector3.Zero, mesh.Bounds.Center);
         Assertions.Near(size, mesh.Bounds.Size);
+    }
+
+    [Fact]
+    public void ConeSidesLeanOutwardsAndTheWedgeSlopesUpTowardsTheBack()
+    {
+        // Every cone normal is the base's (straight down) or a side's, tilted up by the slope.
+        var cone = MeshShapes.Cone(1f, 2f, 16);
+        float sideY = 1f / MathF.Sqrt(5f);
+        Assert.All(cone.Normals, n => Assert.True(MathF.Abs(n.Y + 1f) < 1e-4f || MathF.Abs(n.Y - sideY) < 1e-4f, $"normal {n}"));
+
+        var wedge = MeshShapes.Wedge(new Vector3(2, 1, 1));
+        Assert.Equal(8, wedge.TriangleCount);
+        Assert.Contains(wedge.Normals, n => Vector3.Distance(n, Vector3.Normalize(new Vector3(0, 1, -1))) < 1e-4f);
     }
 
     [Fact]
@@ -70,6 +87,8 @@ public sealed class MeshShapesTests
         () => MeshShapes.Sphere(1f, 2),
         () => MeshShapes.Cylinder(1f, float.PositiveInfinity),
         () => MeshShapes.Capsule(0f, 2f),
+        () => MeshShapes.Cone(1f, 0f),
+        () => MeshShapes.Wedge(new Vector3(1, 1, -1)),
     };
 
     [Theory]

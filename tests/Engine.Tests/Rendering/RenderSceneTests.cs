@@ -64,10 +64,10 @@ public sealed class RenderSceneTests
     public void CopiesRegisterOnTheirOwnAndShareTheMaterial()
     {
         var original = Cube("original");
-        original.Material = new Material();
+        original.SharedMaterial = new Material();
         var copy = SceneObject.Instantiate(original.SceneObject).GetComponent<MeshRenderer>()!;
 
-        Assert.Same(original.Material, copy.Material);
+        Assert.Same(original.SharedMaterial, copy.SharedMaterial);
         Assert.Same(MeshShapes.UnitCube, copy.Mesh);
         Assert.Equal(2, Scene.Renderers.Count);
 

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Boltstorm.Engine.Desktop;
+
+namespace Boltstorm.Engine.Tests.Display;
+
+/// <summary>What the player sees of materials, lights, shadows, fog and effects, read back from one frame.</summary>
+[Trait("Category", "Display")]
+public sealed class SceneEffectsDisplayTests(EffectsScene scene) : IClassFixture<EffectsScene>
+{
+    private PngImage Image()
+    {
+        Skip.If(DisplayCheck.FindProblem() is not null, "needs a display (run under xvfb-run)");
+        Assert.Equal(DesktopHost.ExitSuccess, scene.Exit);
+        Assert.NotNull(scene.Image);
+        return scene.Image;
+    }
+
+    // The mean colour of a small square around where a world point appears.
+    private (float R, float G, float B) Around(PngImage image, Vector3 world, int radius = 3)
+    {
+        var (cx, cy) = scene.PixelOf(world);
+        float r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = cy - radius; y <= cy + radius; y++)
+        {
+            for (int x = cx - radius; x <= cx + radius; x++)
+            {
+                var p = image[x, y];
+                r += p.R;
+                g += p.G;
+                b += p.B;
+                n++;
+            }
+        }
+        return (r / n, g / n, b / n);
+    }
+
+    private static float Brightness((float R, float G, float B) c) => (c.R + c.G + c.B) / 3f;
+
+    [SkippableFact]
+    public void DamageTintVisiblyReddensTheModel()
+    {
+        var image = Image();
+        var plain = Around(image, EffectsScene.PlainCube + new Vector3(0, 0, -0.5f));
+        var damaged = Around(image, EffectsScene.DamagedCube + new Vector3(0, 0, -0.5f));
+
+        Assert.True(MathF.Abs(plain.R - plain.G) < 10, $"the plain cube is grey: {plain}");
+        Assert.True(damaged.R - damaged.G > 100 && damaged.R - damaged.B > 100, $"the damaged cube is red: {damaged}");
+    }
+
+    [SkippableFact]
+    public void ZeroVisibilityRemovesTheModelFromThePicture()
+    {
+        var image = Image();
+        int green = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                var p = image[x, y];
+                green += p.G > 120 && p.R < 90 && p.B < 90 ? 1 : 0;
+            }
+        }
+        var where = Around(image, EffectsScene.VanishedCube + new Vector3(0, 0, -0.5f));
+
+        Assert.Equal(0, green);
+        Assert.True(MathF.Abs(where.G - where.R) < 10, $"the floor shows where the cube was: {where}");
+    }
+
+    [SkippableFact]
+    public void BurningToTheEndCharsTheModel()
+    {
+        var image = Image();
+        float plain = Brightness(Around(image, EffectsScene.PlainCube + new Vector3(0, 0, -0.5f)));
+        float burnt = Brightness(Around(image, EffectsScene.BurntCube + new Vector3(0, 0, -0.5f)));
+
+        Assert.True(burnt < plain * 0.3f, $"burnt {burnt} against plain {plain}");
+    }
+
+    private static bool IsLaserBlue((byte R, byte G, byte B) p) => p.B > 150 && p.B > p.R + 80;
+
+    // Whether the laser's blue shows within a few rows of a pixel.
+    private static bool BlueNear(PngImage image, (int X, int Y) at) =>
+        Enumerable.Range(-3, 7).Any(dy => IsLaserBlue(image[at.X, at.Y + dy]));
+
+    [SkippableFact]
+    public void ALaserLineIsDrawnBetweenItsTwoPoints()
+    {
+        var image = Image();
+        Vector3 along = EffectsScene.LaserEnd - EffectsScene.LaserStart;
+
+        foreach (float t in new[] { 0.05f, 0.3f, 0.5f, 0.7f, 0.95f })
+        {
+            Assert.True(BlueNear(image, scene.PixelOf(EffectsScene.LaserStart + along * t)), $"no beam at {t:0.00} of its length");
+        }
+        foreach (float t in new[] { -0.1f, 1.1f })
+        {
+            Assert.False(BlueNear(image, scene.PixelOf(EffectsScene.LaserStart + along * t)), $"beam beyond its end at {t:0.00}");
+        }
+        var (x, y) = scene.PixelOf(EffectsScene.LaserStart + along * 0.5f);
+        Assert.False(BlueNear(image, (x, y - 15)) || BlueNear(image, (x, y + 15)), "the beam is much wider than asked");
+    }
+
+    [SkippableFact]
+    public void EightLightsLightTheFloorAtOnce()
+    {
+        var image = Image();
+        foreach (var lamp in EffectsScene.Lamps)
+        {
+            var floor = new Vector3(lamp.X, 0f, lamp.Z);
+            float lit = Brightness(Around(image, floor));
+            float dark = Brightness(Around(image, floor + new Vector3(0, 0, EffectsScene.BeyondLamps)));
+            Assert.True(lit > dark + 40, $"lamp at {lamp}: {lit} under it, {dark} beyond its reach");
+        }
+    }
+
+    [SkippableFact]
+    public void ARaisedObjectCastsASoftShadowOnTheGroundBelow()
+    {
+        var image = Image();
+        var below = new Vector3(EffectsScene.Flier.X, 0f, EffectsScene.Flier.Z);
+        float shadowed = Brightness(Around(image, below));
+        float open = Brightness(Around(image, below + new Vector3(0, 0, 2f)));
+
+        Assert.True(shadowed < open * 0.85f, $"{shadowed} under the flier, {open} beside its shadow");
+    }
+
+    [SkippableFact]
+    public void ParticlesShowAsGlowingSprites()
+    {
+        var image = Image();
+        var (cx, cy) = scene.PixelOf(EffectsScene.Sparks);
+        int yellow = 0;
+        for (int y = cy - 30; y <= cy + 30; y++)
+        {
+            for (int x = cx - 30; x <= cx + 30; x++)
+            {
+                var p = image[x, y];
+                yellow += p.R > 200 && p.G > 200 && p.B < 150 ? 1 : 0;
+            }
+        }
+
+        Assert.True(yellow > 100, $"{yellow} yellow pixels around the sparks");
+    }
+
+    [SkippableFact]
+    public void FogHidesDistantObjects()
+    {
+        var image = Image();
+        var far = Around(image, EffectsScene.FarCube + new Vector3(0, 0, -2f), radius: 1);
+        var (fr, fg, fb, _) = EffectsScene.FogColor.ToBytes();
+
+        Assert.True(MathF.Abs(far.R - fr) < 4 && MathF.Abs(far.G - fg) < 4 && MathF.Abs(far.B - fb) < 4, $"the far red cube shows {far}, fog is {(fr, fg, fb)}");
+    }
+
+    [SkippableFact]
+    public void ASkinnedPartIsDrawnWhereItsBoneHasGone()
+    {
+        var image = Image();
+        static bool Orange((float R, float G, float B) c) => c.R > 150 && c.G > 60 && c.G < c.R * 0.7f && c.B < 40;
+
+        var moved = Around(image, EffectsScene.SkinnedMovedTo + new Vector3(0, 0, -0.5f));
+        var bound = Around(image, EffectsScene.SkinnedBoundAt + new Vector3(0, 0, -0.5f));
+
+        Assert.True(Orange(moved), $"{moved} where the bone is");
+        Assert.False(Orange(bound), $"{bound} where the bone was");
+    }
+
+    [SkippableFact]
+    public void SteadyFramesAllocateNothing()
+    {
+        Image();
+        var (bytes, frames) = scene.SteadyAllocation;
+
+        Assert.True(frames >= 20, $"only {frames} steady frames were measured");
+        Assert.Equal(0, bytes);
+    }
+}
