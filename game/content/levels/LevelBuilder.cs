@@ -10,7 +10,7 @@ public static class LevelBuilder
     {
         var root = new SceneObject(rootName);
         root.SetActive(false);
-        root.AddComponent(new LevelRoot { Sky = level.Sky });
+        root.AddComponent(new LevelRoot { Sky = level.Sky, FogEnd = MathF.Max(level.Size.X, level.Size.Y) * 1.3f });
 
         var groundSize = new Vector2(level.Size.X + 20f, level.Size.Y + 20f);
         var ground = Part(root, "Ground", MeshShapes.Plane(groundSize.X, groundSize.Y), level.Ground);

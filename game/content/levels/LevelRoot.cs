@@ -10,12 +10,20 @@ public sealed class LevelRoot : Behaviour
 {
     public Color Sky = Palette.Sky;
 
+    /// <summary>Where the fog is full; the far side of an open level fades into the sky.</summary>
+    public float FogEnd = 120f;
+
     protected override void OnEnable()
     {
         if (Camera.Main is { } camera)
         {
             camera.ClearColor = Sky;
         }
+        var scene = World.Current.Service<RenderScene>();
+        scene.FogEnabled = true;
+        scene.FogColor = Sky;
+        scene.FogStartDistance = FogEnd * 0.35f;
+        scene.FogEndDistance = FogEnd;
         NavigationScene.Current.Surface = NavigationSurface.Bake(SceneObject);
     }
 }

@@ -59,6 +59,8 @@ public static class PlayerRobotBuilder
         });
         root.AddComponent(new FlyBehaviour());
         root.AddComponent(new RobotRootMotion { motion = motion, model = modelAnimator });
+        // A soft shadow under the robot, so that its height above the ground reads on screen.
+        root.AddComponent(new BlobShadow { Size = 1.8f * robot.Scale, Opacity = 0.55f });
         return root;
     }
 }
