@@ -117,7 +117,12 @@ internal static class ContactDelivery
         return false;
     }
 
-    private static void CallTrigger(SceneObject obj, ContactKind kind, Collider other)
+    private static void CallTrigger(SceneObject obj, ContactKind kind, Collider other) => Call(obj, kind, other, null);
+
+    private static void CallCollision(SceneObject obj, ContactKind kind, Collision collision) => Call(obj, kind, null, collision);
+
+    // Every listening component of the object hears the contact; one that fails does not stop the others.
+    private static void Call(SceneObject obj, ContactKind kind, Collider? other, Collision? collision)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
@@ -129,17 +134,13 @@ internal static class ContactDelivery
             }
             try
             {
-                switch (kind)
+                if (collision is null)
                 {
-                    case ContactKind.Enter:
-                        c.OnTriggerEnter(other);
-                        break;
-                    case ContactKind.Stay:
-                        c.OnTriggerStay(other);
-                        break;
-                    default:
-                        c.OnTriggerExit(other);
-                        break;
+                    Trigger(c, kind, other!);
+                }
+                else
+                {
+                    Collide(c, kind, collision);
                 }
             }
             catch (Exception e)
@@ -149,35 +150,35 @@ internal static class ContactDelivery
         }
     }
 
-    private static void CallCollision(SceneObject obj, ContactKind kind, Collision collision)
+    private static void Trigger(Component c, ContactKind kind, Collider other)
     {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        switch (kind)
         {
-            var c = components[i];
-            if ((c.Moments & MomentMask.Contacts) == 0 || c.IsDestroyedFlag)
-            {
-                continue;
-            }
-            try
-            {
-                switch (kind)
-                {
-                    case ContactKind.Enter:
-                        c.OnCollisionEnter(collision);
-                        break;
-                    case ContactKind.Stay:
-                        c.OnCollisionStay(collision);
-                        break;
-                    default:
-                        c.OnCollisionExit(collision);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{c} failed: {e}");
-            }
+            case ContactKind.Enter:
+                c.OnTriggerEnter(other);
+                break;
+            case ContactKind.Stay:
+                c.OnTriggerStay(other);
+                break;
+            default:
+                c.OnTriggerExit(other);
+                break;
+        }
+    }
+
+    private static void Collide(Component c, ContactKind kind, Collision collision)
+    {
+        switch (kind)
+        {
+            case ContactKind.Enter:
+                c.OnCollisionEnter(collision);
+                break;
+            case ContactKind.Stay:
+                c.OnCollisionStay(collision);
+                break;
+            default:
+                c.OnCollisionExit(collision);
+                break;
         }
     }
 }

@@ -51,26 +51,16 @@ public static class LevelCatalog
     ];
 
     // Declared after the rows they are laid out from: static fields start in text order.
-    public static IReadOnlyList<LevelDefinition> Campaign { get; } = BuildCampaign();
+    public static IReadOnlyList<LevelDefinition> Campaign { get; } = LayAll(CampaignRows, walled: true);
 
-    public static IReadOnlyList<LevelDefinition> OpenEnvironments { get; } = BuildOpen();
+    public static IReadOnlyList<LevelDefinition> OpenEnvironments { get; } = LayAll(OpenRows, walled: false);
 
-    private static List<LevelDefinition> BuildCampaign()
+    private static List<LevelDefinition> LayAll(Row[] rows, bool walled)
     {
-        var levels = new List<LevelDefinition>(LevelsPerMode);
-        for (int i = 0; i < CampaignRows.Length; i++)
+        var levels = new List<LevelDefinition>(rows.Length);
+        for (int i = 0; i < rows.Length; i++)
         {
-            levels.Add(Lay(CampaignRows[i], KillTargets[i], walled: true));
-        }
-        return levels;
-    }
-
-    private static List<LevelDefinition> BuildOpen()
-    {
-        var levels = new List<LevelDefinition>(LevelsPerMode);
-        for (int i = 0; i < OpenRows.Length; i++)
-        {
-            levels.Add(Lay(OpenRows[i], KillTargets[i], walled: false));
+            levels.Add(Lay(rows[i], KillTargets[i], walled));
         }
         return levels;
     }
