@@ -14,11 +14,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = AcceptPoint(value, center, nameof(Center));
-            GeometryChanged();
-        }
+        set => SetPoint(ref center, value, nameof(Center));
     }
 
     public Vector3 Size

@@ -29,39 +29,19 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = AcceptPoint(value, center, nameof(Center));
-            GeometryChanged();
-        }
+        set => SetPoint(ref center, value, nameof(Center));
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            float accepted = AcceptLength(value, radius, nameof(Radius));
-            if (accepted != radius)
-            {
-                radius = accepted;
-                GeometryChanged();
-            }
-        }
+        set => SetLength(ref radius, value, nameof(Radius));
     }
 
     public float Height
     {
         get => height;
-        set
-        {
-            float accepted = AcceptLength(value, height, nameof(Height));
-            if (accepted != height)
-            {
-                height = accepted;
-                GeometryChanged();
-            }
-        }
+        set => SetLength(ref height, value, nameof(Height));
     }
 
     /// <summary>May be switched at run time; setting the current axis again costs nothing.</summary>

@@ -148,6 +148,24 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Accepts a finite size; a negative one counts by its magnitude. Anything else is refused with a warning.</summary>
+    /// <summary>Sets a size field to an accepted value and reshapes the collider when it changed.</summary>
+    private protected void SetLength(ref float field, float value, string property)
+    {
+        float accepted = AcceptLength(value, field, property);
+        if (accepted != field)
+        {
+            field = accepted;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Sets a point field (such as the centre) to an accepted value and reshapes the collider.</summary>
+    private protected void SetPoint(ref Vector3 field, Vector3 value, string property)
+    {
+        field = AcceptPoint(value, field, property);
+        GeometryChanged();
+    }
+
     private protected float AcceptLength(float value, float current, string property)
     {
         if (float.IsFinite(value))

@@ -13,25 +13,13 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            center = AcceptPoint(value, center, nameof(Center));
-            GeometryChanged();
-        }
+        set => SetPoint(ref center, value, nameof(Center));
     }
 
     public float Radius
     {
         get => radius;
-        set
-        {
-            float accepted = AcceptLength(value, radius, nameof(Radius));
-            if (accepted != radius)
-            {
-                radius = accepted;
-                GeometryChanged();
-            }
-        }
+        set => SetLength(ref radius, value, nameof(Radius));
     }
 
     internal override Vector3 LocalCenter => center;
