@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Platform;
+using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.Engine.Input;
 
@@ -184,6 +185,13 @@ public sealed class InputService : IWorldService
         Device?.ApplyCursor(AppliedLockMode, CursorVisible);
         snapshot.Clear();
         Device?.Poll(snapshot);
+        if (World.Current.FindService<PlatformOverlays>() is { TakesInput: true })
+        {
+            // An ad or the consent dialog on top takes the keys and buttons; the game sees them released.
+            bool focused = snapshot.Focused;
+            snapshot.Clear();
+            snapshot.Focused = focused;
+        }
         script?.Poll(snapshot);
 
         FocusLost = HasFocus && !snapshot.Focused;

@@ -1,0 +1,37 @@
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Input;
+using Boltstorm.Engine.Platform.Simulation;
+
+namespace Boltstorm.Engine.Tests.Input;
+
+public sealed class OverlayInputTests
+{
+    private sealed class SpaceHeld : IInputDevice
+    {
+        public void Poll(InputSnapshot snapshot) => snapshot.MarkHeld(KeyCode.Space);
+
+        public void ApplyCursor(CursorLockMode lockMode, bool visible)
+        {
+        }
+    }
+
+    [Fact]
+    public void TheConsentDialogTakesTheKeysFromTheGame()
+    {
+        var host = new HeadlessHost();
+        host.World.Service<InputService>().Device = new SpaceHeld();
+        var overlays = host.World.Service<PlatformOverlays>();
+        overlays.ViewerAnswers = false;
+        host.Step();
+        Assert.True(VirtualInput.GetKey(KeyCode.Space));
+
+        var dialog = new ConsentDialog(_ => { });
+        Assert.True(overlays.TryShow(dialog));
+        host.Step();
+        Assert.False(VirtualInput.GetKey(KeyCode.Space));
+
+        dialog.Consent();
+        host.Step();
+        Assert.True(VirtualInput.GetKey(KeyCode.Space));
+    }
+}
