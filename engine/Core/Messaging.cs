@@ -6,7 +6,10 @@ namespace Boltstorm.Engine.Core;
 /// <summary>Delivers messages by method name to the components of one object.</summary>
 internal static class Messaging
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Receivers = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Receivers = new();
+
+    /// <summary>A method that can take the message, with its one parameter's type (null when it takes none), read once.</summary>
+    private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
 
     [ThreadStatic]
     private static List<Component>? scratch;
@@ -55,29 +58,28 @@ internal static class Messaging
     }
 
     // With an argument the one-parameter form that accepts it wins; without, the parameterless one.
-    private static MethodInfo? Choose(MethodInfo[] candidates, object? argument, out object?[]? args)
+    private static MethodInfo? Choose(Receiver[] candidates, object? argument, out object?[]? args)
     {
-        MethodInfo? none = null;
-        MethodInfo? one = null;
-        foreach (var m in candidates)
+        Receiver? none = null;
+        Receiver? one = null;
+        foreach (var r in candidates)
         {
-            var parameters = m.GetParameters();
-            if (parameters.Length == 0)
+            if (r.Parameter is null)
             {
-                none ??= m;
+                none ??= r;
             }
-            else if (argument is null ? !parameters[0].ParameterType.IsValueType : parameters[0].ParameterType.IsInstanceOfType(argument))
+            else if (argument is null ? !r.Parameter.IsValueType : r.Parameter.IsInstanceOfType(argument))
             {
-                one ??= m;
+                one ??= r;
             }
         }
         var chosen = argument is null ? none ?? one : one ?? none;
-        args = chosen is null || chosen.GetParameters().Length == 0 ? null : [argument];
-        return chosen;
+        args = chosen is { Parameter: not null } ? [argument] : null;
+        return chosen?.Method;
     }
 
     // Methods with that name taking no argument or one; the one-argument form is preferred.
-    private static MethodInfo[] Find((Type Type, string Name) key)
+    private static Receiver[] Find((Type Type, string Name) key)
     {
         var found = new List<MethodInfo>();
         for (var t = key.Type; t is not null && t != typeof(object); t = t.BaseType)
@@ -90,6 +92,6 @@ internal static class Messaging
                 }
             }
         }
-        return found.ToArray();
+        return [.. found.Select(static m => new Receiver(m, m.GetParameters() is [var p] ? p.ParameterType : null))];
     }
 }

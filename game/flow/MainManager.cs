@@ -37,6 +37,7 @@ public class MainManager : Behaviour
 
     private int levelRewardIndex;
     private bool isFail;
+    private bool completionStarted;
     private int levelNo;
 
     // A level run ends once: the first completion or failure to act decides it.
@@ -114,8 +115,6 @@ public class MainManager : Behaviour
             StartRoutine(Complete(5));
         }
     }
-
-    private bool completionStarted;
 
     public void UpdateHealth(float value)
     {
