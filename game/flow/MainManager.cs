@@ -37,25 +37,29 @@ public class MainManager : Behaviour
 
     private int levelRewardIndex;
     private bool isFail;
-    private bool completionStarted;
     private int levelNo;
 
-    // A level run ends once: the first completion or failure to act decides it.
-    private LevelOutcome outcome;
+    // A level run has one end, settled by the decisive event rather than by whichever wait is
+    // shorter: the kill that reaches the target wins the run, an empty health bar (or the timed
+    // mode's clock) loses it, and whatever comes later cannot change that.
+    private RunEnd decided;
 
-    private enum LevelOutcome
+    // The decided end has come: its panel is up.
+    private bool ended;
+
+    private enum RunEnd
     {
-        Playing,
-        Completed,
-        Failed,
+        Open,
+        Won,
+        Lost,
     }
 
     /// <summary>The level number actually played (a replay of 1–8 once the menu's index passes 9).</summary>
     public int LevelNumber => levelNo;
 
-    public bool IsCompleted => outcome == LevelOutcome.Completed;
+    public bool IsCompleted => ended && decided == RunEnd.Won;
 
-    public bool IsFailed => outcome == LevelOutcome.Failed;
+    public bool IsFailed => ended && decided == RunEnd.Lost;
 
     private static bool TimedMode => MainManeHandler.modeIndex != 0;
 
@@ -108,10 +112,9 @@ public class MainManager : Behaviour
     {
         KilledEnemy++;
         Target();
-        // One completion per level run: further kills only update the counter.
-        if (KilledEnemy >= EnemyNumber[levelNo] && !completionStarted)
+        // Once the run is settled, further kills only update the counter.
+        if (KilledEnemy >= EnemyNumber[levelNo] && decided == RunEnd.Open)
         {
-            completionStarted = true;
             StartRoutine(Complete(5));
         }
     }
@@ -132,12 +135,16 @@ public class MainManager : Behaviour
 
     public IEnumerator Complete(int value)
     {
-        yield return new WaitRealSeconds(value);
-        if (outcome != LevelOutcome.Playing)
+        if (!Settle(RunEnd.Won))
         {
             yield break;
         }
-        outcome = LevelOutcome.Completed;
+        yield return new WaitRealSeconds(value);
+        if (EndRun())
+        {
+            // Ending the pause: a won level runs on behind its panel.
+            Time.TimeScale = 1f;
+        }
         var store = SettingsStore.Current;
         int index = MainManeHandler.levelIndex;
         string progressKey = PrefKeys.Progress(MainManeHandler.modeIndex);
@@ -163,13 +170,12 @@ public class MainManager : Behaviour
 
     public IEnumerator fail(float value)
     {
-        yield return new WaitRealSeconds(value);
-        // One failure per level run, and none once the level is won.
-        if (outcome != LevelOutcome.Playing)
+        if (!Settle(RunEnd.Lost))
         {
             yield break;
         }
-        outcome = LevelOutcome.Failed;
+        yield return new WaitRealSeconds(value);
+        EndRun();
         failPanel?.SetActive(true);
         StartRoutine(showAdmobVelox());
         if (TimedMode)
@@ -181,6 +187,30 @@ public class MainManager : Behaviour
             ANALYTICS.instance?.levelFailEvent();
         }
         Time.TimeScale = 0f;
+    }
+
+    // Claims the run's end for the routine being started; false when it is already settled,
+    // so that routine does nothing at all.
+    private bool Settle(RunEnd end)
+    {
+        if (decided != RunEnd.Open)
+        {
+            return false;
+        }
+        decided = end;
+        return true;
+    }
+
+    // The result panel takes the screen, so a pause still open gives way to it; true when one was.
+    private bool EndRun()
+    {
+        ended = true;
+        if (PausedPanel is not { ActiveSelf: true })
+        {
+            return false;
+        }
+        PausedPanel.SetActive(false);
+        return true;
     }
 
     public void doubleReward()
@@ -238,6 +268,11 @@ public class MainManager : Behaviour
 
     public void Pause()
     {
+        // Nothing to pause over a result panel: the pause panel would cover it.
+        if (ended)
+        {
+            return;
+        }
         clickSound();
         Time.TimeScale = 0f;
         PausedPanel?.SetActive(true);
@@ -246,9 +281,14 @@ public class MainManager : Behaviour
 
     public void Resume()
     {
-        Time.TimeScale = 1f;
         clickSound();
         PausedPanel?.SetActive(false);
+        // After the end the result panel owns the time scale and the banners (a failed level stays frozen).
+        if (ended)
+        {
+            return;
+        }
+        Time.TimeScale = 1f;
         Ads?.HideRecBannerAd();
         Ads?.showbanner();
     }

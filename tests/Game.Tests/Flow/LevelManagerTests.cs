@@ -1,6 +1,8 @@
+using System.Globalization;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Storage;
 using Boltstorm.Engine.Platform;
+using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.Game.Tests.Flow;
 
@@ -54,6 +56,11 @@ public sealed class LevelManagerTests
         string other = mode == 0 ? "levelCompletedOpemEnvo" : "levelCompleted";
         using var game = new GameplayFixture(level, mode, store => store.SetInt(key, stored));
         Assert.True((mode == 0 ? game.Manager.levels : game.Manager.levelsOpenEnvo)[level].ActiveSelf);
+        var start = (mode == 0 ? game.Manager.playerPosition : game.Manager.playerPosOpenEnvo)[level];
+        var otherStart = (mode == 0 ? game.Manager.playerPosOpenEnvo : game.Manager.playerPosition)[level];
+        Assert.NotEqual(otherStart.Position, start.Position);
+        Assert.Equal(start.Position, game.Manager.players[0].Transform.Position);
+        Assert.Equal(start.Rotation, game.Manager.players[0].Transform.Rotation);
         Win(game);
         game.RunFor(5.1f);
         Assert.Equal(expected, game.Store.GetInt(key));
@@ -64,7 +71,14 @@ public sealed class LevelManagerTests
     public void CompletePanelFiveRealSecondsAfterTheWinningKillWithTimeRunningOn()
     {
         using var game = new GameplayFixture(2);
-        Win(game);
+        int target = game.Manager.EnemyNumber[2];
+        for (int i = 1; i < target; i++)
+        {
+            game.Manager.DestroyEnemy();
+        }
+        game.RunFor(6f);
+        Assert.False(game.Manager.CompletePanel!.ActiveSelf); // one kill short
+        game.Manager.DestroyEnemy();
         Assert.Equal($"{game.Manager.EnemyNumber[2]}        {game.Manager.EnemyNumber[2]}", game.Manager.TargetText!.Value);
         game.RunFor(4.9f);
         Assert.False(game.Manager.CompletePanel!.ActiveSelf);
@@ -128,6 +142,66 @@ public sealed class LevelManagerTests
             Assert.False(game.Manager.CompletePanel!.ActiveSelf);
             Assert.Equal(0, game.Store.GetInt(PrefKeys.Coins));
             Assert.Equal(["LevelStart1", "LevelFail1"], Logged(game));
+        }
+    }
+
+    // A script of what happens in a run: "win" makes the last kill, "die" empties the health bar,
+    // "end" runs until a result panel is up, a number runs that many real seconds, "video" watches
+    // the doubled-reward video to the end and "reported-again" is the network reporting it once more.
+    [Theory]
+    [InlineData("win 1 die end 4", "complete", 1f, 200)]
+    [InlineData("die 1 win end 5", "fail", 0f, 0)]
+    [InlineData("die 1 pause end resume", "fail", 0f, 0)]
+    [InlineData("win 1 pause end resume", "complete", 1f, 200)]
+    [InlineData("win end video", "complete", 1f, 400)]
+    [InlineData("win end video reported-again", "complete", 1f, 400)]
+    [InlineData("win end video video", "complete", 1f, 800)]
+    public void TheDecisiveEventEndsTheRunAndAWatchedVideoPaysOnce(string script, string panel, float timeScale, int coins)
+    {
+        using var game = new GameplayFixture(0);
+        var manager = game.Manager;
+        foreach (string step in script.Split(' '))
+        {
+            switch (step)
+            {
+                case "win":
+                    Win(game);
+                    break;
+                case "die":
+                    manager.UpdateHealth(0f);
+                    break;
+                case "pause":
+                    manager.Pause();
+                    break;
+                case "resume":
+                    manager.Resume();
+                    break;
+                case "end":
+                    Assert.True(game.Host.RunUntil(() => manager.CompletePanel!.ActiveSelf || manager.failPanel!.ActiveSelf, 1200));
+                    Assert.False(manager.PausedPanel!.ActiveSelf); // never on top of a result panel
+                    break;
+                case "video":
+                    Assert.True(game.Host.RunUntil(() => game.Ads.Rewarded is { IsLoaded: true }, 1200));
+                    manager.showRewardedAd();
+                    Assert.True(game.Host.RunUntil(() => !game.Host.World.Service<PlatformOverlays>().HoldsGame, 1200));
+                    break;
+                case "reported-again":
+                    game.Ads.OnRewardVideoCompleted();
+                    break;
+                default:
+                    game.RunFor(float.Parse(step, CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+
+        Assert.Equal(panel == "complete", manager.CompletePanel!.ActiveSelf);
+        Assert.Equal(panel == "fail", manager.failPanel!.ActiveSelf);
+        Assert.False(manager.PausedPanel!.ActiveSelf);
+        Assert.Equal(timeScale, Time.TimeScale);
+        Assert.Equal(coins, game.Store.GetInt(PrefKeys.Coins));
+        if (panel == "complete")
+        {
+            Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), manager.levelRewardText!.Value);
         }
     }
 
