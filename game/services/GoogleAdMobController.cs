@@ -80,6 +80,10 @@ public class GoogleAdMobController : Behaviour
     public bool intrRequstInSession;
     public bool rewardRequstInSession;
 
+    // A rewarded video has been put on the screen and has not paid yet. A network that reports
+    // the same video's reward more than once is paid only the first time.
+    private bool videoUnpaid;
+
     /// <summary>The standard banner, for the banner layout and for tests.</summary>
     public BannerView? Banner => bannerView;
 
@@ -140,6 +144,7 @@ public class GoogleAdMobController : Behaviour
     public void ShowRewardedAd() => ShowAndReload(rewardedAd is { IsLoaded: true }, () =>
     {
         rewardRequstInSession = false;
+        videoUnpaid = true;
         rewardedAd!.Show();
     }, loadRewardedAd);
 
@@ -252,14 +257,25 @@ public class GoogleAdMobController : Behaviour
         rewardedAd.Loaded += OnAdLoadedEvent.Invoke;
         rewardedAd.FailedToLoad += _ => onRewardAdFail();
         rewardedAd.Opening += OnAdOpeningEvent.Invoke;
-        rewardedAd.FailedToShow += _ => OnAdFailedToShowEvent.Invoke();
+        rewardedAd.FailedToShow += _ =>
+        {
+            videoUnpaid = false;
+            OnAdFailedToShowEvent.Invoke();
+        };
         rewardedAd.Closed += OnAdClosedEvent.Invoke;
         rewardedAd.UserEarnedReward += _ => OnRewardVideoCompleted();
         rewardedAd.LoadAd(CreateAdRequest());
     }
 
+    /// <summary>The network's report that the video on the screen was watched to the end; pays once per shown video.</summary>
     public void OnRewardVideoCompleted()
     {
+        if (!videoUnpaid)
+        {
+            Log.Warning("A rewarded video reported its reward again, or without being shown; nothing more is paid.");
+            return;
+        }
+        videoUnpaid = false;
         OnUserEarnedRewardEvent.Invoke();
         giveReward();
     }
