@@ -80,6 +80,10 @@ public class GoogleAdMobController : Behaviour
     public bool intrRequstInSession;
     public bool rewardRequstInSession;
 
+    // The reload waiting for each format; taps while one waits add no other.
+    private Routine? interReload;
+    private Routine? rewardedReload;
+
     // A rewarded video has been put on the screen and has not paid yet. A network that reports
     // the same video's reward more than once is paid only the first time.
     private bool videoUnpaid;
@@ -135,31 +139,42 @@ public class GoogleAdMobController : Behaviour
 
     public void DestroyInterstitialAd() => interstitialAd?.Destroy();
 
-    public void ShowInterstitialAd() => ShowAndReload(interstitialAd is { IsLoaded: true }, () =>
-    {
-        intrRequstInSession = false;
-        interstitialAd!.Show();
-    }, loadInterAd);
-
-    public void ShowRewardedAd() => ShowAndReload(rewardedAd is { IsLoaded: true }, () =>
-    {
-        rewardRequstInSession = false;
-        videoUnpaid = true;
-        rewardedAd!.Show();
-    }, loadRewardedAd);
-
-    // Online only: show what is loaded, then reload after every attempt, shown or not.
-    private void ShowAndReload(bool loaded, Action show, Func<IEnumerator> reload)
+    public void ShowInterstitialAd()
     {
         if (!Online)
         {
             return;
         }
-        if (loaded)
+        if (interstitialAd is { IsLoaded: true })
         {
-            show();
+            intrRequstInSession = false;
+            interstitialAd.Show();
         }
-        StartRoutine(reload());
+        ScheduleReload(ref interReload, loadInterAd);
+    }
+
+    public void ShowRewardedAd()
+    {
+        if (!Online)
+        {
+            return;
+        }
+        if (rewardedAd is { IsLoaded: true })
+        {
+            rewardRequstInSession = false;
+            videoUnpaid = true;
+            rewardedAd.Show();
+        }
+        ScheduleReload(ref rewardedReload, loadRewardedAd);
+    }
+
+    // After every show attempt, shown or not; one reload per format waits at a time.
+    private void ScheduleReload(ref Routine? pending, Func<IEnumerator> reload)
+    {
+        if (pending is not { IsDone: false })
+        {
+            pending = StartRoutine(reload());
+        }
     }
 
     /// <summary>Pays the pending reward; the field is read again before each check, as the routing has always done.</summary>
@@ -292,24 +307,23 @@ public class GoogleAdMobController : Behaviour
         rewardRequstInSession = false;
     }
 
-    public IEnumerator loadInterAd()
-    {
-        if (intrRequstInSession)
-        {
-            yield break;
-        }
-        yield return new WaitRealSeconds(2f);
-        RequestAndLoadInterstitialAd();
-    }
+    public IEnumerator loadInterAd() => Reload(() => intrRequstInSession || interstitialAd is { IsLoaded: true }, RequestAndLoadInterstitialAd);
 
-    public IEnumerator loadRewardedAd()
+    public IEnumerator loadRewardedAd() => Reload(() => rewardRequstInSession || rewardedAd is { IsLoaded: true }, RequestAndLoadRewardedAd);
+
+    // Requests the format again after two real seconds, unless a request is in flight or an ad is
+    // loaded and waiting to be shown, before the wait or after it: a new request would throw it away.
+    private static IEnumerator Reload(Func<bool> inFlightOrLoaded, Action request)
     {
-        if (rewardRequstInSession)
+        if (inFlightOrLoaded())
         {
             yield break;
         }
         yield return new WaitRealSeconds(2f);
-        RequestAndLoadRewardedAd();
+        if (!inFlightOrLoaded())
+        {
+            request();
+        }
     }
 
     // ---- Unit identifiers, sizes and positions
