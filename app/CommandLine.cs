@@ -1,4 +1,9 @@
 using System.Globalization;
+using Boltstorm.Content;
+using Boltstorm.Content.Levels;
+using Boltstorm.Content.Menu;
+using Boltstorm.Content.Player;
+using Boltstorm.Engine.Desktop;
 using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.App;
@@ -17,17 +22,41 @@ internal sealed record Options
     public int? Mode { get; init; }
     public int? Level { get; init; }
     public (int Width, int Height)? Window { get; init; }
+
+    /// <summary>The scene the run opens: the one asked for, gameplay for a mode or level, else the first.</summary>
+    public int StartScene => Scene ?? (Mode is not null || Level is not null ? GameplayScene.BuildIndex : GameScenes.First);
+
+    /// <summary>How the desktop host is to run for these options.</summary>
+    public DesktopOptions ToDesktopOptions(CancellationToken stop = default) => new()
+    {
+        Seconds = Seconds,
+        ScreenshotFile = Screenshot,
+        Width = Window?.Width ?? DesktopOptions.DefaultWidth,
+        Height = Window?.Height ?? DesktopOptions.DefaultHeight,
+        Stop = stop,
+    };
 }
 
 /// <summary>Parses the command line; a malformed or unknown option is an error message, never an exception.</summary>
 internal static class CommandLine
 {
-    public const string Usage = """
+    /// <summary>The scenes that exist, as the usage and the error messages name them.</summary>
+    private static readonly (int Index, string Name)[] StartableScenes =
+    [
+        (SplashScene.BuildIndex, "splash"),
+        (StartMenuScene.BuildIndex, "menu"),
+        (GameplayScene.BuildIndex, "gameplay"),
+        (ProvingGroundScene.BuildIndex, "proving ground"),
+    ];
+
+    private static readonly string SceneList = string.Join(", ", StartableScenes.Select(s => $"{s.Index} {s.Name}"));
+
+    public static readonly string Usage = $"""
         Usage: Boltstorm [options]
 
           --headless         run without a window (virtual clock; for bots and checks)
-          --scene N          start in scene N (0 splash, 1 menu, 2 gameplay, 3 proving ground)
-          --mode M --level L straight into gameplay: mode 0 campaign or 1 timed, level 1-10
+          --scene N          start in scene N ({SceneList})
+          --mode M --level L straight into gameplay: mode 0 campaign or 1 timed, level 1-{LevelCatalog.LevelsPerMode}
           --data-dir DIR     keep settings, logs and screenshots in DIR
           --seconds S        quit after S seconds (game time when headless, real time in a window)
           --screenshot FILE  save a PNG of the last frame to FILE when quitting (window only)
@@ -35,6 +64,8 @@ internal static class CommandLine
           --seed N           seed the game's randomness, for repeatable runs
           --offline          behave as if there were no internet connection
           --help             show this text
+
+        SIGTERM, Ctrl+C or closing the window ends the run cleanly.
 
         Simulated ads and consent, for trying their paths by hand:
         """ + "\n" + SimulationSettings.Usage;
@@ -65,9 +96,9 @@ internal static class CommandLine
                     options = options with { Offline = true };
                     break;
                 case "--scene":
-                    if (ParseInt(Value(), 0, 99) is not { } scene)
+                    if (ParseInt(Value(), int.MinValue, int.MaxValue) is not { } scene || !GameScenes.Exists(scene))
                     {
-                        return (null, "--scene needs a scene number (0, 1 or 2).");
+                        return (null, $"--scene needs one of these scene numbers: {SceneList}.");
                     }
                     options = options with { Scene = scene };
                     break;
@@ -79,9 +110,9 @@ internal static class CommandLine
                     options = options with { Mode = mode };
                     break;
                 case "--level":
-                    if (ParseInt(Value(), 1, 999) is not { } level)
+                    if (ParseInt(Value(), 1, LevelCatalog.LevelsPerMode) is not { } level)
                     {
-                        return (null, "--level needs a level number from 1.");
+                        return (null, $"--level needs a level number from 1 to {LevelCatalog.LevelsPerMode}.");
                     }
                     options = options with { Level = level };
                     break;
@@ -102,9 +133,9 @@ internal static class CommandLine
                     options = options with { Seconds = seconds };
                     break;
                 case "--data-dir":
-                    if (Value() is not { Length: > 0 } dir)
+                    if (Value() is not { } dir || string.IsNullOrWhiteSpace(dir))
                     {
-                        return (null, "--data-dir needs a folder.");
+                        return (null, "--data-dir needs a folder name that is not blank.");
                     }
                     options = options with { DataDir = dir };
                     break;
@@ -140,8 +171,16 @@ internal static class CommandLine
         {
             return (null, "--screenshot needs the window; it cannot be combined with --headless.");
         }
+        // The window's own checks (such as the screenshot's file type) run here too, before anything is made on disk.
+        if (!options.Headless && options.ToDesktopOptions().FindProblem() is { } windowProblem)
+        {
+            return (null, windowProblem);
+        }
         return (options, null);
     }
+
+    /// <summary>The scene numbers the usage names, for checking them against the scenes that exist.</summary>
+    internal static IEnumerable<int> NamedScenes => StartableScenes.Select(s => s.Index);
 
     private static (int, int)? ParseSize(string? text)
     {

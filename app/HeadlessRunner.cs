@@ -6,11 +6,12 @@ namespace Boltstorm.App;
 
 /// <summary>
 /// Runs the game without a window. With a time limit it runs that much game time as fast as it
-/// can; without one it keeps real-time pace until the game quits.
+/// can; without one it keeps real-time pace until the game quits. A stop request ends it after
+/// the frame in progress.
 /// </summary>
 internal static class HeadlessRunner
 {
-    public static int Run(Options options, Action<World> setUp)
+    public static int Run(Options options, Action<World> setUp, CancellationToken stop = default)
     {
         var host = new HeadlessHost();
         setUp(host.World);
@@ -20,7 +21,7 @@ internal static class HeadlessRunner
             if (options.Seconds is { } seconds)
             {
                 int frames = (int)Math.Ceiling(seconds / HeadlessHost.DefaultFrameTime);
-                for (int i = 0; i < frames && !Application.QuitRequested; i++)
+                for (int i = 0; i < frames && !Application.QuitRequested && !stop.IsCancellationRequested; i++)
                 {
                     host.Step();
                 }
@@ -29,14 +30,15 @@ internal static class HeadlessRunner
             {
                 var clock = Stopwatch.StartNew();
                 double next = 0;
-                while (!Application.QuitRequested)
+                while (!Application.QuitRequested && !stop.IsCancellationRequested)
                 {
                     host.Step();
                     next += HeadlessHost.DefaultFrameTime;
                     double wait = next - clock.Elapsed.TotalSeconds;
                     if (wait > 0)
                     {
-                        Thread.Sleep(TimeSpan.FromSeconds(wait));
+                        // A stop cuts the pause short rather than waiting out the frame.
+                        stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(wait));
                     }
                 }
             }

@@ -3,27 +3,24 @@ using Boltstorm.Content;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Desktop;
 
+// Listen first, so that a stop sent at any moment of the run ends it through the path below.
+using var stopSignals = StopSignals.Listen();
+
 var (options, error) = CommandLine.Parse(args);
 if (options is null)
 {
     Console.Error.WriteLine($"Boltstorm: {error}");
     Console.Error.WriteLine();
     Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    return DesktopHost.ExitBadOptions;
 }
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
-    return 0;
+    return DesktopHost.ExitSuccess;
 }
 
-int scene = options.Scene ?? (options.Mode is not null || options.Level is not null ? GameplayScene.BuildIndex : GameScenes.First);
-if (!GameScenes.Exists(scene))
-{
-    Console.Error.WriteLine($"Boltstorm: there is no scene {scene}.");
-    return 2;
-}
-
+int scene = options.StartScene;
 try
 {
     Startup.Prepare(options);
@@ -40,14 +37,8 @@ try
         world.LoadSceneNow(scene);
     }
     return options.Headless
-        ? HeadlessRunner.Run(options, SetUp)
-        : DesktopHost.Run(new DesktopOptions
-        {
-            Seconds = options.Seconds,
-            ScreenshotFile = options.Screenshot,
-            Width = options.Window?.Width ?? DesktopOptions.DefaultWidth,
-            Height = options.Window?.Height ?? DesktopOptions.DefaultHeight,
-        }, world =>
+        ? HeadlessRunner.Run(options, SetUp, stopSignals.Token)
+        : DesktopHost.Run(options.ToDesktopOptions(stopSignals.Token), world =>
         {
             DesktopPlatform.Install(world);
             SetUp(world);
@@ -58,7 +49,7 @@ catch (Exception e)
     // The details go to the log file; the player gets one clear line.
     Log.Error($"Boltstorm stopped: {e}");
     Console.Error.WriteLine($"Boltstorm stopped because of an internal error: {e.Message} (details in {Log.FilePath ?? "the log"}).");
-    return 1;
+    return DesktopHost.ExitFailure;
 }
 finally
 {

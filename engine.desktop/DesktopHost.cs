@@ -61,7 +61,7 @@ public static class DesktopHost
         Application.IsPlaying = true;
         try
         {
-            RunFrames(world, window, renderer, options.Seconds);
+            RunFrames(world, window, renderer, options.Seconds, options.Stop);
         }
         catch (Exception e)
         {
@@ -86,7 +86,7 @@ public static class DesktopHost
     private static int PhysicsStepCap(float step) =>
         step > 0f ? (int)MathF.Min(MathF.Ceiling(MaxFrameSeconds / step) + 1f, 1000f) : 1;
 
-    private static void RunFrames(World world, DesktopWindow window, SceneRenderer renderer, float? seconds)
+    private static void RunFrames(World world, DesktopWindow window, SceneRenderer renderer, float? seconds, CancellationToken stop)
     {
         var keys = new PressedKeys();
         world.Service<InputService>().Device = new RaylibInputDevice(keys.Contains);
@@ -98,8 +98,13 @@ public static class DesktopHost
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)Math.Min(now - previous, MaxFrameSeconds);
             previous = now;
-            // A closed window still shows one more frame, so that the final screenshot has one to take.
-            bool last = window.CloseRequested || now >= seconds;
+            // A closed window or a stop still shows one more frame, so that the final screenshot has one to take.
+            bool closed = window.CloseRequested;
+            bool last = closed || stop.IsCancellationRequested || now >= seconds;
+            if (closed)
+            {
+                Log.Info("The window was closed; the run ends.");
+            }
             renderer.IsFinalFrame = last;
 
             window.UpdateScreen();

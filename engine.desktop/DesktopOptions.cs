@@ -18,6 +18,9 @@ public sealed record DesktopOptions
 
     public string Title { get; init; } = "Boltstorm";
 
+    /// <summary>Asks from outside the game (a signal) to end the run; the host ends it like a closed window.</summary>
+    public CancellationToken Stop { get; init; }
+
     /// <summary>What is wrong with these options, or null when they can be used.</summary>
     public string? FindProblem()
     {

@@ -1,4 +1,5 @@
 using Boltstorm.App;
+using Boltstorm.Content;
 
 namespace Boltstorm.Engine.Tests.App;
 
@@ -15,25 +16,44 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("--scene")]
-    [InlineData("--scene two")]
-    [InlineData("--scene -1")]
-    [InlineData("--seconds 0")]
-    [InlineData("--seconds NaN")]
-    [InlineData("--seconds --headless")]
-    [InlineData("--seed 1.5")]
+    [InlineData("--scene", "two")]
+    [InlineData("--scene", "-1")]
+    [InlineData("--seconds", "0")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds", "--headless")]
+    [InlineData("--seed", "1.5")]
     [InlineData("--data-dir")]
     [InlineData("--fullscreen")]
     [InlineData("scene")]
-    [InlineData("--headless --screenshot a.png")]
-    [InlineData("--window 800")]
-    [InlineData("--window 10x10")]
-    [InlineData("--mode 2")]
-    [InlineData("--level 0")]
-    [InlineData("--scene 1 --level 3")]
-    public void MalformedOrUnknownOptionsAreErrors(string line)
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--window", "800")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--mode", "2")]
+    [InlineData("--level", "0")]
+    [InlineData("--scene", "1", "--level", "3")]
+    [InlineData("--scene", "4")]
+    [InlineData("--scene", "99")]
+    [InlineData("--level", "11")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--screenshot", "x.jpg")]
+    public void MalformedOrUnknownOptionsAreErrors(params string[] args)
     {
-        var (options, error) = CommandLine.Parse(line.Split(' '));
+        var (options, error) = CommandLine.Parse(args);
         Assert.Null(options);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void TheSceneErrorNamesExactlyTheScenesThatExist()
+    {
+        var existing = Enumerable.Range(-1, 100).Where(GameScenes.Exists);
+        Assert.Equal(existing, CommandLine.NamedScenes.Order());
+
+        var (_, error) = CommandLine.Parse(["--scene", "4"]);
+        Assert.NotNull(error);
+        foreach (int scene in existing)
+        {
+            Assert.Contains($"{scene} ", error);
+        }
     }
 }

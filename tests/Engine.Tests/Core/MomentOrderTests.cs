@@ -100,15 +100,63 @@ public sealed class MomentOrderTests
         Assert.Equal(["k.Update", "k.LateUpdate"], journal);
     }
 
-    [Fact]
-    public void DelayedDestroyWaitsScaledTime()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DelayedDestroyWaitsScaledTime(bool component)
     {
         var obj = new SceneObject();
-        SceneObject.Destroy(obj, 0.5f);
-        host.RunFor(0.4f);
-        Assert.False(obj.IsDestroyed);
-        host.RunFor(0.2f);
-        Assert.True(obj.IsDestroyed);
+        var r = Add(obj, "a");
+        host.RunFor(1f);
+        if (component)
+        {
+            SceneObject.Destroy(r, 2f);
+        }
+        else
+        {
+            SceneObject.Destroy(obj, 2f);
+        }
+
+        host.RunFor(1.9f);
+        Assert.True(r.Exists());
+        Time.TimeScale = 0f;
+        host.RunFor(1f);
+        Assert.True(r.Exists());
+        Time.TimeScale = 1f;
+        host.RunFor(0.15f);
+        Assert.False(r.Exists());
+        Assert.Equal(component, !obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void DestroyingAParentEndsItsChildrenAndDestroyingAComponentEndsThatOneAlone()
+    {
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+        Add(parent, "p");
+        Add(child, "c");
+        var other = new SceneObject("other");
+        var kept = Add(other, "kept");
+        var dropped = Add(other, "dropped");
+        host.Step();
+        journal.Clear();
+
+        SceneObject.Destroy(parent);
+        SceneObject.Destroy(dropped);
+        host.Step();
+
+        foreach (string label in new[] { "p", "c", "dropped" })
+        {
+            var ends = journal.Where(e => e.StartsWith(label + ".On", StringComparison.Ordinal)).ToList();
+            Assert.Equal([$"{label}.OnDisable", $"{label}.OnDestroy"], ends);
+        }
+        Assert.DoesNotContain("kept.OnDisable", journal);
+        Assert.DoesNotContain("kept.OnDestroy", journal);
+        Assert.True(child.IsDestroyed);
+        Assert.True(kept.Exists());
+        Assert.False(dropped.Exists());
+        Assert.Same(kept, other.GetComponent<Recorder>());
     }
 
     [Fact]

@@ -155,4 +155,23 @@ public sealed class RoutineTests
         counter.Invoke("NoSuchMethod", 0f);
         Assert.True(capture.Contains(LogLevel.Warning, "NoSuchMethod"));
     }
+
+    [Fact]
+    public void CancellingOneObjectsScheduledCallsLeavesAnothersAlone()
+    {
+        var cancelled = new SceneObject("cancelled").AddComponent<Counter>();
+        var byName = new SceneObject("by name").AddComponent<Counter>();
+        var untouched = new SceneObject("untouched").AddComponent<Counter>();
+        foreach (var counter in new[] { cancelled, byName, untouched })
+        {
+            counter.InvokeRepeating(nameof(Counter.Tick), 0.5f, 1f);
+        }
+
+        cancelled.CancelInvoke();
+        byName.CancelInvoke(nameof(Counter.Tick));
+        host.RunFor(2f);
+
+        Assert.Equal((0, 0, 2), (cancelled.Calls, byName.Calls, untouched.Calls));
+        Assert.True(untouched.IsInvoking(nameof(Counter.Tick)));
+    }
 }

@@ -35,6 +35,30 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void Contact_points_lie_where_the_bodies_touch_across_the_floor_not_only_in_height()
+    {
+        // Nothing sits at the origin, so a point built from the wrong body's position shows in x and z.
+        var ground = PhysicsFixture.Ground(size: 20f);
+        ground.Transform.Position = new Vector3(5f, -0.5f, 5f);
+        var box = PhysicsFixture.Box("box", new Vector3(7f, 0.6f, 3f)).SceneObject.AddComponent<ContactRecorder>();
+        var ball = PhysicsFixture.Ball("ball", new Vector3(2f, 0.6f, 9f)).SceneObject.AddComponent<ContactRecorder>();
+
+        fx.Run(40);
+
+        Assert.NotEmpty(box.LastContacts);
+        Assert.All(box.LastContacts, c =>
+        {
+            Assert.InRange(c.Point.X, 6.49f, 7.51f);
+            Assert.InRange(c.Point.Y, -0.02f, 0.02f);
+            Assert.InRange(c.Point.Z, 2.49f, 3.51f);
+        });
+        var middle = box.LastContacts.Aggregate(Vector3.Zero, (sum, c) => sum + c.Point) / box.LastContacts.Count;
+        Assertions.Near(new Vector3(7f, 0f, 3f), middle, 0.05f);
+        Assert.NotEmpty(ball.LastContacts);
+        Assert.All(ball.LastContacts, c => Assertions.Near(new Vector3(2f, 0f, 9f), c.Point, 0.02f));
+    }
+
+    [Fact]
     public void An_enter_reports_the_velocity_of_the_impact()
     {
         PhysicsFixture.Ground();
