@@ -16,7 +16,7 @@ public sealed class SimulationSettings
           --ad-fill RATE          share of ad loads that fill, 0 to 1 (default 1)
           --ad-fail FORMATS       loads of these formats always fail: banner, interstitial, rewarded,
                                   app-open or all, comma-separated
-          --consent-region R      where the consent form is needed: eea (asked on the first run) or other
+          --consent-region R      the region the simulated consent service reports: eea (consent required) or other
           --ad-viewer MODE        headless: watch rewarded videos to the end, or skip them (default watch)
           --ad-viewer-seconds S   headless: answer ads and the consent form after S real seconds (default 1)
           --consent-answer A      headless: answer the consent form with consent or decline (default consent)
