@@ -196,9 +196,10 @@ public sealed class SettingsStore
                 + "defaults in memory and saves again once the file can be read.");
             return;
         }
-        if (bytes is not null)
+        if (bytes is not null && ReadIntoValues(path, bytes, values))
         {
-            ReadIntoValues(path, bytes, values);
+            // Save what was readable at once, so that the next start is clean.
+            Commit();
         }
     }
 
@@ -228,20 +229,19 @@ public sealed class SettingsStore
         }
     }
 
-    // Caller holds the gate.
-    private void ReadIntoValues(string path, byte[] bytes, Dictionary<string, SettingValue> into)
+    // Reads every good line; a damaged file is reported and kept to be copied aside after the next save.
+    private bool ReadIntoValues(string path, byte[] bytes, Dictionary<string, SettingValue> into)
     {
         var damaged = SettingsFormat.Parse(bytes, into);
         if (damaged.Count == 0)
         {
-            return;
+            return false;
         }
         string lines = (damaged.Count == 1 ? "line " : "lines ") + string.Join(", ", damaged.Take(10)) + (damaged.Count > 10 ? ", …" : "");
         Log.Error($"Settings file '{path}' is damaged ({lines}); kept {into.Count} readable value(s). "
             + "The repaired file is saved and a copy of the damaged one is kept beside it.");
         damagedOriginal = bytes;
-        // Save what was readable at once, so that the next start is clean.
-        Commit();
+        return true;
     }
 
     // Caller holds the gate.
@@ -281,10 +281,9 @@ public sealed class SettingsStore
         }
         var fromFile = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
         unreadable = false;
-        if (bytes is not null && SettingsFormat.Parse(bytes, fromFile).Count > 0)
+        if (bytes is not null)
         {
-            // Damaged as well: keep the original to copy aside after this save.
-            damagedOriginal = bytes;
+            ReadIntoValues(path, bytes, fromFile);
         }
         foreach (string key in changedWhileUnreadable)
         {
