@@ -18,18 +18,14 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// </summary>
 public static class Log
 {
-    /// <summary>The file is moved to ".1" before a line would take it past this size.</summary>
-    internal const long DefaultMaxFileBytes = 1024 * 1024;
-
-    /// <summary>Old files kept beside the current one: ".1" (newest) to ".2".</summary>
-    internal const int KeptOldFiles = 2;
+    /// <summary>A longer message is cut here, so that one runaway value cannot fill the log.</summary>
+    internal const int MaxMessageChars = 2000;
 
     private static readonly Lock Gate = new();
     private static readonly List<LogCapture> Captures = [];
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    private static FileStream? file;
-    private static string? filePath;
+    private static RotatingFile? file;
 
     /// <summary>Whether lines are echoed to stdout/stderr (tests and benchmarks may turn this off).</summary>
     public static bool EchoToConsole { get; set; } = true;
@@ -37,10 +33,10 @@ public static class Log
     /// <summary>The open log file, or null when logging to the console only.</summary>
     public static string? FilePath
     {
-        get { lock (Gate) { return filePath; } }
+        get { lock (Gate) { return file?.Path; } }
     }
 
-    internal static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+    internal static long MaxFileBytes { get; set; } = RotatingFile.DefaultMaxBytes;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -50,7 +46,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        message ??= string.Empty;
+        message = Capped(message ?? string.Empty);
         lock (Gate)
         {
             Emit(level, message);
@@ -86,9 +82,8 @@ public static class Log
                 {
                     Directory.CreateDirectory(folder);
                 }
-                file = OpenStream(fullPath);
-                filePath = fullPath;
-                WriteRaw(FormatLine(DateTime.UtcNow, LogLevel.Info, "----- log opened -----"));
+                file = new RotatingFile(fullPath, MaxFileBytes);
+                file.Append(Utf8NoBom.GetBytes(FormatLine(DateTime.UtcNow, LogLevel.Info, "----- log opened -----")));
             }
             catch (Exception ex)
             {
@@ -122,6 +117,17 @@ public static class Log
         _ => "[info] ",
     };
 
+    /// <summary>The message itself up to <see cref="MaxMessageChars"/>, then a note of how much was left out.</summary>
+    internal static string Capped(string message)
+    {
+        if (message.Length <= MaxMessageChars)
+        {
+            return message;
+        }
+        int keep = char.IsHighSurrogate(message[MaxMessageChars - 1]) ? MaxMessageChars - 1 : MaxMessageChars;
+        return string.Concat(message.AsSpan(0, keep), $" … ({message.Length - keep} more characters not logged)");
+    }
+
     internal static string FormatLine(DateTime utc, LogLevel level, string message) =>
         utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + Prefix(level) + message + "\n";
 
@@ -152,47 +158,13 @@ public static class Log
     {
         try
         {
-            byte[] bytes = Utf8NoBom.GetBytes(FormatLine(DateTime.UtcNow, level, message));
-            if (file!.Length > 0 && file.Length + bytes.Length > MaxFileBytes)
-            {
-                Rotate();
-            }
-            file.Write(bytes);
-            file.Flush();
+            file!.Append(Utf8NoBom.GetBytes(FormatLine(DateTime.UtcNow, level, message)));
         }
         catch (Exception ex)
         {
-            FileFailed(filePath ?? "", ex);
+            FileFailed(file?.Path ?? "", ex);
         }
     }
-
-    private static void WriteRaw(string line)
-    {
-        byte[] bytes = Utf8NoBom.GetBytes(line);
-        file!.Write(bytes);
-        file.Flush();
-    }
-
-    // Current file → ".1", ".1" → ".2", the oldest is dropped; then a fresh file.
-    private static void Rotate()
-    {
-        string path = filePath!;
-        file!.Dispose();
-        file = null;
-        for (int i = KeptOldFiles - 1; i >= 1; i--)
-        {
-            string older = $"{path}.{i}";
-            if (File.Exists(older))
-            {
-                File.Move(older, $"{path}.{i + 1}", overwrite: true);
-            }
-        }
-        File.Move(path, path + ".1", overwrite: true);
-        file = OpenStream(path);
-    }
-
-    private static FileStream OpenStream(string path) =>
-        new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
 
     // One console warning, then console-only; the caller holds the gate.
     private static void FileFailed(string path, Exception ex)
@@ -212,6 +184,5 @@ public static class Log
             // Closing a broken file is best effort.
         }
         file = null;
-        filePath = null;
     }
 }

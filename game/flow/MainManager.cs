@@ -146,11 +146,12 @@ public class MainManager : Behaviour
             Time.TimeScale = 1f;
         }
         var store = SettingsStore.Current;
+        var win = store.Batch(); // progress and reward are saved together
         int index = MainManeHandler.levelIndex;
         string progressKey = PrefKeys.Progress(MainManeHandler.modeIndex);
         if (index >= store.GetInt(progressKey))
         {
-            store.SetInt(progressKey, index + 1);
+            win.SetInt(progressKey, index + 1);
         }
         if (TimedMode)
         {
@@ -161,7 +162,7 @@ public class MainManager : Behaviour
             ANALYTICS.instance?.levelCompleteEvent();
         }
         levelRewardIndex = index * 200 + 200;
-        store.SetInt(PrefKeys.Coins, store.GetInt(PrefKeys.Coins) + levelRewardIndex);
+        win.SetInt(PrefKeys.Coins, store.GetInt(PrefKeys.Coins) + levelRewardIndex).Write();
         ShowReward();
         CompletePanel?.SetActive(true);
         players[RobotSelection.playerIndex].Tag = "Enemy";

@@ -20,7 +20,21 @@ public class MainManeHandler : Behaviour
     public List<Text> CoinText = new();
     public AudioSource? uiSound;
 
-    protected override void Start() => instance = this;
+    protected override void Start()
+    {
+        instance = this;
+        GrantFirstRun(SettingsStore.Current);
+        updateCoin();
+    }
+
+    /// <summary>On a device's first run, the starting balance; marked and paid in one write.</summary>
+    public static void GrantFirstRun(SettingsStore store)
+    {
+        if (store.GetInt(PrefKeys.FirstTime) == 0)
+        {
+            store.Batch().SetInt(PrefKeys.FirstTime, 1).SetInt(PrefKeys.Coins, 500).Write();
+        }
+    }
 
     public void sound() => uiSound?.Play();
 

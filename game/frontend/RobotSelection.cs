@@ -99,8 +99,11 @@ public class RobotSelection : Behaviour
             Menu?.ShowPopUp("NOT ENOUGH COINS WATCH VIDEO TO UNLOCK PLAYER");
             return;
         }
-        store.SetInt(PrefKeys.Coins, store.GetInt(PrefKeys.Coins) - price);
-        store.SetInt(PrefKeys.RobotOwned(playerIndex), 1);
+        // Paid and owned in one write: a crash never takes the coins without the robot.
+        store.Batch()
+            .SetInt(PrefKeys.Coins, store.GetInt(PrefKeys.Coins) - price)
+            .SetInt(PrefKeys.RobotOwned(playerIndex), 1)
+            .Write();
         Log.Info(store.GetInt(PrefKeys.RobotOwned(playerIndex)).ToString(CultureInfo.InvariantCulture));
         UpdatePlayerStatus(playerIndex);
         Menu?.updateCoin();
@@ -118,10 +121,12 @@ public class RobotSelection : Behaviour
 
     public void unlockAll()
     {
+        var all = SettingsStore.Current.Batch();
         for (int i = 0; i < Robot.Count; i++)
         {
-            SettingsStore.Current.SetInt(PrefKeys.RobotOwned(i), 1);
+            all.SetInt(PrefKeys.RobotOwned(i), 1);
         }
+        all.Write();
     }
 
     private static void SetText(Text? text, string value)

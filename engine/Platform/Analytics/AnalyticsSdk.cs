@@ -6,8 +6,9 @@ namespace Boltstorm.Engine.Platform.Analytics;
 
 /// <summary>
 /// The analytics service: each logged event is appended, with a UTC timestamp, as one line of
-/// "timestamp TAB name" to <see cref="FileName"/> in the data directory. A write that fails is
-/// logged (once until writing works again) and never stops the game.
+/// "timestamp TAB name" to <see cref="FileName"/> in the data directory. The file is capped and
+/// rotated like the game log; a name cannot break its line (control characters and line separators
+/// are escaped). A write that fails is logged (once until writing works again) and never stops the game.
 /// </summary>
 public static class AnalyticsSdk
 {
@@ -15,9 +16,12 @@ public static class AnalyticsSdk
 
     private static readonly Lock Gate = new();
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    private static RotatingFile? file;
     private static bool failureReported;
 
     public static string FilePath => Path.Combine(DataDirectory.Path, FileName);
+
+    internal static long MaxFileBytes { get; set; } = RotatingFile.DefaultMaxBytes;
 
     public static void LogEvent(string name)
     {
@@ -29,20 +33,37 @@ public static class AnalyticsSdk
         string line = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + "\t" + ControlCharacters.Escape(name) + "\n";
         lock (Gate)
         {
+            string path = FilePath;
             try
             {
-                Directory.CreateDirectory(DataDirectory.Path);
-                File.AppendAllText(FilePath, line, Utf8NoBom);
+                if (file?.Path != path)
+                {
+                    Close();
+                    Directory.CreateDirectory(DataDirectory.Path);
+                    file = new RotatingFile(path, MaxFileBytes);
+                }
+                file.Append(Utf8NoBom.GetBytes(line));
                 failureReported = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
+                Close();
                 if (!failureReported)
                 {
                     failureReported = true;
-                    Log.Error($"Analytics events cannot be written to '{FilePath}' ({e.Message}); they are dropped until it works again.");
+                    Log.Error($"Analytics events cannot be written to '{path}' ({e.Message}); they are dropped until it works again.");
                 }
             }
+        }
+    }
+
+    /// <summary>Closes the file; the next event opens it again.</summary>
+    internal static void Close()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
         }
     }
 }

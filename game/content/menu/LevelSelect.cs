@@ -14,9 +14,15 @@ public sealed class LevelSelect : Behaviour
     public List<Button> levelButtons = new();
     public SceneObject? loadingPanel;
 
+    /// <summary>Shown once when the saved progress could not be read, so the player knows this game is not saved.</summary>
+    public SceneObject? unreadableNotice;
+
     protected override void Start()
     {
         Time.TimeScale = 1f;
+        var store = SettingsStore.Current;
+        MainManeHandler.GrantFirstRun(store);
+        unreadableNotice?.SetActive(store.TakeUnreadableNotice());
         Refresh();
     }
 

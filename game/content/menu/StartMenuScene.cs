@@ -38,6 +38,12 @@ public static class StartMenuScene
         }
         UiKit.Button(canvas, "Quit", "QUIT", UiKit.BottomLeft, new Vector2(24f, -24f), new Vector2(160f, 56f), select, nameof(LevelSelect.Quit), UiKit.ButtonAltColor);
 
+        var notice = UiKit.Box(canvas, "UnreadableNotice", UiKit.BottomCenter, new Vector2(0f, -24f), new Vector2(760f, 56f), UiKit.PanelColor);
+        UiKit.Label(notice.Transform, "Text", "SAVED PROGRESS COULD NOT BE READ. IT IS LEFT UNTOUCHED; THIS GAME IS NOT SAVED UNTIL IT CAN BE.",
+            20, UiKit.Center, Vector2.Zero, new Vector2(720f, 48f), color: UiKit.TitleColor);
+        notice.SetActive(false);
+        select.unreadableNotice = notice;
+
         var loading = UiKit.Screen(canvas, "LoadingPanel", new Color(0.05f, 0.06f, 0.09f, 1f));
         UiKit.Label(loading.Transform, "Text", "LOADING...", 48, UiKit.Center, Vector2.Zero, new Vector2(600f, 100f), color: UiKit.TitleColor);
         select.loadingPanel = loading;

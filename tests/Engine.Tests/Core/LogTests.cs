@@ -12,7 +12,7 @@ public sealed class LogTests : IDisposable
     public void Dispose()
     {
         Log.CloseFile();
-        Log.MaxFileBytes = Log.DefaultMaxFileBytes;
+        Log.MaxFileBytes = RotatingFile.DefaultMaxBytes;
         Log.EchoToConsole = true;
         temp.Dispose();
     }
@@ -119,5 +119,23 @@ public sealed class LogTests : IDisposable
         Assert.Equal(1, capture.Count(LogLevel.Warning));
         Assert.True(capture.Contains(LogLevel.Warning, "blocker"));
         Assert.True(capture.Contains(LogLevel.Error, "and errors too"));
+    }
+
+    [Fact]
+    public void A_runaway_message_is_cut_to_one_short_line()
+    {
+        string path = temp.File("game.log");
+        Log.OpenFile(path);
+        using var capture = Log.Capture();
+        string address = "https://example.com/?q=" + new string('a', 2_000_000);
+
+        Log.Warning($"OpenUrl refused '{address}'");
+
+        string message = Assert.Single(capture.Entries).Message;
+        Assert.StartsWith("OpenUrl refused 'https://example.com/?q=aaa", message);
+        Assert.EndsWith("more characters not logged)", message);
+        Assert.InRange(message.Length, Log.MaxMessageChars, Log.MaxMessageChars + 100);
+        Log.CloseFile();
+        Assert.InRange(new FileInfo(path).Length, 1, 2 * Log.MaxMessageChars);
     }
 }

@@ -52,4 +52,32 @@ public sealed class StartFlowTests : IDisposable
         Assert.Equal(1, MainManeHandler.modeIndex);
         Assert.True(MainManager.instance!.levelsOpenEnvo[2].ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FirstMenuGrantsCoinsOnceAndAnUnreadableSaveIsNoticedOnce(bool unreadable)
+    {
+        string settings = Path.Combine(dataDir, "settings.txt");
+        if (unreadable)
+        {
+            Directory.CreateDirectory(settings); // a folder in the file's place cannot be read
+        }
+        SettingsStore.Current = new SettingsStore(settings);
+        GameScenes.RegisterAll();
+
+        host.LoadScene(1);
+        host.Step();
+        var select = SceneObject.FindObjectOfType<Boltstorm.Content.Menu.LevelSelect>()!;
+        Assert.Equal(("500", 1), (select.coinText!.Value, SettingsStore.Current.GetInt(PrefKeys.FirstTime)));
+        Assert.Equal(unreadable, select.unreadableNotice!.ActiveSelf);
+
+        SettingsStore.Current.SetInt(PrefKeys.Coins, 120);
+        host.LoadScene(1);
+        host.Step();
+        select = SceneObject.FindObjectOfType<Boltstorm.Content.Menu.LevelSelect>()!;
+        Assert.Equal("120", select.coinText!.Value);
+        Assert.False(select.unreadableNotice!.ActiveSelf);
+        Assert.Equal(unreadable, Directory.Exists(settings));
+    }
 }
