@@ -107,6 +107,12 @@ public class ThirdPersonOrbitCamBasic : Behaviour
         float t = Scalar.Clamp01(smooth * Time.DeltaTime);
         smoothPivotOffset = Vector3.Lerp(smoothPivotOffset, customOffsetCollision ? pivotOffset : targetPivotOffset, t);
         smoothCamOffset = Vector3.Lerp(smoothCamOffset, customOffsetCollision ? Vector3.Zero : arm, t);
+        // Scenery in the way pulls the camera in at once to the clear length; only moving out again eases.
+        bool obstructed = arm.LengthSquared() < targetCamOffset.LengthSquared();
+        if (obstructed && smoothCamOffset.LengthSquared() > arm.LengthSquared())
+        {
+            smoothCamOffset = VectorMath.SafeNormalize(smoothCamOffset) * arm.Length();
+        }
 
         cam.Position = player.Position + Vector3.Transform(smoothPivotOffset, camYRotation) + Vector3.Transform(smoothCamOffset, aimRotation);
     }
