@@ -34,6 +34,9 @@ public class BasicBehaviour : Behaviour
 
     public float GetH => h;
 
+    /// <summary>The current behaviour keeps control while nothing overrides it, or while the temporary lock is held.</summary>
+    private bool CurrentHasControl => behaviourLocked > 0 || overridingBehaviours.Count == 0;
+
     public float GetV => v;
 
     public ThirdPersonOrbitCamBasic? GetCamScript => camScript;
@@ -93,7 +96,7 @@ public class BasicBehaviour : Behaviour
     protected override void FixedUpdate()
     {
         bool active = false;
-        if (behaviourLocked > 0 || overridingBehaviours.Count == 0)
+        if (CurrentHasControl)
         {
             foreach (var behaviour in behaviours)
             {
@@ -121,7 +124,7 @@ public class BasicBehaviour : Behaviour
 
     protected override void LateUpdate()
     {
-        if (behaviourLocked > 0 || overridingBehaviours.Count == 0)
+        if (CurrentHasControl)
         {
             foreach (var behaviour in behaviours)
             {
@@ -169,6 +172,9 @@ public class BasicBehaviour : Behaviour
     }
 
     public bool IsCurrentBehaviour(int behaviourCode) => currentBehaviour == behaviourCode;
+
+    /// <summary>Whether the behaviour with this code is handed the physics and late steps.</summary>
+    public bool HasControl(int behaviourCode) => currentBehaviour == behaviourCode && CurrentHasControl;
 
     // ---- Overriding
 
