@@ -5,7 +5,9 @@ using Boltstorm.Engine.Animation;
 /// the robot's animation state machine, tells whether the robot is grounded, moving or sprinting,
 /// and each physics step hands control to one behaviour: the current one (the default, or one that
 /// registered in its place), or — while any behaviour overrides and nobody holds the temporary
-/// lock — the overriding ones. Sprinting widens the orbit camera's field of view.
+/// lock — the overriding ones. Sprinting widens the orbit camera's field of view. The camera's yaw
+/// follows the robot, so horizontal look input ("Mouse X") turns the robot itself, whichever
+/// behaviour moves it.
 /// </summary>
 public class BasicBehaviour : Behaviour
 {
@@ -33,6 +35,9 @@ public class BasicBehaviour : Behaviour
     private Vector3 colExtents;
 
     public float GetH => h;
+
+    /// <summary>The current behaviour keeps control while nothing overrides it, or while the temporary lock is held.</summary>
+    private bool CurrentHasControl => behaviourLocked > 0 || overridingBehaviours.Count == 0;
 
     public float GetV => v;
 
@@ -76,6 +81,7 @@ public class BasicBehaviour : Behaviour
         v = VirtualInput.GetAxis("Vertical");
         anim.SetFloat(hFloat, h, 0.1f, Time.DeltaTime);
         anim.SetFloat(vFloat, v, 0.1f, Time.DeltaTime);
+        TurnByLookInput();
         sprint = VirtualInput.GetButton(sprintButton);
         if (IsSprinting())
         {
@@ -93,7 +99,7 @@ public class BasicBehaviour : Behaviour
     protected override void FixedUpdate()
     {
         bool active = false;
-        if (behaviourLocked > 0 || overridingBehaviours.Count == 0)
+        if (CurrentHasControl)
         {
             foreach (var behaviour in behaviours)
             {
@@ -121,7 +127,7 @@ public class BasicBehaviour : Behaviour
 
     protected override void LateUpdate()
     {
-        if (behaviourLocked > 0 || overridingBehaviours.Count == 0)
+        if (CurrentHasControl)
         {
             foreach (var behaviour in behaviours)
             {
@@ -138,6 +144,24 @@ public class BasicBehaviour : Behaviour
                 behaviour.LocalLateUpdate();
             }
         }
+    }
+
+    /// <summary>
+    /// Turns the robot about the vertical by this frame's "Mouse X" (a movement per frame, so not
+    /// scaled by the frame time), at the camera's horizontal aiming speed times the player's
+    /// sensitivity, and its last direction with it so that repositioning does not turn it back.
+    /// Nothing turns while the game is paused.
+    /// </summary>
+    private void TurnByLookInput()
+    {
+        float look = VirtualInput.GetAxis("Mouse X");
+        if (look == 0f || camScript is null || Time.DeltaTime <= 0f)
+        {
+            return;
+        }
+        var turn = Rotation.AngleAxis(look * camScript.horizontalAimingSpeed * camScript.Look.Sensitivity, Vector3.UnitY);
+        rBody.Rotation = Quaternion.Normalize(turn * rBody.Rotation);
+        lastDirection = Vector3.Transform(lastDirection, turn);
     }
 
     // ---- Registration
@@ -169,6 +193,9 @@ public class BasicBehaviour : Behaviour
     }
 
     public bool IsCurrentBehaviour(int behaviourCode) => currentBehaviour == behaviourCode;
+
+    /// <summary>Whether the behaviour with this code is handed the physics and late steps.</summary>
+    public bool HasControl(int behaviourCode) => currentBehaviour == behaviourCode && CurrentHasControl;
 
     // ---- Overriding
 

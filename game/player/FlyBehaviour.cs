@@ -58,7 +58,8 @@ public class FlyBehaviour : GenericBehaviour
 
     private void FlyManagement(float horizontal, float vertical)
     {
-        var direction = TurnTowardsInput(horizontal, vertical, keepVertical: true);
+        var direction = InputDirection(horizontal, vertical, keepVertical: true);
+        TurnTowards(direction);
         if (MathF.Abs(horizontal) > 0.2f || MathF.Abs(vertical) > 0.2f)
         {
             SetCapsuleDirection(CapsuleDirection.Z);

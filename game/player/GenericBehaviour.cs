@@ -54,11 +54,10 @@ public abstract class GenericBehaviour : Behaviour
     public bool AllowSprint() => canSprint;
 
     /// <summary>
-    /// The camera-relative direction of the movement axes (level when walking, with the camera's
-    /// pitch when flying). While the robot moves, the body turns a step towards it and it becomes
-    /// the manager's last direction.
+    /// The camera-relative direction of the movement axes: level when walking, with the camera's
+    /// pitch when flying.
     /// </summary>
-    protected Vector3 TurnTowardsInput(float horizontal, float vertical, bool keepVertical)
+    protected Vector3 InputDirection(float horizontal, float vertical, bool keepVertical)
     {
         var forward = behaviourManager.playerCamera?.Forward ?? Transform.Forward;
         if (!keepVertical)
@@ -67,15 +66,19 @@ public abstract class GenericBehaviour : Behaviour
         }
         forward = VectorMath.SafeNormalize(forward);
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        var targetDirection = forward * vertical + right * horizontal;
-        if (behaviourManager.IsMoving() && targetDirection != Vector3.Zero)
+        return forward * vertical + right * horizontal;
+    }
+
+    /// <summary>While the robot moves, turns the body a step towards <paramref name="direction"/>, which becomes the manager's last direction.</summary>
+    protected void TurnTowards(Vector3 direction)
+    {
+        if (behaviourManager.IsMoving() && direction != Vector3.Zero)
         {
             var body = behaviourManager.GetRigidBody;
-            var targetRotation = Rotation.LookRotation(targetDirection, Vector3.UnitY);
+            var targetRotation = Rotation.LookRotation(direction, Vector3.UnitY);
             body.MoveRotation(Rotation.Slerp(body.Rotation, targetRotation, behaviourManager.turnSmoothing));
-            behaviourManager.SetLastDirection(targetDirection);
+            behaviourManager.SetLastDirection(direction);
         }
-        return targetDirection;
     }
 
     private static int CodeOf(Type type)

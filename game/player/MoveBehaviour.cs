@@ -2,13 +2,21 @@ using Boltstorm.Engine.Animation;
 
 /// <summary>
 /// The default behaviour: walks, runs and sprints on the ground relative to the camera, jumps, and
-/// slides along walls. It sets the "Speed" level the animations move by, and the model's "RobotAnim"
-/// (0 idle, 1 moving; 2 is set on death elsewhere).
+/// slides along walls. It sets the "Speed" level the animations move by (negative while backing
+/// up), and the model's "RobotAnim" (0 idle, 1 moving; 2 is set on death elsewhere).
 /// </summary>
 public class MoveBehaviour : GenericBehaviour
 {
     private const float GroundedFriction = 0.6f;
     private const float SlidingFriction = 0f;
+
+    /// <summary>
+    /// Cosine of 112.5°: a direction further than that from the facing backs the robot up instead
+    /// of turning it round. The camera's yaw is the robot's, so a "back" the robot turned to meet
+    /// would stay behind it. Halfway between a side (90°) and a back diagonal (135°), so no key
+    /// combination sits on the edge.
+    /// </summary>
+    private const float BackingCosine = -0.38268343f;
 
     /// <summary>The walking behaviour of the player robot, published before the first frame.</summary>
     public static MoveBehaviour? instance;
@@ -31,6 +39,7 @@ public class MoveBehaviour : GenericBehaviour
     private bool jump;
     private bool isColliding;
     private CapsuleCollider? capsule;
+    private float pendingWheel;
 
     private static readonly int RobotAnimInt = Animator.StringToHash("RobotAnim");
 
@@ -52,6 +61,9 @@ public class MoveBehaviour : GenericBehaviour
         {
             jump = true;
         }
+        // The wheel is gathered every frame and spent in the next physics step, so that each notch
+        // counts once at any frame rate; notches while another behaviour moves the robot are dropped.
+        pendingWheel = behaviourManager.HasControl(behaviourCode) ? pendingWheel + VirtualInput.GetAxis("Mouse ScrollWheel") : 0f;
     }
 
     public override void LocalFixedUpdate()
@@ -110,21 +122,41 @@ public class MoveBehaviour : GenericBehaviour
             RemoveVerticalVelocity();
         }
 
-        TurnTowardsInput(horizontal, vertical, keepVertical: false);
+        var direction = InputDirection(horizontal, vertical, keepVertical: false);
+        var facing = Facing();
+        bool backing = direction != Vector3.Zero && Vector3.Dot(Vector3.Normalize(direction), facing) < BackingCosine;
+        // Backing up steers by the direction mirrored to the front, so that a side still turns the robot that side.
+        TurnTowards(backing ? direction - 2f * Vector3.Dot(direction, facing) * facing : direction);
         if (!(MathF.Abs(horizontal) > 0.9f || MathF.Abs(vertical) > 0.9f))
         {
             behaviourManager.Repositioning();
         }
 
         speed = VectorMath.ClampMagnitude(new Vector2(horizontal, vertical), 1f).Length();
-        speedSeeker = Scalar.Clamp(speedSeeker + VirtualInput.GetAxis("Mouse ScrollWheel"), walkSpeed, runSpeed);
-        speed *= speedSeeker;
-        if (behaviourManager.IsSprinting())
+        speedSeeker = Scalar.Clamp(speedSeeker + pendingWheel, walkSpeed, runSpeed);
+        pendingWheel = 0f;
+        if (backing)
         {
-            speed = sprintSpeed;
+            speed *= -walkSpeed;
         }
-        RobotAnim?.SetInt(RobotAnimInt, speed > 0f ? 1 : 0);
+        else
+        {
+            speed *= speedSeeker;
+            if (behaviourManager.IsSprinting())
+            {
+                speed = sprintSpeed;
+            }
+        }
+        RobotAnim?.SetInt(RobotAnimInt, speed != 0f ? 1 : 0);
         behaviourManager.GetAnim.SetFloat(speedFloat, speed, speedDampTime, Time.DeltaTime);
+    }
+
+    /// <summary>The body's facing, level.</summary>
+    private Vector3 Facing()
+    {
+        var forward = Rotation.Forward(behaviourManager.GetRigidBody.Rotation);
+        forward.Y = 0f;
+        return VectorMath.SafeNormalize(forward);
     }
 
     private void RemoveVerticalVelocity()

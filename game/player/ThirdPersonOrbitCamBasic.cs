@@ -1,6 +1,7 @@
 /// <summary>
 /// The gameplay camera: follows the player's robot from behind and above. Its yaw is the robot's
-/// yaw, its pitch follows "Mouse Y" within limits, and it sits at a pivot above the robot plus an
+/// yaw (look input turns the robot itself, see <see cref="BasicBehaviour"/>), its pitch follows
+/// "Mouse Y" within limits, scaled and perhaps inverted by the player's <see cref="LookSettings"/>, and it sits at a pivot above the robot plus an
 /// arm behind the pivot; the arm shortens in steps when scenery comes between camera and robot.
 /// The player's behaviours change pivot, arm, field of view and upper pitch limit through the
 /// setters below, and restore the defaults with the matching resets.
@@ -38,9 +39,13 @@ public class ThirdPersonOrbitCamBasic : Behaviour
     /// <summary>The current yaw in degrees.</summary>
     public float GetH => angleH;
 
+    /// <summary>The player's look settings, read from the settings store when the camera is created.</summary>
+    public LookSettings Look { get; private set; } = LookSettings.Default;
+
     protected override void Awake()
     {
         cam = Transform;
+        Look = LookSettings.Read(SettingsStore.Current);
         viewCamera = GetComponent<Camera>();
         if (player is null)
         {
@@ -76,7 +81,8 @@ public class ThirdPersonOrbitCamBasic : Behaviour
             return;
         }
         angleH = player.EulerAngles.Y;
-        angleV += Scalar.Clamp(VirtualInput.GetAxis("Mouse Y"), -1f, 1f) * verticalAimingSpeed;
+        float pitchInput = Scalar.Clamp(VirtualInput.GetAxis("Mouse Y"), -1f, 1f) * (Look.InvertY ? -1f : 1f);
+        angleV += pitchInput * verticalAimingSpeed * Look.Sensitivity;
         angleV = Scalar.Clamp(angleV, minVerticalAngle, targetMaxVerticalAngle);
 
         var camYRotation = Rotation.Euler(0f, angleH, 0f);
@@ -107,6 +113,12 @@ public class ThirdPersonOrbitCamBasic : Behaviour
         float t = Scalar.Clamp01(smooth * Time.DeltaTime);
         smoothPivotOffset = Vector3.Lerp(smoothPivotOffset, customOffsetCollision ? pivotOffset : targetPivotOffset, t);
         smoothCamOffset = Vector3.Lerp(smoothCamOffset, customOffsetCollision ? Vector3.Zero : arm, t);
+        // Scenery in the way pulls the camera in at once to the clear length; only moving out again eases.
+        bool obstructed = arm.LengthSquared() < targetCamOffset.LengthSquared();
+        if (obstructed && smoothCamOffset.LengthSquared() > arm.LengthSquared())
+        {
+            smoothCamOffset = VectorMath.SafeNormalize(smoothCamOffset) * arm.Length();
+        }
 
         cam.Position = player.Position + Vector3.Transform(smoothPivotOffset, camYRotation) + Vector3.Transform(smoothCamOffset, aimRotation);
     }

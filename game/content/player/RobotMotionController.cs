@@ -5,7 +5,7 @@ namespace Boltstorm.Content.Player;
 
 /// <summary>
 /// The state machine the player's behaviours drive on the robot's own object: "Speed" picks idle,
-/// walk, run or sprint; "Jump", "Aim" and "Fly" pick their poses; "H", "V" and "Grounded" are fed
+/// walk (also backwards), run or sprint; "Jump", "Aim" and "Fly" pick their poses; "H", "V" and "Grounded" are fed
 /// as well. Paths are from the robot's root ("Model/Hips/LegL"); legs are animated only on robots
 /// that have them. The model's own machine (<see cref="RobotModelController"/>) owns "Model/Hips"
 /// itself, so the two never write the same part.
@@ -59,8 +59,10 @@ public static class RobotMotionController
         layer.AddTransition(jump, idle, 0.15f).WhenNot("Jump");
         layer.AddTransition(aim, idle, 0.2f).WhenNot("Aim");
 
+        // Backing up (a negative "Speed") walks too.
         layer.AddTransition(idle, walk, 0.2f).WhenGreater("Speed", 0.05f);
-        layer.AddTransition(walk, idle, 0.2f).WhenLess("Speed", 0.05f);
+        layer.AddTransition(idle, walk, 0.2f).WhenLess("Speed", -0.05f);
+        layer.AddTransition(walk, idle, 0.2f).WhenLess("Speed", 0.05f).WhenGreater("Speed", -0.05f);
         layer.AddTransition(walk, run, 0.2f).WhenGreater("Speed", 0.6f);
         layer.AddTransition(run, walk, 0.2f).WhenLess("Speed", 0.6f);
         layer.AddTransition(run, sprint, 0.2f).WhenGreater("Speed", 1.5f);

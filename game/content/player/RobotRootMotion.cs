@@ -64,10 +64,11 @@ public sealed class RobotRootMotion : Behaviour
         return VectorMath.SafeNormalize(forward);
     }
 
-    /// <summary>Metres per second for a "Speed" level: straight lines through the walk, run and sprint levels.</summary>
-    private float GroundSpeed(float level)
+    /// <summary>Metres per second for a "Speed" level: straight lines through the walk, run and sprint levels; a negative level backs up.</summary>
+    private float GroundSpeed(float level) => MathF.CopySign(ForwardSpeed(MathF.Abs(level)), level);
+
+    private float ForwardSpeed(float level)
     {
-        level = MathF.Max(0f, level);
         const float Walk = 0.15f;
         const float Run = 1f;
         const float Sprint = 2f;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Boltstorm.Game.Tests.Player;
 
 public sealed class FlyBehaviourTests
@@ -31,6 +33,36 @@ public sealed class FlyBehaviourTests
         Assert.Equal(flies, rig.Motion.GetBool("Fly"));
         Assert.False(rig.LockHeld);
         Assert.Equal(!flies, rig.Body.UseGravity);
+    }
+
+    /// <summary>Thrust carries the flying robot where the stick points, and steering turns it that way.</summary>
+    [Theory]
+    [InlineData("Vertical", 0f)]
+    [InlineData("Horizontal", 1f)]
+    [InlineData("Horizontal", -1f)]
+    public void FlyingMovesTheRobotAndSteeringTurnsIt(string axis, float turn)
+    {
+        rig.Input.TapButton("Fly");
+        rig.Run(0.3f);
+        Assert.True(rig.Flying);
+        var start = rig.Body.Position;
+        var facing = rig.Robot.Transform.Forward;
+        var pushed = axis == "Vertical" ? facing : new Vector3(facing.Z, 0f, -facing.X) * turn;
+
+        rig.Input.SetAxis(axis, axis == "Vertical" ? 1f : turn);
+        rig.Run(0.3f);
+
+        Assert.True(Vector3.Dot(rig.Body.Position - start, pushed) > 1f, $"the robot flew from {start} to {rig.Body.Position}");
+        var heading = rig.Robot.Transform.Forward;
+        float turned = Vector3.Cross(facing, heading).Y; // positive to the right
+        if (turn == 0f)
+        {
+            Assert.True(Vector3.Dot(facing, heading) > 0.999f, "straight ahead keeps the heading");
+        }
+        else
+        {
+            Assert.True(turned * turn > 0.5f, $"steering {turn} turned the heading from {facing} to {heading}");
+        }
     }
 
     [Fact]

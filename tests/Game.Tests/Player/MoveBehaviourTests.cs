@@ -1,3 +1,7 @@
+using System.Numerics;
+using Boltstorm.Engine.Input;
+using Boltstorm.Engine.Mathematics;
+
 namespace Boltstorm.Game.Tests.Player;
 
 public sealed class MoveBehaviourTests
@@ -38,4 +42,100 @@ public sealed class MoveBehaviourTests
         // Grounded means ground within 0.2 m under the feet.
         Assert.InRange(rig.Body.Position.Y, -0.05f, 0.2f);
     }
+
+    /// <summary>
+    /// Holding back backs the robot up along its facing, never forwards; straight back keeps the
+    /// heading, and back with a side turns the heading that side, as the side alone does.
+    /// </summary>
+    [Theory]
+    [InlineData("stick", 0)]
+    [InlineData("S", 0)]
+    [InlineData("DownArrow", 0)]
+    [InlineData("S+A", -1)]
+    [InlineData("S+D", 1)]
+    public void HoldingBackBacksTheRobotUpWithoutJitter(string held, int turn)
+    {
+        var rig = new PlayerRig();
+        switch (held)
+        {
+            case "stick":
+                rig.Input.SetAxis("Vertical", -1f);
+                break;
+            case "S+A":
+                rig.Input.PressKey(KeyCode.S);
+                rig.Input.PressKey(KeyCode.A);
+                break;
+            case "S+D":
+                rig.Input.PressKey(KeyCode.S);
+                rig.Input.PressKey(KeyCode.D);
+                break;
+            default:
+                rig.Input.PressKey(Enum.Parse<KeyCode>(held));
+                break;
+        }
+
+        var start = rig.Body.Position;
+        var startFacing = rig.Robot.Transform.Forward;
+        float yaw = Yaw(startFacing);
+        float travelledBack = 0f;
+        float turned = 0f;
+        for (int frame = 0; frame < 90; frame++) // 1.5 s
+        {
+            var facing = rig.Robot.Transform.Forward;
+            var before = rig.Body.Position;
+            rig.Host.Step();
+            var moved = rig.Body.Position - before;
+            Assert.True(Vector3.Dot(moved, facing) <= 1e-4f, $"frame {frame}: moved {moved} along the facing {facing}");
+            travelledBack -= Vector3.Dot(moved, facing);
+
+            float newYaw = Yaw(rig.Robot.Transform.Forward);
+            float change = Scalar.DeltaAngle(yaw, newYaw);
+            yaw = newYaw;
+            turned += change;
+            if (turn == 0)
+            {
+                Assert.True(MathF.Abs(change) < 0.01f, $"frame {frame}: the heading changed by {change}°");
+            }
+            else
+            {
+                Assert.True(change * turn >= -0.01f, $"frame {frame}: the heading turned {change}° the wrong way");
+            }
+        }
+
+        Assert.True(travelledBack > 1f, $"the robot backed up only {travelledBack} m");
+        if (turn == 0)
+        {
+            var offLine = Vector3.Cross(rig.Body.Position - start, startFacing);
+            Assert.True(offLine.Length() < 0.01f, "straight back stays on the line");
+        }
+        else
+        {
+            Assert.True(turned * turn > 90f, $"back with a side turns that side, not {turned}°");
+        }
+        Assert.Equal(1, rig.Move.RobotAnim!.GetInt("RobotAnim"));
+        Assert.Equal("Walk", rig.Motion.GetCurrentState(0).Name);
+    }
+
+    /// <summary>Each wheel notch moves the cruising level by one tenth, once, whatever the frame rate.</summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void EveryWheelNotchCountsOnceAtAnyFrameRate(int framesPerSecond)
+    {
+        var rig = new PlayerRig();
+        float frame = 1f / framesPerSecond;
+        rig.Input.SetAxis("Vertical", 1f);
+        rig.Host.RunFor(0.5f, frame);
+        for (int notch = 0; notch < 3; notch++)
+        {
+            rig.Input.ScrollWheel(-1f);
+            rig.Host.Step(frame);
+        }
+        rig.Host.RunFor(1.5f, frame);
+
+        Assert.Equal(0.7f, rig.Motion.GetFloat("Speed"), 2);
+    }
+
+    private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
 }

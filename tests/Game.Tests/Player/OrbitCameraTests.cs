@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Mathematics;
 using Boltstorm.Engine.Physics;
 using Boltstorm.Engine.Rendering;
 
@@ -67,6 +68,41 @@ public sealed class OrbitCameraTests
 
         var expected = obstructed ? DefaultPivot : pivot + arm;
         Assert.True(Vector3.Distance(expected, camera.Transform.Position) < 0.01f, $"camera at {camera.Transform.Position}, expected {expected}");
+    }
+
+    /// <summary>
+    /// A robot in a corner, a wall 1.5 m behind it and one 1.5 m to its left, turns on the spot:
+    /// the arm sweeps into the walls and back out, and the camera is never inside either.
+    /// </summary>
+    [Theory]
+    [InlineData(360f, 60)]
+    [InlineData(-360f, 60)]
+    [InlineData(720f, 144)]
+    [InlineData(180f, 30)]
+    public void TurningInACornerNeverPutsTheCameraInsideAWall(float degreesPerSecond, int framesPerSecond)
+    {
+        Wall(new Vector3(0f, 5f, -1.6f), new Vector3(12f, 10f, 0.2f));
+        Wall(new Vector3(-1.6f, 5f, 0f), new Vector3(0.2f, 10f, 12f));
+        var camera = Camera();
+        float frame = 1f / framesPerSecond;
+        host.RunFor(1f, frame);
+
+        float yaw = 0f;
+        for (int i = 0; i < framesPerSecond * 2; i++)
+        {
+            yaw += degreesPerSecond * frame;
+            player.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
+            host.Step(frame);
+            var inside = PhysicsQuery.OverlapSphere(camera.Transform.Position, 0.05f);
+            Assert.True(inside.Length == 0, $"frame {i} at {yaw}°: the camera at {camera.Transform.Position} is inside {inside.FirstOrDefault()?.SceneObject.Name}");
+        }
+    }
+
+    private static void Wall(Vector3 centre, Vector3 size)
+    {
+        var wall = new SceneObject("Wall");
+        wall.AddComponent(new BoxCollider { Size = size });
+        wall.Transform.Position = centre;
     }
 
     [Fact]

@@ -6,14 +6,20 @@ using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Input;
 using Boltstorm.Engine.Physics;
 using Boltstorm.Engine.Rendering;
+using Boltstorm.Engine.Storage;
 
 namespace Boltstorm.Game.Tests.Player;
 
-/// <summary>A shop robot (robot 0 unless told) rigged as the player's robot with its camera, standing on a wide floor, one frame in.</summary>
+/// <summary>
+/// A shop robot (robot 0 unless told) rigged as the player's robot with its camera, standing on a
+/// wide floor, one frame in; the settings store is a fresh one in memory, seeded if asked.
+/// </summary>
 internal sealed class PlayerRig
 {
-    public PlayerRig(int robot = 0)
+    public PlayerRig(int robot = 0, Action<SettingsStore>? settings = null)
     {
+        SettingsStore.Current = SettingsStore.InMemory();
+        settings?.Invoke(SettingsStore.Current);
         Host = new HeadlessHost();
         Input = ScriptedInput.For(Host.World);
         var floor = new SceneObject("Floor");
