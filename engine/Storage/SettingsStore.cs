@@ -98,6 +98,15 @@ public sealed class SettingsStore
     /// <summary>Starts a set of changes that are saved together by <see cref="SettingsBatch.Write"/>.</summary>
     public SettingsBatch Batch() => new(this);
 
+    /// <summary>Whether <paramref name="key"/> holds an integer: for a reader that accepts either number.</summary>
+    public bool HoldsInt(string key)
+    {
+        lock (gate)
+        {
+            return key is not null && values.TryGetValue(key, out var value) && value.Kind == SettingKind.Int;
+        }
+    }
+
     public bool HasKey(string key)
     {
         if (key is null)

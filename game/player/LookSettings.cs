@@ -28,12 +28,7 @@ public readonly record struct LookSettings(float Sensitivity, bool InvertY)
         {
             return DefaultSensitivity;
         }
-        float value = store.GetFloat(SensitivityKey, float.NaN);
-        int whole = store.GetInt(SensitivityKey, int.MinValue);
-        if (float.IsNaN(value) && whole != int.MinValue)
-        {
-            value = whole;
-        }
+        float value = store.HoldsInt(SensitivityKey) ? store.GetInt(SensitivityKey) : store.GetFloat(SensitivityKey, float.NaN);
         if (!float.IsFinite(value))
         {
             Log.Warning($"Setting \"{SensitivityKey}\" is not a number (write it as: float {SensitivityKey}=1.5); using {Text(DefaultSensitivity)}.");
