@@ -196,6 +196,12 @@ public sealed class InputService : IWorldService
 
         FocusLost = HasFocus && !snapshot.Focused;
         HasFocus = snapshot.Focused;
+        if (!IsCursorCaptured)
+        {
+            // A free cursor points at things (menus, on-screen controls); only a captured mouse looks around.
+            snapshot.ClearAxis(DeviceAxis.MouseX);
+            snapshot.ClearAxis(DeviceAxis.MouseY);
+        }
         if (snapshot.HasMousePosition)
         {
             mousePosition = snapshot.MousePosition;

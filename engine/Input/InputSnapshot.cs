@@ -73,6 +73,8 @@ public sealed class InputSnapshot
         }
     }
 
+    internal void ClearAxis(DeviceAxis axis) => axes[(int)axis] = 0f;
+
     public void SetMousePosition(Vector2 position)
     {
         MousePosition = position;

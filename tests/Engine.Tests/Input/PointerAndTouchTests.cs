@@ -91,14 +91,19 @@ public sealed class PointerAndTouchTests
         script.ScrollWheel(-2);
         host.Step();
 
+        // A free cursor points; it does not look around, so the look axes stay still.
         Assert.Equal(new Vector2(130, 80), VirtualInput.MousePosition);
+        Assert.Equal(0f, VirtualInput.GetAxis("Mouse X"));
+        Assert.Equal(-0.2f, VirtualInput.GetAxis("Mouse ScrollWheel"), 4);
+
+        VirtualInput.CursorLockMode = CursorLockMode.Locked;
+        script.MoveMouseBy(new(30, -20));
+        host.Step();
         Assert.Equal(3f, VirtualInput.GetAxis("Mouse X"), 4);
         Assert.Equal(-2f, VirtualInput.GetAxisRaw("Mouse Y"), 4);
-        Assert.Equal(-0.2f, VirtualInput.GetAxis("Mouse ScrollWheel"), 4);
         host.Step();
         Assert.Equal(0f, VirtualInput.GetAxis("Mouse X"));
         Assert.Equal(0f, VirtualInput.GetAxis("Mouse ScrollWheel"));
-        Assert.Equal(new Vector2(130, 80), VirtualInput.MousePosition);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ internal sealed class PlayerRig
         settings?.Invoke(SettingsStore.Current);
         Host = new HeadlessHost();
         Input = ScriptedInput.For(Host.World);
+        VirtualInput.CursorLockMode = CursorLockMode.Locked; // playing: the mouse is captured
         var floor = new SceneObject("Floor");
         floor.AddComponent(new BoxCollider { Size = new Vector3(200f, 2f, 200f), Center = new Vector3(0f, -1f, 0f) });
         Robot = PlayerRobotBuilder.Build(RobotCatalog.All[robot]);
