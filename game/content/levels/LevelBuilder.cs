@@ -13,8 +13,11 @@ public static class LevelBuilder
     /// </summary>
     public const int BoundaryLayer = 8;
 
-    /// <summary>Thick enough that nothing crosses a boundary collider in one physics step.</summary>
-    public const float BoundaryThickness = 2f;
+    /// <summary>
+    /// Thicker than a flying robot moves in one physics step, and thin because the camera's checks
+    /// pass a collider they start in: a camera arm can reach no further into the boundary than this.
+    /// </summary>
+    public const float BoundaryThickness = 0.5f;
 
     // Frictionless, so a robot pushing against the boundary glides along it instead of sticking.
     private static readonly PhysicsMaterial Slippery = new("Boundary")
