@@ -38,6 +38,8 @@ public sealed class LevelBoundsTests
 
         public Vector2 Half => Definition.Size / 2f;
 
+        public float Ceiling => Definition.Ceiling;
+
         public bool Returned => Game.LogLines.Contains(LogLevel.Warning, "left the level");
 
         public void StartFlying()
@@ -73,8 +75,7 @@ public sealed class LevelBoundsTests
     public void AFlyingRobotStaysInsideTheFieldAndUnderTheCeilingAndSoDoesItsCamera(bool timed, int number)
     {
         using var level = new PlayedLevel(timed, number);
-        var half = level.Half;
-        float ceiling = level.Definition.Ceiling;
+        var (half, ceiling) = (level.Half, level.Ceiling);
         // Nothing but the boundary stands in the robot's way.
         level.Game.Manager.levels.Concat(level.Game.Manager.levelsOpenEnvo).Single(l => l.ActiveSelf)
             .Transform.Find("Scenery")!.SceneObject.SetActive(false);
@@ -130,8 +131,7 @@ public sealed class LevelBoundsTests
     public void ARobotOutsideOrUnderTheGroundIsPutBackAtItsLastSafePosition(bool timed, int number)
     {
         using var level = new PlayedLevel(timed, number);
-        var half = level.Half;
-        float ceiling = level.Definition.Ceiling;
+        var (half, ceiling) = (level.Half, level.Ceiling);
         var outside = new[]
         {
             new Vector3(half.X + 6f, 1f, 0f),   // past a side, beyond its wall
