@@ -1,8 +1,32 @@
 namespace Boltstorm.Content.Levels;
 
-/// <summary>Turns a level definition into an inactive level root with its scenery and start point.</summary>
+/// <summary>
+/// Turns a level definition into an inactive level root with its scenery and start point, closed
+/// in by invisible walls around the playing field and a flight ceiling, with the safe-position
+/// return for anything that still gets out.
+/// </summary>
 public static class LevelBuilder
 {
+    /// <summary>
+    /// The layer of the invisible walls and ceiling. Queries with the default mask see it, so the
+    /// camera keeps inside them as the robot does; the droids' walkable surface leaves it out.
+    /// </summary>
+    public const int BoundaryLayer = 8;
+
+    /// <summary>
+    /// Thicker than a flying robot moves in one physics step, and thin because the camera's checks
+    /// pass a collider they start in: a camera arm can reach no further into the boundary than this.
+    /// </summary>
+    public const float BoundaryThickness = 0.5f;
+
+    // Frictionless, so a robot pushing against the boundary glides along it instead of sticking.
+    private static readonly PhysicsMaterial Slippery = new("Boundary")
+    {
+        DynamicFriction = 0f,
+        StaticFriction = 0f,
+        FrictionCombine = MaterialCombine.Minimum,
+    };
+
     /// <summary>The level root and the transform the player's robot starts at.</summary>
     public readonly record struct BuiltLevel(SceneObject Root, Transform StartPoint);
 
@@ -31,11 +55,38 @@ public static class LevelBuilder
             PlaceProp(scenery, prop);
         }
 
+        PlaceBoundary(root, level);
+
         var start = new SceneObject("StartPoint");
         start.Transform.SetParent(root.Transform, false);
         start.Transform.LocalPosition = level.StartPosition;
         start.Transform.LocalEulerAngles = new Vector3(0f, level.StartYaw, 0f);
+        root.AddComponent(new SafePositionReturn { area = level.Size, ceiling = level.Ceiling, startPoint = start.Transform });
         return new BuiltLevel(root, start.Transform);
+    }
+
+    /// <summary>Four walls from the ground to above the ceiling just outside the playing field, and the ceiling over it.</summary>
+    private static void PlaceBoundary(SceneObject root, LevelDefinition level)
+    {
+        var bounds = Group(root, "Boundary");
+        const float t = BoundaryThickness;
+        float halfW = level.Size.X / 2f, halfD = level.Size.Y / 2f;
+        float height = level.Ceiling + t;
+        var outerWidth = level.Size.X + 2f * t;
+        BoundaryBox(bounds, "North", new Vector3(0f, height / 2f, halfD + t / 2f), new Vector3(outerWidth, height, t));
+        BoundaryBox(bounds, "South", new Vector3(0f, height / 2f, -halfD - t / 2f), new Vector3(outerWidth, height, t));
+        BoundaryBox(bounds, "East", new Vector3(halfW + t / 2f, height / 2f, 0f), new Vector3(t, height, level.Size.Y));
+        BoundaryBox(bounds, "West", new Vector3(-halfW - t / 2f, height / 2f, 0f), new Vector3(t, height, level.Size.Y));
+        BoundaryBox(bounds, "Ceiling", new Vector3(0f, level.Ceiling + t / 2f, 0f), new Vector3(outerWidth, t, level.Size.Y + 2f * t));
+    }
+
+    // A collider only: nothing draws it.
+    private static void BoundaryBox(SceneObject parent, string name, Vector3 centre, Vector3 size)
+    {
+        var box = new SceneObject(name) { Layer = BoundaryLayer };
+        box.Transform.SetParent(parent.Transform, false);
+        box.Transform.LocalPosition = centre;
+        box.AddComponent(new BoxCollider { Size = size, SharedMaterial = Slippery });
     }
 
     private static SceneObject Group(SceneObject parent, string name)

@@ -11,6 +11,10 @@ public static class LevelCatalog
     /// <summary>Kills needed to win, by level number; one table serves both modes.</summary>
     public static readonly int[] KillTargets = [3, 4, 5, 5, 6, 7, 8, 9, 10, 12];
 
+    /// <summary>How high a robot may fly: a few storeys over the arena walls, more over the open ground.</summary>
+    public const float ArenaCeiling = 14f;
+    public const float OpenCeiling = 20f;
+
     private enum Pattern
     {
         Rows,
@@ -77,18 +81,19 @@ public static class LevelCatalog
         // Far enough in from the back wall that the camera behind the robot stays inside.
         var start = new Vector3(0f, 0f, -halfD + MathF.Min(12f, halfD * 0.6f));
         var droids = DroidsFor(row.Families, killTarget, halfW, halfD, random);
-        return new LevelDefinition(row.Name, new Vector2(row.Width, row.Depth), row.Ground, row.Sky, walls, cover, props, droids, start, 0f, killTarget);
+        return new LevelDefinition(row.Name, new Vector2(row.Width, row.Depth), row.Ground, row.Sky, walls, cover, props, droids, start, 0f, killTarget, walled ? ArenaCeiling : OpenCeiling);
     }
 
+    // The walls stand just outside the playing field, their inner faces on its edge.
     private static List<Block> OuterWalls(float halfW, float halfD, Color color)
     {
-        const float height = 4f, thickness = 1f;
+        const float height = 4f, thickness = 1f, half = thickness / 2f;
         return
         [
-            new(new Vector3(0, 0, halfD), new Vector3(halfW * 2 + thickness, height, thickness), color),
-            new(new Vector3(0, 0, -halfD), new Vector3(halfW * 2 + thickness, height, thickness), color),
-            new(new Vector3(halfW, 0, 0), new Vector3(thickness, height, halfD * 2), color),
-            new(new Vector3(-halfW, 0, 0), new Vector3(thickness, height, halfD * 2), color),
+            new(new Vector3(0, 0, halfD + half), new Vector3(halfW * 2 + thickness * 2, height, thickness), color),
+            new(new Vector3(0, 0, -halfD - half), new Vector3(halfW * 2 + thickness * 2, height, thickness), color),
+            new(new Vector3(halfW + half, 0, 0), new Vector3(thickness, height, halfD * 2), color),
+            new(new Vector3(-halfW - half, 0, 0), new Vector3(thickness, height, halfD * 2), color),
         ];
     }
 

@@ -27,8 +27,10 @@ public enum DroidFamily
 public sealed record DroidGroup(DroidFamily Family, IReadOnlyList<Vector3> Posts, IReadOnlyList<Vector3> Route);
 
 /// <summary>
-/// One level as data: the ground, walls, cover and props, the droids, the start point and the
-/// number of kills that wins it. The level builder turns it into a level root.
+/// One level as data: the ground, walls, cover and props, the droids, the start point, the
+/// number of kills that wins it and the height of its flight ceiling. <see cref="Size"/> is the
+/// playing field, centred on the level root: the level keeps its robot inside it and below the
+/// ceiling. The level builder turns it into a level root.
 /// </summary>
 public sealed record LevelDefinition(
     string Name,
@@ -41,4 +43,5 @@ public sealed record LevelDefinition(
     IReadOnlyList<DroidGroup> Droids,
     Vector3 StartPosition,
     float StartYaw,
-    int KillTarget);
+    int KillTarget,
+    float Ceiling);
