@@ -52,7 +52,7 @@ public sealed class AudioMixer : IWorldService
     }
 
     /// <summary>The first live <see cref="AudioListener"/>, else the main camera's transform, else null.</summary>
-    public Transform? Listener => listeners.Count > 0 ? listeners[0].Transform : Camera.Main?.Transform;
+    public Transform? Listener => listeners.Count > 0 ? listeners[0].Transform : Camera.PlayerView?.Transform;
 
     // ---- Starting and stopping
 

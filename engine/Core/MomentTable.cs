@@ -39,19 +39,19 @@ internal static class MomentTable
     private static MomentMask Compute(Type type)
     {
         var mask = MomentMask.None;
-        if (Overrides(type, nameof(Component.Update)))
+        if (Overrides(type, nameof(Component.OnFrame)))
         {
             mask |= MomentMask.Update;
         }
-        if (Overrides(type, nameof(Component.FixedUpdate)))
+        if (Overrides(type, nameof(Component.OnPhysicsStep)))
         {
             mask |= MomentMask.FixedUpdate;
         }
-        if (Overrides(type, nameof(Component.LateUpdate)))
+        if (Overrides(type, nameof(Component.OnLateFrame)))
         {
             mask |= MomentMask.LateUpdate;
         }
-        if (Overrides(type, nameof(Component.OnGUI)))
+        if (Overrides(type, nameof(Component.OnGuiPass)))
         {
             mask |= MomentMask.Gui;
         }
@@ -69,10 +69,10 @@ internal static class MomentTable
     }
 
     private static bool OverridesContactMoment(Type type) =>
-        Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))
-        || Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))
-        || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))
-        || Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))
-        || Overrides(type, nameof(Component.OnCollisionStay), typeof(Collision))
-        || Overrides(type, nameof(Component.OnCollisionExit), typeof(Collision));
+        Overrides(type, nameof(Component.OnZoneEnter), typeof(Collider))
+        || Overrides(type, nameof(Component.OnZoneStay), typeof(Collider))
+        || Overrides(type, nameof(Component.OnZoneExit), typeof(Collider))
+        || Overrides(type, nameof(Component.OnContactBegin), typeof(Collision))
+        || Overrides(type, nameof(Component.OnContactStay), typeof(Collision))
+        || Overrides(type, nameof(Component.OnContactEnd), typeof(Collision));
 }

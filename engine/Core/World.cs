@@ -31,7 +31,7 @@ public sealed class World
         Destruction = new DestructionQueue(this);
         Catalog = new SceneCatalog(this);
         ActiveScene = new Scene(-1, "Untitled") { IsLoaded = true };
-        Survivors = new Scene(-1, "DontDestroyOnLoad") { IsLoaded = true };
+        Survivors = new Scene(-1, "KeepAcrossScenes") { IsLoaded = true };
     }
 
     /// <summary>The world that static game-facing helpers act on.</summary>
@@ -302,7 +302,7 @@ public sealed class World
             if (c.IsLive && !c.Started)
             {
                 c.Started = true;
-                Call(c, static x => x.Start());
+                Call(c, static x => x.OnFirstFrame());
             }
         }
         pendingStarts.Clear();
@@ -369,7 +369,7 @@ public sealed class World
         if (obj.ActiveInHierarchyFlag && !c.Created)
         {
             c.Created = true;
-            Call(c, static x => x.Awake());
+            Call(c, static x => x.OnCreated());
         }
         bool live = c.IsLive;
         if (live == c.LiveEnabled)
@@ -385,12 +385,12 @@ public sealed class World
                 c.PendingStart = true;
                 pendingStarts.Add(c);
             }
-            Call(c, static x => x.OnEnable());
+            Call(c, static x => x.OnEnabled());
         }
         else
         {
             Unregister(c);
-            Call(c, static x => x.OnDisable());
+            Call(c, static x => x.OnDisabled());
         }
     }
 
@@ -455,7 +455,7 @@ public sealed class World
             var c = comps[i];
             if (c.Created && !c.IsDestroyedFlag)
             {
-                Call(c, static x => x.OnDestroy());
+                Call(c, static x => x.OnRemoved());
             }
             c.IsDestroyedFlag = true;
             if (c is Behaviour b)
@@ -489,7 +489,7 @@ public sealed class World
         {
             c.LiveEnabled = false;
             Unregister(c);
-            Call(c, static x => x.OnDisable());
+            Call(c, static x => x.OnDisabled());
         }
         if (c is Behaviour b)
         {
@@ -498,7 +498,7 @@ public sealed class World
         }
         if (c.Created)
         {
-            Call(c, static x => x.OnDestroy());
+            Call(c, static x => x.OnRemoved());
         }
         c.SceneObject.RemoveComponent(c);
     }
@@ -579,22 +579,22 @@ public sealed class World
 
     private readonly struct UpdateCall : IMomentCall
     {
-        public void Call(Component c) => c.Update();
+        public void Call(Component c) => c.OnFrame();
     }
 
     private readonly struct FixedUpdateCall : IMomentCall
     {
-        public void Call(Component c) => c.FixedUpdate();
+        public void Call(Component c) => c.OnPhysicsStep();
     }
 
     private readonly struct LateUpdateCall : IMomentCall
     {
-        public void Call(Component c) => c.LateUpdate();
+        public void Call(Component c) => c.OnLateFrame();
     }
 
     private readonly struct GuiCall : IMomentCall
     {
-        public void Call(Component c) => c.OnGUI();
+        public void Call(Component c) => c.OnGuiPass();
     }
 }
 

@@ -75,7 +75,7 @@ public sealed class RenderScene : IWorldService
         {
             for (int i = 0; i < cameras.Count; i++)
             {
-                if (cameras[i].CompareTag(Camera.MainCameraTag))
+                if (cameras[i].HasTag(Camera.MainCameraTag))
                 {
                     return cameras[i];
                 }

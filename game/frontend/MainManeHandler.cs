@@ -20,7 +20,7 @@ public class MainManeHandler : Behaviour
     public List<Text> CoinText = new();
     public AudioSource? uiSound;
 
-    protected override void Start() => instance = this;
+    protected override void OnFirstFrame() => instance = this;
 
     public void sound() => uiSound?.Play();
 

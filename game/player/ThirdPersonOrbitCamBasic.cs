@@ -38,10 +38,10 @@ public class ThirdPersonOrbitCamBasic : Behaviour
     /// <summary>The current yaw in degrees.</summary>
     public float GetH => angleH;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         cam = Transform;
-        viewCamera = GetComponent<Camera>();
+        viewCamera = Find<Camera>();
         if (player is null)
         {
             Log.Error($"{this}: no player is set, so the camera cannot follow anything.");
@@ -69,7 +69,7 @@ public class ThirdPersonOrbitCamBasic : Behaviour
         }
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (player is null)
         {

@@ -14,7 +14,7 @@ public sealed class LevelSelect : Behaviour
     public List<Button> levelButtons = new();
     public SceneObject? loadingPanel;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         Time.TimeScale = 1f;
         Refresh();

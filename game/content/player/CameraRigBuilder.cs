@@ -17,7 +17,7 @@ public static class CameraRigBuilder
 
     public static SceneObject Build(SceneObject robot)
     {
-        float scale = robot.Transform.Find("Model")?.LocalScale.Y ?? 1f;
+        float scale = robot.Transform.ChildAtPath("Model")?.LocalScale.Y ?? 1f;
         var rig = new SceneObject(RigName) { Tag = Camera.MainCameraTag };
         rig.Transform.SetParent(robot.Transform, false);
         rig.AddComponent(new Camera { FieldOfView = FieldOfView, ClearColor = Palette.Sky });
@@ -27,7 +27,7 @@ public static class CameraRigBuilder
             pivotOffset = PivotOffset * scale,
             camOffset = CamOffset * scale,
         });
-        if (robot.GetComponent<BasicBehaviour>() is { } manager)
+        if (robot.Find<BasicBehaviour>() is { } manager)
         {
             manager.playerCamera = rig.Transform;
         }

@@ -14,7 +14,7 @@ public sealed class AudioPlaybackTests
 
     public AudioPlaybackTests()
     {
-        camera = new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera = new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
     }
 
     private AudioMixer Mixer => host.World.Service<AudioMixer>();

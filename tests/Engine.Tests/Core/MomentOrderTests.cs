@@ -93,7 +93,7 @@ public sealed class MomentOrderTests
         Assert.Equal(["v.Update", "k.Update", "v.LateUpdate", "k.LateUpdate", "v.OnDisable", "v.OnDestroy"], journal);
         Assert.True(obj.IsDestroyed);
         Assert.False(victim.Exists());
-        Assert.Null(SceneObject.Find(obj.Name));
+        Assert.Null(SceneObject.FirstNamed(obj.Name));
 
         journal.Clear();
         host.Step();
@@ -124,7 +124,7 @@ public sealed class MomentOrderTests
         a.OnUpdate = _ =>
         {
             b.Enabled = false;
-            if (host2.GetComponent<Recorder>() is null)
+            if (host2.Find<Recorder>() is null)
             {
                 Add(host2, "c");
             }
@@ -166,6 +166,6 @@ public sealed class MomentOrderTests
 
     private sealed class Probe(Action onAwake) : Behaviour
     {
-        protected internal override void Awake() => onAwake();
+        protected internal override void OnCreated() => onAwake();
     }
 }

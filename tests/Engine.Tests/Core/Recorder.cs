@@ -12,19 +12,19 @@ internal class Recorder : Behaviour
 
     private void Note(string moment) => Journal.Add($"{Label}.{moment}");
 
-    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnCreated() => Note("Awake");
 
-    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void OnEnabled() => Note("OnEnable");
 
-    protected internal override void Start() => Note("Start");
+    protected internal override void OnFirstFrame() => Note("Start");
 
-    protected internal override void Update()
+    protected internal override void OnFrame()
     {
         Note("Update");
         OnUpdate?.Invoke(this);
     }
 
-    protected internal override void FixedUpdate()
+    protected internal override void OnPhysicsStep()
     {
         if (RecordPhysics)
         {
@@ -32,9 +32,9 @@ internal class Recorder : Behaviour
         }
     }
 
-    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void OnLateFrame() => Note("LateUpdate");
 
-    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDisabled() => Note("OnDisable");
 
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnRemoved() => Note("OnDestroy");
 }

@@ -25,27 +25,27 @@ public sealed class CameraTests
     [Fact]
     public void MainIsTheFirstEnabledTaggedCameraElseTheFirstEnabledOne()
     {
-        Assert.Null(Camera.Main);
+        Assert.Null(Camera.PlayerView);
 
         var plain = AddCamera("plain");
         var disabledMain = AddCamera("disabled main", Camera.MainCameraTag, enabled: false);
-        Assert.Same(plain, Camera.Main);
+        Assert.Same(plain, Camera.PlayerView);
 
         var tagged = AddCamera("tagged", Camera.MainCameraTag);
         var secondTagged = AddCamera("second tagged", Camera.MainCameraTag);
-        Assert.Same(tagged, Camera.Main);
+        Assert.Same(tagged, Camera.PlayerView);
 
         disabledMain.Enabled = true; // enabled later, so it comes after the others
-        Assert.Same(tagged, Camera.Main);
+        Assert.Same(tagged, Camera.PlayerView);
 
         tagged.SceneObject.SetActive(false);
-        Assert.Same(secondTagged, Camera.Main);
+        Assert.Same(secondTagged, Camera.PlayerView);
 
         secondTagged.Tag = SceneObject.Untagged;
-        Assert.Same(disabledMain, Camera.Main);
+        Assert.Same(disabledMain, Camera.PlayerView);
 
         disabledMain.Enabled = false;
-        Assert.Same(plain, Camera.Main);
+        Assert.Same(plain, Camera.PlayerView);
     }
 
     // Where a world point lands in normalised device coordinates (x right, y up, depth −1 to 1).

@@ -134,7 +134,7 @@ public sealed class ClickRoutingTests
     {
         public List<string> Entries = [];
 
-        protected internal override void Update() => Entries.Add("Update");
+        protected internal override void OnFrame() => Entries.Add("Update");
     }
 
     [Fact]
