@@ -186,7 +186,7 @@ public sealed class AudioMixer : IWorldService
     }
 
     /// <summary>Works out every voice's loudness where things are now and hands it to the output.</summary>
-    void IWorldService.AfterLateUpdate()
+    void IWorldService.AfterLateFrame()
     {
         var listener = CurrentListener();
         bool held = World.Current.IsGameHeld;

@@ -7,6 +7,27 @@ namespace Boltstorm.Engine.Core;
 /// A piece of behaviour or data attached to one scene object. The engine calls the moment
 /// methods below at fixed points of the frame; the order and rules live in <see cref="World"/>.
 /// </summary>
+/// <remarks>
+/// The engine's vocabulary, in one place:
+/// <list type="bullet">
+/// <item>Moments: <see cref="OnCreated"/>, <see cref="OnEnabled"/>, <see cref="OnFirstFrame"/>,
+/// <see cref="OnPhysicsStep"/>, <see cref="OnFrame"/>, <see cref="OnLateFrame"/>, <see cref="OnGuiPass"/>,
+/// <see cref="OnDisabled"/>, <see cref="OnRemoved"/>; contacts: <see cref="OnZoneEnter"/>,
+/// <see cref="OnZoneStay"/>, <see cref="OnZoneExit"/> (trigger colliders) and <see cref="OnContactBegin"/>,
+/// <see cref="OnContactStay"/>, <see cref="OnContactEnd"/> (solid contacts).</item>
+/// <item>Component lookups: <c>Find</c>, <c>TryFind</c>, <c>FindAll</c> (on the object),
+/// <c>FindBelow</c>, <c>FindAllBelow</c> (the object and its descendants), <c>FindAbove</c> (the object
+/// and its ancestors); object lookups: <see cref="SceneObject.FirstTagged"/>, <see cref="SceneObject.AllTagged"/>,
+/// <see cref="SceneObject.FirstNamed"/>, <see cref="SceneObject.FirstOfType"/>, <see cref="SceneObject.AllOfType"/>,
+/// <see cref="Transform.ChildAtPath"/>; tags: <see cref="HasTag"/>.</item>
+/// <item>Messages by name: <c>CallByName</c>, <c>CallByNameUpwards</c>; calls by name after a delay:
+/// <see cref="Behaviour.CallLater"/>, <see cref="Behaviour.CallRepeating"/>, <see cref="Behaviour.CancelCalls()"/>,
+/// <see cref="Behaviour.HasPendingCall"/>.</item>
+/// <item>Scenes: <see cref="SceneObject.KeepAcrossScenes"/> moves an object into the world's kept scene.
+/// Cameras: <see cref="Rendering.CameraRole"/>. Layers: <see cref="Physics.Layers.NoQueries"/> and
+/// <see cref="Physics.LayerMask.AllQueryable"/>.</item>
+/// </list>
+/// </remarks>
 public abstract class Component
 {
     private SceneObject? sceneObject;

@@ -9,9 +9,9 @@ namespace Boltstorm.Engine.Core;
 internal enum MomentMask
 {
     None = 0,
-    Update = 1,
-    FixedUpdate = 2,
-    LateUpdate = 4,
+    Frame = 1,
+    PhysicsStep = 2,
+    LateFrame = 4,
     Gui = 8,
 
     /// <summary>Any trigger or collision moment: the physics layer skips objects without one.</summary>
@@ -21,12 +21,12 @@ internal enum MomentMask
 /// <summary>A component's place in each per-frame list, or -1.</summary>
 internal struct MomentSlots
 {
-    public int Update;
-    public int FixedUpdate;
-    public int LateUpdate;
+    public int Frame;
+    public int PhysicsStep;
+    public int LateFrame;
     public int Gui;
 
-    public static MomentSlots None => new() { Update = -1, FixedUpdate = -1, LateUpdate = -1, Gui = -1 };
+    public static MomentSlots None => new() { Frame = -1, PhysicsStep = -1, LateFrame = -1, Gui = -1 };
 }
 
 /// <summary>Finds, once per type, the per-frame moments that a component type overrides.</summary>
@@ -41,15 +41,15 @@ internal static class MomentTable
         var mask = MomentMask.None;
         if (Overrides(type, nameof(Component.OnFrame)))
         {
-            mask |= MomentMask.Update;
+            mask |= MomentMask.Frame;
         }
         if (Overrides(type, nameof(Component.OnPhysicsStep)))
         {
-            mask |= MomentMask.FixedUpdate;
+            mask |= MomentMask.PhysicsStep;
         }
         if (Overrides(type, nameof(Component.OnLateFrame)))
         {
-            mask |= MomentMask.LateUpdate;
+            mask |= MomentMask.LateFrame;
         }
         if (Overrides(type, nameof(Component.OnGuiPass)))
         {

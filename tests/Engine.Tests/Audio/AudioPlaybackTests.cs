@@ -60,7 +60,7 @@ public sealed class AudioPlaybackTests
     }
 
     [Fact]
-    public void ListenerIsTheMainCameraUnlessAnAudioListenerTakesOver()
+    public void ListenerIsThePlayerViewUnlessAnAudioListenerTakesOver()
     {
         var right = new Vector3(3f, 0f, 0f);
         AudioSource.PlayClipAtPoint(GeneratedClips.Gunfire, right);

@@ -12,15 +12,15 @@ internal class Recorder : Behaviour
 
     private void Note(string moment) => Journal.Add($"{Label}.{moment}");
 
-    protected internal override void OnCreated() => Note("Awake");
+    protected internal override void OnCreated() => Note("OnCreated");
 
-    protected internal override void OnEnabled() => Note("OnEnable");
+    protected internal override void OnEnabled() => Note("OnEnabled");
 
-    protected internal override void OnFirstFrame() => Note("Start");
+    protected internal override void OnFirstFrame() => Note("OnFirstFrame");
 
     protected internal override void OnFrame()
     {
-        Note("Update");
+        Note("OnFrame");
         OnUpdate?.Invoke(this);
     }
 
@@ -28,13 +28,13 @@ internal class Recorder : Behaviour
     {
         if (RecordPhysics)
         {
-            Note("FixedUpdate");
+            Note("OnPhysicsStep");
         }
     }
 
-    protected internal override void OnLateFrame() => Note("LateUpdate");
+    protected internal override void OnLateFrame() => Note("OnLateFrame");
 
-    protected internal override void OnDisabled() => Note("OnDisable");
+    protected internal override void OnDisabled() => Note("OnDisabled");
 
-    protected internal override void OnRemoved() => Note("OnDestroy");
+    protected internal override void OnRemoved() => Note("OnRemoved");
 }

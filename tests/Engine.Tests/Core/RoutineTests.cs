@@ -136,7 +136,7 @@ public sealed class RoutineTests
     public void ScheduledCallsByNameRunOnTimeAndCanBeCancelled()
     {
         var counter = new SceneObject().AddComponent<Counter>();
-        counter.Invoke(nameof(Counter.Tick), 0.5f);
+        counter.CallLater(nameof(Counter.Tick), 0.5f);
         Assert.True(counter.HasPendingCall(nameof(Counter.Tick)));
         host.RunFor(0.45f);
         Assert.Equal(0, counter.Calls);
@@ -152,7 +152,7 @@ public sealed class RoutineTests
         Assert.Equal(4, counter.Calls);
 
         using var capture = Log.Capture();
-        counter.Invoke("NoSuchMethod", 0f);
+        counter.CallLater("NoSuchMethod", 0f);
         Assert.True(capture.Contains(LogLevel.Warning, "NoSuchMethod"));
     }
 }
