@@ -12,7 +12,7 @@ internal static class FrameLoopBench
 
     private sealed class Idle : Behaviour
     {
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
         }
     }

@@ -43,7 +43,7 @@ internal static class PhysicsBench
     {
         public int Stays;
 
-        protected internal override void OnTriggerStay(Collider other) => Stays++;
+        protected internal override void OnZoneStay(Collider other) => Stays++;
     }
 
     public static HeadlessHost BuildEngineScene()

@@ -57,7 +57,7 @@ internal static class RenderBench
 
     private static Camera BuildScene(Mesh[] meshes)
     {
-        var camera = new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var camera = new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
         camera.FieldOfView = 60f;
         camera.Transform.Position = new Vector3(0f, 32f, -30f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 14f));

@@ -43,7 +43,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
     public void Render(World world)
     {
         var scene = world.FindService<RenderScene>();
-        var camera = scene?.MainCamera;
+        var camera = scene?.PlayerView;
         Raylib.BeginDrawing();
         try
         {

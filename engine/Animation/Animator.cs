@@ -128,7 +128,7 @@ public sealed class Animator : Behaviour
 
     // ---- The frame
 
-    protected internal override void LateUpdate() => Advance(Time.DeltaTime);
+    protected internal override void OnLateFrame() => Advance(Time.DeltaTime);
 
     /// <summary>Plays <paramref name="deltaTime"/> seconds and poses the model.</summary>
     internal void Advance(float deltaTime)

@@ -29,7 +29,7 @@ internal sealed class PoseMixer
         sample = new Vector4[controller.MaxPoseChannels];
         for (int i = 0; i < channels.Length; i++)
         {
-            var target = owner.Transform.Find(channels[i].Path);
+            var target = owner.Transform.ChildAtPath(channels[i].Path);
             if (target is null)
             {
                 Log.Warning($"{owner}: no child '{channels[i].Path}' for controller '{controller.Name}'; its {channels[i].Property} is not animated.");

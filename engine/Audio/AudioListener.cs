@@ -11,13 +11,13 @@ public sealed class AudioListener : Behaviour
     // The mixer it joined, so that it leaves the same one whatever world is current by then.
     private AudioMixer? joined;
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnabled()
     {
         joined = World.Current.Service<AudioMixer>();
         joined.AddListener(this);
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisabled()
     {
         joined?.RemoveListener(this);
         joined = null;

@@ -52,7 +52,7 @@ public sealed class AudioMixer : IWorldService
     }
 
     /// <summary>The first live <see cref="AudioListener"/>, else the main camera's transform, else null.</summary>
-    public Transform? Listener => listeners.Count > 0 ? listeners[0].Transform : Camera.Main?.Transform;
+    public Transform? Listener => listeners.Count > 0 ? listeners[0].Transform : Camera.PlayerView?.Transform;
 
     // ---- Starting and stopping
 
@@ -186,7 +186,7 @@ public sealed class AudioMixer : IWorldService
     }
 
     /// <summary>Works out every voice's loudness where things are now and hands it to the output.</summary>
-    void IWorldService.AfterLateUpdate()
+    void IWorldService.AfterLateFrame()
     {
         var listener = CurrentListener();
         bool held = World.Current.IsGameHeld;

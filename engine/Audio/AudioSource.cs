@@ -111,7 +111,7 @@ public sealed class AudioSource : Behaviour
         World.Current.Service<AudioMixer>().PlayAtPoint(clip, position, Clamped(volume, 0f, 1f, 1f));
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisabled() => Stop();
 
     internal override void ResetCopiedState() => mixer = null;
 

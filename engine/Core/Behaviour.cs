@@ -37,15 +37,15 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => World.Current.Routines.StopAll(this);
 
     /// <summary>Calls the named method without arguments after <paramref name="delay"/> seconds of scaled time.</summary>
-    public void Invoke(string methodName, float delay) => World.Current.ScheduledCalls.Schedule(this, methodName, delay, -1f);
+    public void CallLater(string methodName, float delay) => World.Current.ScheduledCalls.Schedule(this, methodName, delay, -1f);
 
     /// <summary>Calls the named method after <paramref name="delay"/> and then every <paramref name="rate"/> seconds.</summary>
-    public void InvokeRepeating(string methodName, float delay, float rate) =>
+    public void CallRepeating(string methodName, float delay, float rate) =>
         World.Current.ScheduledCalls.Schedule(this, methodName, delay, rate);
 
-    public void CancelInvoke() => World.Current.ScheduledCalls.Cancel(this, null);
+    public void CancelCalls() => World.Current.ScheduledCalls.Cancel(this, null);
 
-    public void CancelInvoke(string methodName) => World.Current.ScheduledCalls.Cancel(this, methodName);
+    public void CancelCalls(string methodName) => World.Current.ScheduledCalls.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => World.Current.ScheduledCalls.IsScheduled(this, methodName);
+    public bool HasPendingCall(string methodName) => World.Current.ScheduledCalls.IsScheduled(this, methodName);
 }

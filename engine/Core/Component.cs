@@ -7,6 +7,27 @@ namespace Boltstorm.Engine.Core;
 /// A piece of behaviour or data attached to one scene object. The engine calls the moment
 /// methods below at fixed points of the frame; the order and rules live in <see cref="World"/>.
 /// </summary>
+/// <remarks>
+/// The engine's vocabulary, in one place:
+/// <list type="bullet">
+/// <item>Moments: <see cref="OnCreated"/>, <see cref="OnEnabled"/>, <see cref="OnFirstFrame"/>,
+/// <see cref="OnPhysicsStep"/>, <see cref="OnFrame"/>, <see cref="OnLateFrame"/>, <see cref="OnGuiPass"/>,
+/// <see cref="OnDisabled"/>, <see cref="OnRemoved"/>; contacts: <see cref="OnZoneEnter"/>,
+/// <see cref="OnZoneStay"/>, <see cref="OnZoneExit"/> (trigger colliders) and <see cref="OnContactBegin"/>,
+/// <see cref="OnContactStay"/>, <see cref="OnContactEnd"/> (solid contacts).</item>
+/// <item>Component lookups: <c>Find</c>, <c>TryFind</c>, <c>FindAll</c> (on the object),
+/// <c>FindBelow</c>, <c>FindAllBelow</c> (the object and its descendants), <c>FindAbove</c> (the object
+/// and its ancestors); object lookups: <see cref="SceneObject.FirstTagged"/>, <see cref="SceneObject.AllTagged"/>,
+/// <see cref="SceneObject.FirstNamed"/>, <see cref="SceneObject.FirstOfType"/>, <see cref="SceneObject.AllOfType"/>,
+/// <see cref="Transform.ChildAtPath"/>; tags: <see cref="HasTag"/>.</item>
+/// <item>Messages by name: <c>CallByName</c>, <c>CallByNameUpwards</c>; calls by name after a delay:
+/// <see cref="Behaviour.CallLater"/>, <see cref="Behaviour.CallRepeating"/>, <see cref="Behaviour.CancelCalls()"/>,
+/// <see cref="Behaviour.HasPendingCall"/>.</item>
+/// <item>Scenes: <see cref="SceneObject.KeepAcrossScenes"/> moves an object into the world's kept scene.
+/// Cameras: <see cref="Rendering.CameraRole"/>. Layers: <see cref="Physics.Layers.NoQueries"/> and
+/// <see cref="Physics.LayerMask.AllQueryable"/>.</item>
+/// </list>
+/// </remarks>
 public abstract class Component
 {
     private SceneObject? sceneObject;
@@ -49,66 +70,66 @@ public abstract class Component
 
     internal bool IsAttached => sceneObject is not null;
 
-    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+    public bool HasTag(string tag) => SceneObject.HasTag(tag);
 
-    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? Find<T>() where T : class => SceneObject.Find<T>();
 
-    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => SceneObject.TryGetComponent(out component);
+    public bool TryFind<T>([NotNullWhen(true)] out T? component) where T : class => SceneObject.TryFind(out component);
 
-    public T[] GetComponents<T>() where T : class => SceneObject.GetComponents<T>();
+    public T[] FindAll<T>() where T : class => SceneObject.FindAll<T>();
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? FindBelow<T>(bool includeInactive = false) where T : class => SceneObject.FindBelow<T>(includeInactive);
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+    public T[] FindAllBelow<T>(bool includeInactive = false) where T : class => SceneObject.FindAllBelow<T>(includeInactive);
 
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+    public T? FindAbove<T>(bool includeInactive = false) where T : class => SceneObject.FindAbove<T>(includeInactive);
 
-    public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false) =>
-        SceneObject.SendMessage(methodName, argument, requireReceiver);
+    public void CallByName(string methodName, object? argument = null, bool requireReceiver = false) =>
+        SceneObject.CallByName(methodName, argument, requireReceiver);
 
-    public void SendMessageUpwards(string methodName, object? argument = null, bool requireReceiver = false) =>
-        SceneObject.SendMessageUpwards(methodName, argument, requireReceiver);
+    public void CallByNameUpwards(string methodName, object? argument = null, bool requireReceiver = false) =>
+        SceneObject.CallByNameUpwards(methodName, argument, requireReceiver);
 
     // ---- Moments. Override the ones a component needs; the world only calls the overridden
     // per-frame moments, so an empty base costs nothing.
 
     /// <summary>Once, the first time the object is active in the hierarchy.</summary>
-    protected internal virtual void Awake() { }
+    protected internal virtual void OnCreated() { }
 
     /// <summary>Each time the component becomes enabled while its object is active.</summary>
-    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnEnabled() { }
 
     /// <summary>Once, before the first frame or physics step call.</summary>
-    protected internal virtual void Start() { }
+    protected internal virtual void OnFirstFrame() { }
 
-    protected internal virtual void Update() { }
+    protected internal virtual void OnFrame() { }
 
-    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnPhysicsStep() { }
 
-    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnLateFrame() { }
 
     /// <summary>The immediate-mode GUI pass; it may run more than once per frame.</summary>
-    protected internal virtual void OnGUI() { }
+    protected internal virtual void OnGuiPass() { }
 
     /// <summary>Each time the component stops being enabled and active.</summary>
-    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDisabled() { }
 
     /// <summary>Once, after the last disable, when the component or its object is destroyed.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnRemoved() { }
 
     // Contact moments go to every component of the collider's object and of its body's object,
     // enabled or not.
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnZoneEnter(Collider other) { }
 
-    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnZoneStay(Collider other) { }
 
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnZoneExit(Collider other) { }
 
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnContactBegin(Collision collision) { }
 
-    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnContactStay(Collision collision) { }
 
-    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnContactEnd(Collision collision) { }
 
     /// <summary>
     /// Called on a fresh copy made by instantiation, after its fields were copied and references

@@ -16,7 +16,7 @@ public interface IWorldService
     void PhysicsStep(float deltaTime) { }
 
     /// <summary>After the late-frame calls, before drawing (animation poses, particles).</summary>
-    void AfterLateUpdate() { }
+    void AfterLateFrame() { }
 
     /// <summary>After end-of-frame destruction and scene loads.</summary>
     void EndOfFrame() { }

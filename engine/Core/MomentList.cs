@@ -85,9 +85,9 @@ internal sealed class MomentList
 
     private int Slot(Component c) => moment switch
     {
-        MomentMask.Update => c.Slots.Update,
-        MomentMask.FixedUpdate => c.Slots.FixedUpdate,
-        MomentMask.LateUpdate => c.Slots.LateUpdate,
+        MomentMask.Frame => c.Slots.Frame,
+        MomentMask.PhysicsStep => c.Slots.PhysicsStep,
+        MomentMask.LateFrame => c.Slots.LateFrame,
         _ => c.Slots.Gui,
     };
 
@@ -95,9 +95,9 @@ internal sealed class MomentList
     {
         switch (moment)
         {
-            case MomentMask.Update: c.Slots.Update = value; break;
-            case MomentMask.FixedUpdate: c.Slots.FixedUpdate = value; break;
-            case MomentMask.LateUpdate: c.Slots.LateUpdate = value; break;
+            case MomentMask.Frame: c.Slots.Frame = value; break;
+            case MomentMask.PhysicsStep: c.Slots.PhysicsStep = value; break;
+            case MomentMask.LateFrame: c.Slots.LateFrame = value; break;
             default: c.Slots.Gui = value; break;
         }
     }

@@ -9,9 +9,9 @@ namespace Boltstorm.Engine.Core;
 internal enum MomentMask
 {
     None = 0,
-    Update = 1,
-    FixedUpdate = 2,
-    LateUpdate = 4,
+    Frame = 1,
+    PhysicsStep = 2,
+    LateFrame = 4,
     Gui = 8,
 
     /// <summary>Any trigger or collision moment: the physics layer skips objects without one.</summary>
@@ -21,12 +21,12 @@ internal enum MomentMask
 /// <summary>A component's place in each per-frame list, or -1.</summary>
 internal struct MomentSlots
 {
-    public int Update;
-    public int FixedUpdate;
-    public int LateUpdate;
+    public int Frame;
+    public int PhysicsStep;
+    public int LateFrame;
     public int Gui;
 
-    public static MomentSlots None => new() { Update = -1, FixedUpdate = -1, LateUpdate = -1, Gui = -1 };
+    public static MomentSlots None => new() { Frame = -1, PhysicsStep = -1, LateFrame = -1, Gui = -1 };
 }
 
 /// <summary>Finds, once per type, the per-frame moments that a component type overrides.</summary>
@@ -39,19 +39,19 @@ internal static class MomentTable
     private static MomentMask Compute(Type type)
     {
         var mask = MomentMask.None;
-        if (Overrides(type, nameof(Component.Update)))
+        if (Overrides(type, nameof(Component.OnFrame)))
         {
-            mask |= MomentMask.Update;
+            mask |= MomentMask.Frame;
         }
-        if (Overrides(type, nameof(Component.FixedUpdate)))
+        if (Overrides(type, nameof(Component.OnPhysicsStep)))
         {
-            mask |= MomentMask.FixedUpdate;
+            mask |= MomentMask.PhysicsStep;
         }
-        if (Overrides(type, nameof(Component.LateUpdate)))
+        if (Overrides(type, nameof(Component.OnLateFrame)))
         {
-            mask |= MomentMask.LateUpdate;
+            mask |= MomentMask.LateFrame;
         }
-        if (Overrides(type, nameof(Component.OnGUI)))
+        if (Overrides(type, nameof(Component.OnGuiPass)))
         {
             mask |= MomentMask.Gui;
         }
@@ -69,10 +69,10 @@ internal static class MomentTable
     }
 
     private static bool OverridesContactMoment(Type type) =>
-        Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))
-        || Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))
-        || Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))
-        || Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))
-        || Overrides(type, nameof(Component.OnCollisionStay), typeof(Collision))
-        || Overrides(type, nameof(Component.OnCollisionExit), typeof(Collision));
+        Overrides(type, nameof(Component.OnZoneEnter), typeof(Collider))
+        || Overrides(type, nameof(Component.OnZoneStay), typeof(Collider))
+        || Overrides(type, nameof(Component.OnZoneExit), typeof(Collider))
+        || Overrides(type, nameof(Component.OnContactBegin), typeof(Collision))
+        || Overrides(type, nameof(Component.OnContactStay), typeof(Collision))
+        || Overrides(type, nameof(Component.OnContactEnd), typeof(Collision));
 }

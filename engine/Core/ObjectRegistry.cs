@@ -223,7 +223,7 @@ internal sealed class ObjectRegistry
         {
             foreach (var root in scene.Roots)
             {
-                if ((includeInactive || root.ActiveInHierarchyFlag) && root.GetComponentInChildren<T>(includeInactive) is { } found)
+                if ((includeInactive || root.ActiveInHierarchyFlag) && root.FindBelow<T>(includeInactive) is { } found)
                 {
                     return found;
                 }

@@ -86,7 +86,7 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
-    public bool CompareTag(string other) => tag == other;
+    public bool HasTag(string other) => tag == other;
 
     public void SetActive(bool value)
     {
@@ -123,7 +123,7 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => components.Remove(component);
 
-    public T? GetComponent<T>() where T : class
+    public T? Find<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
         {
@@ -135,21 +135,21 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class
+    public bool TryFind<T>([NotNullWhen(true)] out T? component) where T : class
     {
-        component = GetComponent<T>();
+        component = Find<T>();
         return component is not null;
     }
 
-    public T[] GetComponents<T>() where T : class
+    public T[] FindAll<T>() where T : class
     {
         var found = new List<T>();
-        GetComponents(found);
+        FindAll(found);
         return found.ToArray();
     }
 
     /// <summary>Appends this object's components of type T to <paramref name="results"/> without allocating.</summary>
-    public void GetComponents<T>(List<T> results) where T : class
+    public void FindAll<T>(List<T> results) where T : class
     {
         for (int i = 0; i < components.Count; i++)
         {
@@ -160,13 +160,13 @@ public sealed class SceneObject
         }
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? FindBelow<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchyFlag && !IsTemplateFlag)
         {
             return null;
         }
-        if (GetComponent<T>() is { } own)
+        if (Find<T>() is { } own)
         {
             return own;
         }
@@ -178,7 +178,7 @@ public sealed class SceneObject
             {
                 continue;
             }
-            if (child.GetComponentInChildren<T>(includeInactive) is { } found)
+            if (child.FindBelow<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -186,7 +186,7 @@ public sealed class SceneObject
         return null;
     }
 
-    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public T[] FindAllBelow<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
         CollectInChildren(found, includeInactive);
@@ -199,7 +199,7 @@ public sealed class SceneObject
         {
             return;
         }
-        GetComponents(found);
+        FindAll(found);
         var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
@@ -207,7 +207,7 @@ public sealed class SceneObject
         }
     }
 
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    public T? FindAbove<T>(bool includeInactive = false) where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
@@ -216,7 +216,7 @@ public sealed class SceneObject
             {
                 continue;
             }
-            if (owner.GetComponent<T>() is { } found)
+            if (owner.Find<T>() is { } found)
             {
                 return found;
             }
@@ -227,17 +227,17 @@ public sealed class SceneObject
     // ---- Messages
 
     /// <summary>Calls every method of that name on this object's components.</summary>
-    public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false)
+    public void CallByName(string methodName, object? argument = null, bool requireReceiver = false)
     {
         bool received = Messaging.Deliver(this, methodName, argument);
         if (!received && requireReceiver)
         {
-            Log.Error($"SendMessage {methodName} has no receiver!");
+            Log.Error($"CallByName {methodName} has no receiver!");
         }
     }
 
     /// <summary>Calls every method of that name on this object and all its ancestors.</summary>
-    public void SendMessageUpwards(string methodName, object? argument = null, bool requireReceiver = false)
+    public void CallByNameUpwards(string methodName, object? argument = null, bool requireReceiver = false)
     {
         bool received = false;
         for (var t = Transform; t is not null; t = t.Parent)
@@ -246,24 +246,24 @@ public sealed class SceneObject
         }
         if (!received && requireReceiver)
         {
-            Log.Error($"SendMessage {methodName} has no receiver!");
+            Log.Error($"CallByName {methodName} has no receiver!");
         }
     }
 
     // ---- Lookups across the loaded scenes
 
     /// <summary>The first active object with the tag, or null.</summary>
-    public static SceneObject? FindWithTag(string tag) => World.Current.Objects.FirstWithTag(tag);
+    public static SceneObject? FirstTagged(string tag) => World.Current.Objects.FirstWithTag(tag);
 
     /// <summary>Every active object with the tag.</summary>
-    public static SceneObject[] FindAllWithTag(string tag) => World.Current.Objects.AllWithTag(tag);
+    public static SceneObject[] AllTagged(string tag) => World.Current.Objects.AllWithTag(tag);
 
     /// <summary>The first active object with the name, or null.</summary>
-    public static SceneObject? Find(string name) => World.Current.Objects.FirstNamed(name);
+    public static SceneObject? FirstNamed(string name) => World.Current.Objects.FirstNamed(name);
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.Current.Objects.FirstOfType<T>(includeInactive);
+    public static T? FirstOfType<T>(bool includeInactive = false) where T : class => World.Current.Objects.FirstOfType<T>(includeInactive);
 
-    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.Current.Objects.AllOfType<T>(includeInactive);
+    public static T[] AllOfType<T>(bool includeInactive = false) where T : class => World.Current.Objects.AllOfType<T>(includeInactive);
 
     // ---- Creation and destruction
 
@@ -304,7 +304,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Keeps the object (with its hierarchy) alive across scene loads.</summary>
-    public static void DontDestroyOnLoad(SceneObject target) => World.Current.Objects.MoveToSurvivors(target.Transform.Root.SceneObject);
+    public static void KeepAcrossScenes(SceneObject target) => World.Current.Objects.MoveToSurvivors(target.Transform.Root.SceneObject);
 
     public override string ToString() => Name;
 }

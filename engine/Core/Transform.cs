@@ -291,7 +291,7 @@ public sealed class Transform : Component
     internal void SetParentRaw(Transform? newParent) => parent = newParent;
 
     /// <summary>A descendant by a slash-separated path of names ("ScreenHUD/Keyboard"); inactive ones included.</summary>
-    public Transform? Find(string path)
+    public Transform? ChildAtPath(string path)
     {
         var current = this;
         foreach (var part in path.Split('/'))

@@ -12,9 +12,9 @@ public sealed class World
 {
     private static World? current;
 
-    private readonly MomentList updates = new(MomentMask.Update);
-    private readonly MomentList fixedUpdates = new(MomentMask.FixedUpdate);
-    private readonly MomentList lateUpdates = new(MomentMask.LateUpdate);
+    private readonly MomentList frames = new(MomentMask.Frame);
+    private readonly MomentList physicsSteps = new(MomentMask.PhysicsStep);
+    private readonly MomentList lateFrames = new(MomentMask.LateFrame);
     private readonly MomentList guiCalls = new(MomentMask.Gui);
     private readonly List<Component> pendingStarts = new();
     private readonly Stack<List<SceneObject>> activationLists = new();
@@ -31,7 +31,7 @@ public sealed class World
         Destruction = new DestructionQueue(this);
         Catalog = new SceneCatalog(this);
         ActiveScene = new Scene(-1, "Untitled") { IsLoaded = true };
-        Survivors = new Scene(-1, "DontDestroyOnLoad") { IsLoaded = true };
+        Survivors = new Scene(-1, "Kept across scenes") { IsLoaded = true };
     }
 
     /// <summary>The world that static game-facing helpers act on.</summary>
@@ -131,13 +131,13 @@ public sealed class World
         RunPhysicsSteps(scaled);
 
         RunPendingStarts();
-        Walk<UpdateCall>(updates);
+        Walk<FrameCall>(frames);
         Routines.RunFrame();
         ScheduledCalls.RunFrame();
-        Walk<LateUpdateCall>(lateUpdates);
+        Walk<LateFrameCall>(lateFrames);
         for (int i = 0; i < svc.Length; i++)
         {
-            Guard(svc[i], static s => s.AfterLateUpdate());
+            Guard(svc[i], static s => s.AfterLateFrame());
         }
 
         Draw();
@@ -167,7 +167,7 @@ public sealed class World
     {
         Clock.FrameDeltaTime = 0f;
         RunHeldHook(static s => s.BeforeFrame());
-        RunHeldHook(static s => s.AfterLateUpdate());
+        RunHeldHook(static s => s.AfterLateFrame());
         Draw();
         RunHeldHook(static s => s.EndOfFrame());
     }
@@ -223,7 +223,7 @@ public sealed class World
             try
             {
                 RunPendingStarts();
-                Walk<FixedUpdateCall>(fixedUpdates);
+                Walk<PhysicsStepCall>(physicsSteps);
                 var svc = services;
                 for (int i = 0; i < svc.Length; i++)
                 {
@@ -266,9 +266,9 @@ public sealed class World
     {
         Destruction.Flush();
         Catalog.Process();
-        updates.Compact();
-        fixedUpdates.Compact();
-        lateUpdates.Compact();
+        frames.Compact();
+        physicsSteps.Compact();
+        lateFrames.Compact();
         guiCalls.Compact();
     }
 
@@ -302,7 +302,7 @@ public sealed class World
             if (c.IsLive && !c.Started)
             {
                 c.Started = true;
-                Call(c, static x => x.Start());
+                Call(c, static x => x.OnFirstFrame());
             }
         }
         pendingStarts.Clear();
@@ -369,7 +369,7 @@ public sealed class World
         if (obj.ActiveInHierarchyFlag && !c.Created)
         {
             c.Created = true;
-            Call(c, static x => x.Awake());
+            Call(c, static x => x.OnCreated());
         }
         bool live = c.IsLive;
         if (live == c.LiveEnabled)
@@ -385,29 +385,29 @@ public sealed class World
                 c.PendingStart = true;
                 pendingStarts.Add(c);
             }
-            Call(c, static x => x.OnEnable());
+            Call(c, static x => x.OnEnabled());
         }
         else
         {
             Unregister(c);
-            Call(c, static x => x.OnDisable());
+            Call(c, static x => x.OnDisabled());
         }
     }
 
     private void Register(Component c)
     {
         var m = c.Moments;
-        if ((m & MomentMask.Update) != 0)
+        if ((m & MomentMask.Frame) != 0)
         {
-            updates.Add(c);
+            frames.Add(c);
         }
-        if ((m & MomentMask.FixedUpdate) != 0)
+        if ((m & MomentMask.PhysicsStep) != 0)
         {
-            fixedUpdates.Add(c);
+            physicsSteps.Add(c);
         }
-        if ((m & MomentMask.LateUpdate) != 0)
+        if ((m & MomentMask.LateFrame) != 0)
         {
-            lateUpdates.Add(c);
+            lateFrames.Add(c);
         }
         if ((m & MomentMask.Gui) != 0)
         {
@@ -417,9 +417,9 @@ public sealed class World
 
     private void Unregister(Component c)
     {
-        updates.Remove(c);
-        fixedUpdates.Remove(c);
-        lateUpdates.Remove(c);
+        frames.Remove(c);
+        physicsSteps.Remove(c);
+        lateFrames.Remove(c);
         guiCalls.Remove(c);
     }
 
@@ -455,7 +455,7 @@ public sealed class World
             var c = comps[i];
             if (c.Created && !c.IsDestroyedFlag)
             {
-                Call(c, static x => x.OnDestroy());
+                Call(c, static x => x.OnRemoved());
             }
             c.IsDestroyedFlag = true;
             if (c is Behaviour b)
@@ -489,7 +489,7 @@ public sealed class World
         {
             c.LiveEnabled = false;
             Unregister(c);
-            Call(c, static x => x.OnDisable());
+            Call(c, static x => x.OnDisabled());
         }
         if (c is Behaviour b)
         {
@@ -498,7 +498,7 @@ public sealed class World
         }
         if (c.Created)
         {
-            Call(c, static x => x.OnDestroy());
+            Call(c, static x => x.OnRemoved());
         }
         c.SceneObject.RemoveComponent(c);
     }
@@ -577,24 +577,24 @@ public sealed class World
         void Call(Component c);
     }
 
-    private readonly struct UpdateCall : IMomentCall
+    private readonly struct FrameCall : IMomentCall
     {
-        public void Call(Component c) => c.Update();
+        public void Call(Component c) => c.OnFrame();
     }
 
-    private readonly struct FixedUpdateCall : IMomentCall
+    private readonly struct PhysicsStepCall : IMomentCall
     {
-        public void Call(Component c) => c.FixedUpdate();
+        public void Call(Component c) => c.OnPhysicsStep();
     }
 
-    private readonly struct LateUpdateCall : IMomentCall
+    private readonly struct LateFrameCall : IMomentCall
     {
-        public void Call(Component c) => c.LateUpdate();
+        public void Call(Component c) => c.OnLateFrame();
     }
 
     private readonly struct GuiCall : IMomentCall
     {
-        public void Call(Component c) => c.OnGUI();
+        public void Call(Component c) => c.OnGuiPass();
     }
 }
 

@@ -185,19 +185,19 @@ public sealed class NavigationAgent : Behaviour
         Write(placedOn!.Move(ref cell, Transform.Position, displacement, areaMask));
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnabled()
     {
         scene = NavigationScene.Current;
         scene.Register(this);
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisabled()
     {
         scene?.Unregister(this);
         velocity = Vector3.Zero;
     }
 
-    protected internal override void Update()
+    protected internal override void OnFrame()
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f || (!HasPath && velocity == Vector3.Zero && !Overlaps()))

@@ -17,7 +17,7 @@ internal static class SurfaceBaker
     public static SurfaceGrid Bake(SceneObject root, NavigationSettings settings)
     {
         var colliders = new List<Collider>();
-        foreach (var collider in root.GetComponentsInChildren<Collider>())
+        foreach (var collider in root.FindAllBelow<Collider>())
         {
             if (collider.IsActiveAndEnabled && !collider.IsTrigger && collider.AttachedRigidBody is null
                 && (settings.LayerMask & (1 << collider.SceneObject.Layer)) != 0)
@@ -46,7 +46,7 @@ internal static class SurfaceBaker
             {
                 continue;
             }
-            byte area = (byte)(collider.GetComponentInParent<NavigationArea>()?.Area ?? NavigationArea.Walkable);
+            byte area = (byte)(collider.FindAbove<NavigationArea>()?.Area ?? NavigationArea.Walkable);
             var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles);
             if (solid)
             {

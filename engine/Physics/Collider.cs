@@ -109,11 +109,11 @@ public abstract class Collider : Behaviour
 
     internal abstract Bounds ComputeBounds(Matrix4x4 localToWorld);
 
-    protected internal sealed override void OnEnable() => PhysicsScene.Current.Enlist(this);
+    protected internal sealed override void OnEnabled() => PhysicsScene.Current.Enlist(this);
 
-    protected internal sealed override void OnDisable() => Scene?.Withdraw(this);
+    protected internal sealed override void OnDisabled() => Scene?.Withdraw(this);
 
-    protected internal sealed override void OnDestroy() => Scene?.Forget(this);
+    protected internal sealed override void OnRemoved() => Scene?.Forget(this);
 
     internal override void ResetCopiedState()
     {

@@ -155,13 +155,13 @@ internal static class ContactDelivery
         switch (kind)
         {
             case ContactKind.Enter:
-                c.OnTriggerEnter(other);
+                c.OnZoneEnter(other);
                 break;
             case ContactKind.Stay:
-                c.OnTriggerStay(other);
+                c.OnZoneStay(other);
                 break;
             default:
-                c.OnTriggerExit(other);
+                c.OnZoneExit(other);
                 break;
         }
     }
@@ -171,13 +171,13 @@ internal static class ContactDelivery
         switch (kind)
         {
             case ContactKind.Enter:
-                c.OnCollisionEnter(collision);
+                c.OnContactBegin(collision);
                 break;
             case ContactKind.Stay:
-                c.OnCollisionStay(collision);
+                c.OnContactStay(collision);
                 break;
             default:
-                c.OnCollisionExit(collision);
+                c.OnContactEnd(collision);
                 break;
         }
     }

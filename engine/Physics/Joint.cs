@@ -47,9 +47,9 @@ public abstract class Joint : Component
 
     internal abstract JJoint Create(Jitter2.World world, JBody own, JBody other, Vector3 worldAnchor);
 
-    protected internal override void OnEnable() => PhysicsScene.Current.Enlist(this);
+    protected internal override void OnEnabled() => PhysicsScene.Current.Enlist(this);
 
-    protected internal override void OnDisable() => Scene?.Withdraw(this);
+    protected internal override void OnDisabled() => Scene?.Withdraw(this);
 
     internal override void ResetCopiedState()
     {
@@ -60,7 +60,7 @@ public abstract class Joint : Component
 
     internal void TryConnect(Jitter2.World world)
     {
-        if (native is not null || !IsLive || GetComponent<RigidBody>() is not { Body: { } own })
+        if (native is not null || !IsLive || Find<RigidBody>() is not { Body: { } own })
         {
             return;
         }

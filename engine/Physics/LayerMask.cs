@@ -6,7 +6,7 @@ public static class Layers
     public const int Default = 0;
 
     /// <summary>Objects on this layer are left out of queries that use the default mask.</summary>
-    public const int IgnoreRaycast = 2;
+    public const int NoQueries = 2;
 }
 
 /// <summary>A set of layers as a 32-bit mask: bit n set means layer n is included.</summary>
@@ -16,8 +16,8 @@ public readonly record struct LayerMask(int Value)
 
     public static LayerMask Nothing => new(0);
 
-    /// <summary>Every layer but <see cref="Layers.IgnoreRaycast"/>: the mask queries use unless told otherwise.</summary>
-    public static LayerMask DefaultRaycastLayers => new(~(1 << Layers.IgnoreRaycast));
+    /// <summary>Every layer but <see cref="Layers.NoQueries"/>: the mask queries use unless told otherwise.</summary>
+    public static LayerMask AllQueryable => new(~(1 << Layers.NoQueries));
 
     public bool Contains(int layer) => layer is >= 0 and <= 31 && (Value & (1 << layer)) != 0;
 

@@ -5,30 +5,30 @@ namespace Boltstorm.Engine.Physics;
 
 /// <summary>
 /// Queries against the current world's colliders. Every query takes a length, a layer mask (by
-/// default every layer but <see cref="Layers.IgnoreRaycast"/>) and a trigger rule (triggers are
+/// default every layer but <see cref="Layers.NoQueries"/>) and a trigger rule (triggers are
 /// ignored unless asked for). The forms that fill a caller's list allocate nothing.
 /// </summary>
 public static class PhysicsQuery
 {
-    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+    public const int AllQueryable = ~(1 << Layers.NoQueries);
     public const int AllLayers = -1;
 
     /// <summary>The first collider along the ray within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore) =>
         PhysicsScene.Current.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore) =>
         PhysicsScene.Current.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
 
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore) =>
         PhysicsScene.Current.Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider along the ray, nearest first. Allocates the array; the list form does not.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         var results = new List<RaycastHit>();
         PhysicsScene.Current.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers);
@@ -36,16 +36,16 @@ public static class PhysicsQuery
     }
 
     public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore) =>
         PhysicsScene.Current.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers);
 
     /// <summary>The first collider a sphere meets when moved along the direction; colliders it starts in are passed.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore) =>
         PhysicsScene.Current.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider touching the sphere. Allocates the array; the list form does not.</summary>
-    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultRaycastLayers,
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllQueryable,
         QueryTriggers triggers = QueryTriggers.Ignore)
     {
         var results = new List<Collider>();
@@ -53,7 +53,7 @@ public static class PhysicsQuery
         return results.ToArray();
     }
 
-    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = DefaultRaycastLayers,
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllQueryable,
         QueryTriggers triggers = QueryTriggers.Ignore) =>
         PhysicsScene.Current.OverlapSphere(center, radius, results, layerMask, triggers);
 }

@@ -533,7 +533,7 @@ public sealed partial class PhysicsScene
             }
             for (var t = body.Frame.Parent; t is not null; t = t.Parent)
             {
-                if (t.SceneObject.GetComponent<RigidBody>() is { Body: not null })
+                if (t.SceneObject.Find<RigidBody>() is { Body: not null })
                 {
                     body.Depth++;
                 }

@@ -132,19 +132,19 @@ public sealed partial class PhysicsScene : IWorldService
     // ---- Queries (see PhysicsQuery for the static forms)
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = ~(1 << Layers.NoQueries), QueryTriggers triggers = QueryTriggers.Ignore) =>
         queries.Raycast(origin, direction, maxDistance, layerMask, triggers, out hit);
 
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
-        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = ~(1 << Layers.NoQueries), QueryTriggers triggers = QueryTriggers.Ignore) =>
         queries.RaycastAll(origin, direction, maxDistance, layerMask, triggers, results);
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = ~(1 << Layers.NoQueries), QueryTriggers triggers = QueryTriggers.Ignore) =>
         queries.SphereCast(origin, radius, direction, maxDistance, layerMask, triggers, out hit);
 
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results,
-        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = ~(1 << Layers.NoQueries), QueryTriggers triggers = QueryTriggers.Ignore) =>
         queries.OverlapSphere(center, radius, layerMask, triggers, results);
 
     // ---- The step

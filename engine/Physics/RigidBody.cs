@@ -383,9 +383,9 @@ public sealed class RigidBody : Component
 
     // ---- Joining the simulation
 
-    protected internal override void OnEnable() => PhysicsScene.Current.Enlist(this);
+    protected internal override void OnEnabled() => PhysicsScene.Current.Enlist(this);
 
-    protected internal override void OnDisable() => Scene?.Withdraw(this);
+    protected internal override void OnDisabled() => Scene?.Withdraw(this);
 
     internal override void ResetCopiedState()
     {

@@ -12,7 +12,8 @@ namespace Boltstorm.Engine.Rendering;
 /// </summary>
 public sealed class Camera : RenderSceneMember
 {
-    public const string MainCameraTag = "MainCamera";
+    /// <summary>What this camera is for; the renderer and the audio listener use the player's view.</summary>
+    public CameraRole Role { get; set; } = CameraRole.Secondary;
 
     /// <summary>The vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -23,8 +24,8 @@ public sealed class Camera : RenderSceneMember
 
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>The first enabled camera on an object tagged "MainCamera", else the first enabled camera, else null.</summary>
-    public static Camera? Main => World.Current.FindService<RenderScene>()?.MainCamera;
+    /// <summary>The first live camera in the player's-view role, else the first live camera, else null.</summary>
+    public static Camera? PlayerView => World.Current.FindService<RenderScene>()?.PlayerView;
 
     /// <summary>From world space to the camera's view space (+X right, +Y up, +Z ahead); scale is ignored.</summary>
     public Matrix4x4 WorldToCameraMatrix =>
@@ -84,4 +85,14 @@ public sealed class Camera : RenderSceneMember
 
     /// <summary>As <see cref="ScreenPointToRay(Vector2)"/>; z is ignored.</summary>
     public Ray ScreenPointToRay(Vector3 screenPoint) => ScreenPointToRay(new Vector2(screenPoint.X, screenPoint.Y));
+}
+
+/// <summary>What a camera is for.</summary>
+public enum CameraRole
+{
+    /// <summary>An extra view (a minimap, a preview); used only when no player view is live.</summary>
+    Secondary,
+
+    /// <summary>The view the player plays through: the screen, the listener, pointer rays.</summary>
+    Player,
 }

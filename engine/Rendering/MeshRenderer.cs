@@ -16,7 +16,7 @@ public sealed class MeshRenderer : Renderer
         {
             if (filter is null || filter.IsDestroyed)
             {
-                filter = GetComponent<MeshFilter>();
+                filter = Find<MeshFilter>();
             }
             return filter?.SharedMesh;
         }

@@ -304,7 +304,7 @@ public sealed class ParticleSystem : RenderSceneMember
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
-            if (child.GetComponent<ParticleSystem>() is { } system)
+            if (child.Find<ParticleSystem>() is { } system)
             {
                 action(system);
             }
@@ -317,7 +317,7 @@ public sealed class ParticleSystem : RenderSceneMember
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
-            if (child.GetComponent<ParticleSystem>() is { } system && (system.playing || system.count > 0))
+            if (child.Find<ParticleSystem>() is { } system && (system.playing || system.count > 0))
             {
                 return true;
             }

@@ -68,14 +68,14 @@ public sealed class RenderScene : IWorldService
         return span > 0f ? Scalar.Clamp01((distance - FogStartDistance) / span) : distance >= FogEndDistance ? 1f : 0f;
     }
 
-    /// <summary>The first live camera tagged "MainCamera", else the first live camera.</summary>
-    public Camera? MainCamera
+    /// <summary>The first live camera in the player's-view role, else the first live camera.</summary>
+    public Camera? PlayerView
     {
         get
         {
             for (int i = 0; i < cameras.Count; i++)
             {
-                if (cameras[i].CompareTag(Camera.MainCameraTag))
+                if (cameras[i].Role == CameraRole.Player)
                 {
                     return cameras[i];
                 }
@@ -97,7 +97,7 @@ public sealed class RenderScene : IWorldService
         return null;
     }
 
-    void IWorldService.AfterLateUpdate()
+    void IWorldService.AfterLateFrame()
     {
         var clock = World.Current.Clock;
         float deltaTime = clock.DeltaTime;

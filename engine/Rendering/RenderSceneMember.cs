@@ -11,14 +11,14 @@ public abstract class RenderSceneMember : Behaviour
     /// <summary>The member's place in its list of the render scene, or -1; kept by the scene.</summary>
     internal int SceneIndex = -1;
 
-    protected internal sealed override void OnEnable()
+    protected internal sealed override void OnEnabled()
     {
         registeredIn = World.Current.Service<RenderScene>();
         registeredIn.Add(this);
         OnJoinedScene();
     }
 
-    protected internal sealed override void OnDisable()
+    protected internal sealed override void OnDisabled()
     {
         registeredIn?.Remove(this);
         registeredIn = null;

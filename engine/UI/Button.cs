@@ -36,7 +36,7 @@ public sealed class Button : Behaviour
     /// <summary>The graphic that shows the button's state; the image (else any graphic) of its own object unless set.</summary>
     public Graphic? TargetGraphic
     {
-        get => targetGraphic.Exists() ? targetGraphic : targetGraphic = GetComponent<Image>() ?? GetComponent<Graphic>();
+        get => targetGraphic.Exists() ? targetGraphic : targetGraphic = Find<Image>() ?? Find<Graphic>();
         set
         {
             if (targetGraphic.Exists())
@@ -117,11 +117,11 @@ public sealed class Button : Behaviour
         RefreshLook();
     }
 
-    protected internal override void OnEnable() => RefreshLook();
+    protected internal override void OnEnabled() => RefreshLook();
 
-    protected internal override void Start() => RefreshLook();
+    protected internal override void OnFirstFrame() => RefreshLook();
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisabled()
     {
         IsHovered = false;
         IsPressed = false;

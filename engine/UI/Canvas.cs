@@ -42,20 +42,20 @@ public sealed class Canvas : Behaviour
     public bool IsBehindScene => RenderMode == CanvasRenderMode.ScreenSpaceCamera && WorldCamera.Exists();
 
     /// <summary>Screen pixels per canvas unit: the scaler's factor, or 1 without a scaler.</summary>
-    public float ScaleFactor => GetComponent<CanvasScaler>() is { } scaler ? scaler.ScaleFactor : 1f;
+    public float ScaleFactor => Find<CanvasScaler>() is { } scaler ? scaler.ScaleFactor : 1f;
 
     internal Rect CanvasUnitsRect(float scale) => new(0f, 0f, Screen.Width / scale, Screen.Height / scale);
 
     /// <summary>Enabling order, the last tie-breaker of the drawing order.</summary>
     internal long EnableSequence;
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnabled()
     {
         registeredIn = World.Current.Service<UiSystem>();
         registeredIn.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisabled()
     {
         registeredIn?.Remove(this);
         registeredIn = null;

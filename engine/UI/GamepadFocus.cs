@@ -55,10 +55,10 @@ internal sealed class GamepadFocus
             {
                 continue;
             }
-            foreach (var button in canvas.GetComponentsInChildren<Button>())
+            foreach (var button in canvas.FindAllBelow<Button>())
             {
                 if (button.IsActiveAndEnabled && button.Interactable && button.GamepadFocusable
-                    && button.GetComponent<RectLayout>() is { } layout
+                    && button.Find<RectLayout>() is { } layout
                     && ui.TargetAt(layout.ScreenRect.Center).Clickable == button)
                 {
                     candidates.Add(button);
@@ -113,7 +113,7 @@ internal sealed class GamepadFocus
         return best ?? from;
     }
 
-    private static Vector2 Center(Button b) => b.GetComponent<RectLayout>()?.ScreenRect.Center ?? Vector2.Zero;
+    private static Vector2 Center(Button b) => b.Find<RectLayout>()?.ScreenRect.Center ?? Vector2.Zero;
 
     private void SetFocus(Button? button)
     {

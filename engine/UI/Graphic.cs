@@ -18,7 +18,7 @@ public abstract class Graphic : Behaviour
     public Material? Material { get; set; }
 
     /// <summary>The object's layout, added when it has none.</summary>
-    public RectLayout RectLayout => layout.Exists() ? layout : layout = GetComponent<RectLayout>() ?? SceneObject.AddComponent<RectLayout>();
+    public RectLayout RectLayout => layout.Exists() ? layout : layout = Find<RectLayout>() ?? SceneObject.AddComponent<RectLayout>();
 
     /// <summary>The tint of the button this graphic shows the state of (white otherwise).</summary>
     internal Color StateTint = Color.White;

@@ -4,7 +4,7 @@ using Boltstorm.Engine.Mathematics;
 namespace Boltstorm.Engine.UI;
 
 /// <summary>
-/// The immediate-mode GUI, called from <see cref="Component.OnGUI"/>: each call draws at once in
+/// The immediate-mode GUI, called from <see cref="Component.OnGuiPass"/>: each call draws at once in
 /// screen pixels (origin top-left) and returns what happened. The pass may run more than once a
 /// frame; each pass replaces what the last one drew, and a button reports its click only once.
 /// <see cref="Color"/> and <see cref="Skin"/> go back to white and the default skin at each pass.

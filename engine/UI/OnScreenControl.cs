@@ -14,7 +14,7 @@ public abstract class OnScreenControl : Behaviour
     /// <summary>Whether a press that started on this control is still held.</summary>
     public bool IsHeld { get; private set; }
 
-    protected internal override void Update()
+    protected internal override void OnFrame()
     {
         var ui = World.Current.Service<UiSystem>();
         bool pointerHeld = ui.PointerHeld;
@@ -40,7 +40,7 @@ public abstract class OnScreenControl : Behaviour
         AfterPointer();
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisabled()
     {
         if (IsHeld)
         {

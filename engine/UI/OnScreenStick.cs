@@ -20,7 +20,7 @@ public sealed class OnScreenStick : OnScreenControl
 
     protected override void Drag(Vector2 screenPoint)
     {
-        var rect = GetComponent<RectLayout>()?.ScreenRect ?? default;
+        var rect = Find<RectLayout>()?.ScreenRect ?? default;
         float radius = MathF.Max(1f, MathF.Min(rect.Width, rect.Height) * 0.5f);
         var offset = (screenPoint - rect.Center) / radius;
         if (offset.LengthSquared() > 1f)
@@ -37,7 +37,7 @@ public sealed class OnScreenStick : OnScreenControl
         Value = value;
         VirtualInput.SetVirtualAxis(HorizontalAxis, value.X);
         VirtualInput.SetVirtualAxis(VerticalAxis, value.Y);
-        if (Knob is not null && GetComponent<RectLayout>() is { } own)
+        if (Knob is not null && Find<RectLayout>() is { } own)
         {
             // The knob moves in the stick's own units, half its size at full deflection.
             Knob.AnchoredPosition = new Vector2(value.X, -value.Y) * (own.SizeDelta * 0.5f);

@@ -61,7 +61,7 @@ internal static class PointerRouting
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
-            if (t.SceneObject.GetComponent<Button>() is { IsActiveAndEnabled: true } button)
+            if (t.SceneObject.Find<Button>() is { IsActiveAndEnabled: true } button)
             {
                 return button;
             }

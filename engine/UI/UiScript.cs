@@ -70,7 +70,7 @@ public static class UiScript
             {
                 CollectNamed(root, pathOrName, matches);
             }
-            else if (root.Name == pathOrName[..slash] && root.Transform.Find(pathOrName[(slash + 1)..]) is { } found)
+            else if (root.Name == pathOrName[..slash] && root.Transform.ChildAtPath(pathOrName[(slash + 1)..]) is { } found)
             {
                 matches.Add(found.SceneObject);
             }

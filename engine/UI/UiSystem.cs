@@ -100,7 +100,7 @@ public sealed class UiSystem : IWorldService
     public Button? GamepadFocused => focus.Focused;
 
     // The GUI pass that follows (run by the world itself when no output draws) starts afresh.
-    public void AfterLateUpdate() => Gui.BeginPass();
+    public void AfterLateFrame() => Gui.BeginPass();
 
     internal void Add(Canvas canvas)
     {

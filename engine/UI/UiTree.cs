@@ -13,12 +13,12 @@ internal static class UiTree
     /// </summary>
     public static Rect Place(SceneObject obj, Rect parent, ref float scale)
     {
-        if (obj.GetComponent<Canvas>() is { } canvas)
+        if (obj.Find<Canvas>() is { } canvas)
         {
             scale = canvas.ScaleFactor;
             return canvas.CanvasUnitsRect(scale);
         }
-        return obj.GetComponent<RectLayout>() is { } layout ? layout.PlaceIn(parent, scale) : parent;
+        return obj.Find<RectLayout>() is { } layout ? layout.PlaceIn(parent, scale) : parent;
     }
 
     /// <summary>The object's rectangle in canvas units and its scale; outside any canvas the screen is the parent, at scale 1.</summary>
@@ -43,7 +43,7 @@ internal static class UiTree
         Canvas? found = null;
         for (var t = transform; t is not null; t = t.Parent)
         {
-            if (t.SceneObject.GetComponent<Canvas>() is { } canvas)
+            if (t.SceneObject.Find<Canvas>() is { } canvas)
             {
                 found = canvas;
             }

@@ -74,7 +74,7 @@ public static class GameplayScene
         manager.PausedPanel = PausePanel(canvas, manager, out var touchToggle);
 
         var notice = UiKit.Box(canvas, "AdMightAppear", UiKit.BottomCenter, new Vector2(0f, -120f), new Vector2(360f, 60f), UiKit.PanelColor);
-        notice.GetComponent<Image>()!.RaycastTarget = false;
+        notice.Find<Image>()!.RaycastTarget = false;
         UiKit.Label(notice.Transform, "Text", "An ad might appear", 24, UiKit.Center, Vector2.Zero, new Vector2(340f, 50f));
         notice.SetActive(false);
         manager.adMightAppear = notice;

@@ -11,8 +11,8 @@ public static class SplashScene
 
     private static void Build()
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent(new Camera { ClearColor = Palette.Hex(0x141a26) });
+        var camera = new SceneObject("Camera");
+        camera.AddComponent(new Camera { Role = CameraRole.Player, ClearColor = Palette.Hex(0x141a26) });
         SplashServices.Build();
 
         var canvas = UiKit.Canvas("SplashCanvas").Transform;

@@ -13,13 +13,13 @@ public class ANALYTICS : Behaviour
     /// <summary>Where the one analytics event goes: the analytics service, unless a test listens instead.</summary>
     public static Action<string> sendEvent = AnalyticsSdk.LogEvent;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        SceneObject.KeepAcrossScenes(SceneObject);
     }
 
-    protected override void Start() => SplashEvent();
+    protected override void OnFirstFrame() => SplashEvent();
 
     public void SplashEvent() => Report("Splash");
 

@@ -10,7 +10,7 @@ public class GameplayControls : Behaviour
     /// <summary>While the on-screen controls are shown, the mouse works them and stays free.</summary>
     public SceneObject? touchControls;
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         var manager = MainManager.instance;
         if (manager is null)
@@ -43,7 +43,7 @@ public class GameplayControls : Behaviour
         VirtualInput.CursorVisible = free;
     }
 
-    protected override void OnDisable()
+    protected override void OnDisabled()
     {
         VirtualInput.CursorLockMode = CursorLockMode.None;
         VirtualInput.CursorVisible = true;

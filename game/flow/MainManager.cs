@@ -65,13 +65,13 @@ public class MainManager : Behaviour
 
     private static GoogleAdMobController? Ads => GoogleAdMobController.instance;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         int index = MainManeHandler.levelIndex;
         levelNo = index >= 10 ? SeededRandom.Shared.Range(1, 9) : index;
     }
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         instance = this;
         Target();

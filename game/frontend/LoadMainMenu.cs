@@ -11,9 +11,9 @@ public class LoadMainMenu : Behaviour
     public float loadingTime = 6f;
     public float loadingGdpr = 1f;
 
-    protected override void Awake() => instance = this;
+    protected override void OnCreated() => instance = this;
 
-    protected override void Start() => StartRoutine(load());
+    protected override void OnFirstFrame() => StartRoutine(load());
 
     public IEnumerator load()
     {

@@ -29,7 +29,7 @@ public class RobotSelection : Behaviour
 
     private static MainManeHandler? Menu => MainManeHandler.instance;
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         instance = this;
         playerIndex = 0;

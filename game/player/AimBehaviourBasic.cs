@@ -27,9 +27,9 @@ public class AimBehaviourBasic : GenericBehaviour
     private int aimBool;
     private bool aim;
 
-    protected override void Start() => aimBool = Animator.StringToHash("Aim");
+    protected override void OnFirstFrame() => aimBool = Animator.StringToHash("Aim");
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         bool held = VirtualInput.GetAxisRaw(aimButton) != 0f;
         if (held && !aim)
@@ -86,7 +86,7 @@ public class AimBehaviourBasic : GenericBehaviour
 
     public override void LocalLateUpdate() => Rotating();
 
-    protected override void OnGUI()
+    protected override void OnGuiPass()
     {
         if (crosshair is null || behaviourManager.GetCamScript is not { } camera
             || camera.GetCurrentPivotMagnitude(aimPivotOffset) >= 0.05f)

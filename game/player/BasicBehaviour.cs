@@ -49,21 +49,21 @@ public class BasicBehaviour : Behaviour
 
     public int GetDefaultBehaviour => defaultBehaviour;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         behaviours = new List<GenericBehaviour>();
         overridingBehaviours = new List<GenericBehaviour>();
         hFloat = Animator.StringToHash("H");
         vFloat = Animator.StringToHash("V");
         groundedBool = Animator.StringToHash("Grounded");
-        camScript = playerCamera?.GetComponent<ThirdPersonOrbitCamBasic>();
+        camScript = playerCamera?.Find<ThirdPersonOrbitCamBasic>();
         if (camScript is null)
         {
             Log.Error($"{this}: playerCamera must be the camera rig that carries ThirdPersonOrbitCamBasic; sprinting will not widen the view.");
         }
-        var ownAnimator = GetComponent<Animator>();
-        var ownBody = GetComponent<RigidBody>();
-        var ownCollider = GetComponent<Collider>();
+        var ownAnimator = Find<Animator>();
+        var ownBody = Find<RigidBody>();
+        var ownCollider = Find<Collider>();
         if (ownAnimator is null || ownBody is null || ownCollider is null)
         {
             Log.Error($"{this} needs an Animator, a RigidBody and a Collider on its object; it stays disabled.");
@@ -75,7 +75,7 @@ public class BasicBehaviour : Behaviour
         colExtents = ownCollider.Bounds.Extents;
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         h = VirtualInput.GetAxis("Horizontal");
         v = VirtualInput.GetAxis("Vertical");
@@ -96,7 +96,7 @@ public class BasicBehaviour : Behaviour
         anim.SetBool(groundedBool, IsGrounded());
     }
 
-    protected override void FixedUpdate()
+    protected override void OnPhysicsStep()
     {
         bool active = false;
         if (CurrentHasControl)
@@ -125,7 +125,7 @@ public class BasicBehaviour : Behaviour
         }
     }
 
-    protected override void LateUpdate()
+    protected override void OnLateFrame()
     {
         if (CurrentHasControl)
         {

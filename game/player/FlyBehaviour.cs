@@ -16,14 +16,14 @@ public class FlyBehaviour : GenericBehaviour
     private bool fly;
     private CapsuleCollider? col;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         flyBool = Animator.StringToHash("Fly");
-        col = GetComponent<CapsuleCollider>();
+        col = Find<CapsuleCollider>();
         behaviourManager.SubscribeBehaviour(this);
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         // A jump in progress holds the default behaviour's lock; flying may take over from it.
         if (VirtualInput.GetButtonDown(flyButton) && !behaviourManager.IsOverriding()

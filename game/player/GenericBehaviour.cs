@@ -17,9 +17,9 @@ public abstract class GenericBehaviour : Behaviour
     protected int behaviourCode;
     protected bool canSprint;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
-        var manager = GetComponent<BasicBehaviour>();
+        var manager = Find<BasicBehaviour>();
         if (manager is null)
         {
             Log.Error($"{this} needs a BasicBehaviour on its object to hand it control; it stays disabled.");

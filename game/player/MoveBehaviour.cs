@@ -43,19 +43,19 @@ public class MoveBehaviour : GenericBehaviour
 
     private static readonly int RobotAnimInt = Animator.StringToHash("RobotAnim");
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         instance = this;
         jumpBool = Animator.StringToHash("Jump");
         groundedBool = Animator.StringToHash("Grounded");
-        capsule = GetComponent<CapsuleCollider>();
+        capsule = Find<CapsuleCollider>();
         behaviourManager.GetAnim.SetBool(groundedBool, true);
         behaviourManager.SubscribeBehaviour(this);
         behaviourManager.RegisterDefaultBehaviour(behaviourCode);
         speedSeeker = runSpeed;
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (!jump && VirtualInput.GetButtonDown(jumpButton) && behaviourManager.IsCurrentBehaviour(behaviourCode) && !behaviourManager.IsOverriding())
         {
@@ -182,7 +182,7 @@ public class MoveBehaviour : GenericBehaviour
         material.StaticFriction = friction;
     }
 
-    protected override void OnCollisionStay(Collision collision)
+    protected override void OnContactStay(Collision collision)
     {
         isColliding = true;
         // Walls and overhangs: let the robot slide along them.
@@ -193,7 +193,7 @@ public class MoveBehaviour : GenericBehaviour
         }
     }
 
-    protected override void OnCollisionExit(Collision collision)
+    protected override void OnContactEnd(Collision collision)
     {
         isColliding = false;
         SetFriction(GroundedFriction);

@@ -74,7 +74,7 @@ public class ThirdPersonOrbitCamBasic : Behaviour
         }
     }
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (player is null)
         {

@@ -96,7 +96,7 @@ public class GoogleAdMobController : Behaviour
 
     public RewardedAd? Rewarded => rewardedAd;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         if (instance.Exists() && instance != this)
         {
@@ -104,7 +104,7 @@ public class GoogleAdMobController : Behaviour
             return;
         }
         instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        SceneObject.KeepAcrossScenes(SceneObject);
     }
 
     // ---- The facade

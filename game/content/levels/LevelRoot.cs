@@ -17,9 +17,9 @@ public sealed class LevelRoot : Behaviour
     /// <summary>Where the fog is full; the far side of an open level fades into the sky.</summary>
     public float FogEnd = 120f;
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
-        if (Camera.Main is { } camera)
+        if (Camera.PlayerView is { } camera)
         {
             camera.ClearColor = Sky;
         }

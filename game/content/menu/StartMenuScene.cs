@@ -13,8 +13,8 @@ public static class StartMenuScene
 
     private static void Build()
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent(new Camera { ClearColor = Palette.Hex(0x1c2433) });
+        var camera = new SceneObject("Camera");
+        camera.AddComponent(new Camera { Role = CameraRole.Player, ClearColor = Palette.Hex(0x1c2433) });
 
         var select = new LevelSelect();
         var canvas = UiKit.Canvas("MenuCanvas").Transform;

@@ -17,17 +17,17 @@ public static class CameraRigBuilder
 
     public static SceneObject Build(SceneObject robot)
     {
-        float scale = robot.Transform.Find("Model")?.LocalScale.Y ?? 1f;
-        var rig = new SceneObject(RigName) { Tag = Camera.MainCameraTag };
+        float scale = robot.Transform.ChildAtPath("Model")?.LocalScale.Y ?? 1f;
+        var rig = new SceneObject(RigName);
         rig.Transform.SetParent(robot.Transform, false);
-        rig.AddComponent(new Camera { FieldOfView = FieldOfView, ClearColor = Palette.Sky });
+        rig.AddComponent(new Camera { Role = CameraRole.Player, FieldOfView = FieldOfView, ClearColor = Palette.Sky });
         rig.AddComponent(new ThirdPersonOrbitCamBasic
         {
             player = robot.Transform,
             pivotOffset = PivotOffset * scale,
             camOffset = CamOffset * scale,
         });
-        if (robot.GetComponent<BasicBehaviour>() is { } manager)
+        if (robot.Find<BasicBehaviour>() is { } manager)
         {
             manager.playerCamera = rig.Transform;
         }

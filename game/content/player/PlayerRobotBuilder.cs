@@ -31,7 +31,7 @@ public static class PlayerRobotBuilder
         var root = RobotModelBuilder.Build(robot, name ?? robot.Name);
         root.SetActive(false);
         root.Tag = PlayerTag;
-        var model = root.Transform.Find("Model")!.SceneObject;
+        var model = root.Transform.ChildAtPath("Model")!.SceneObject;
 
         root.AddComponent(new RigidBody { FreezeRotation = true });
         float height = CapsuleHeight * robot.Scale;

@@ -32,9 +32,9 @@ public sealed class RobotRootMotion : Behaviour
 
     private RigidBody? body;
 
-    protected override void Awake() => body = GetComponent<RigidBody>();
+    protected override void OnCreated() => body = Find<RigidBody>();
 
-    protected override void FixedUpdate()
+    protected override void OnPhysicsStep()
     {
         if (body is null || motion is null || body.IsKinematic || (model is not null && model.GetCurrentState(0).IsName("Dead")))
         {

@@ -32,11 +32,11 @@ public static class TouchControls
         look.AddComponent<OnScreenLookArea>();
 
         var stick = UiKit.Box(root.Transform, "Stick", UiKit.BottomLeft, new Vector2(60f, -60f), new Vector2(220f, 220f), Ring);
-        stick.GetComponent<Image>()!.Sprite = Circle;
+        stick.Find<Image>()!.Sprite = Circle;
         var knob = UiKit.Box(stick.Transform, "Knob", UiKit.Center, Vector2.Zero, new Vector2(96f, 96f), Knob);
-        knob.GetComponent<Image>()!.Sprite = Circle;
-        knob.GetComponent<Image>()!.RaycastTarget = false;
-        stick.AddComponent(new OnScreenStick { Knob = knob.GetComponent<RectLayout>() });
+        knob.Find<Image>()!.Sprite = Circle;
+        knob.Find<Image>()!.RaycastTarget = false;
+        stick.AddComponent(new OnScreenStick { Knob = knob.Find<RectLayout>() });
 
         ActionButton(root.Transform, "Fire", "FIRE", "Fire1", new Vector2(-60f, -70f), 130f);
         ActionButton(root.Transform, "Jump", "JUMP", "Jump", new Vector2(-210f, -50f), 90f);
@@ -54,7 +54,7 @@ public static class TouchControls
     private static void ActionButton(Transform parent, string name, string caption, string buttonName, Vector2 position, float size)
     {
         var button = UiKit.Box(parent, name, UiKit.BottomRight, position, new Vector2(size, size), Action);
-        button.GetComponent<Image>()!.Sprite = Circle;
+        button.Find<Image>()!.Sprite = Circle;
         button.AddComponent(new OnScreenButton { ButtonName = buttonName });
         UiKit.Label(button.Transform, "Caption", caption, (int)(size * 0.22f), UiKit.Center, Vector2.Zero, new Vector2(size, size * 0.5f));
     }
@@ -67,9 +67,9 @@ public sealed class TouchControlsSwitch : Behaviour
 
     public bool Shown => controls is { ActiveSelf: true };
 
-    protected override void Start() => controls?.SetActive(SettingsStore.Current.GetInt(TouchControls.SettingKey) == 1);
+    protected override void OnFirstFrame() => controls?.SetActive(SettingsStore.Current.GetInt(TouchControls.SettingKey) == 1);
 
-    protected override void Update()
+    protected override void OnFrame()
     {
         if (VirtualInput.GetKeyDown(KeyCode.F4))
         {

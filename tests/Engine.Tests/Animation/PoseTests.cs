@@ -44,7 +44,7 @@ public sealed class PoseTests
             host.Step(Frame);
         }
 
-        Near(new Vector3(0, expectedHeight, 0), model.Transform.Find("Body/Arm")!.LocalPosition);
+        Near(new Vector3(0, expectedHeight, 0), model.Transform.ChildAtPath("Body/Arm")!.LocalPosition);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class PoseTests
         baseLayer.AddTransition(high, low).WhenNot("raised");
         builder.AddLayer("Aim", 0.5f).AddState("Aim", Poses.Still(PoseTarget.Rotation("Body/Arm", aimed)));
         var turret = Rigs.Model(builder.Build(), "turret");
-        var body = turret.Transform.Find("Body")!;
+        var body = turret.Transform.ChildAtPath("Body")!;
         body.LocalPosition = new Vector3(1, 0, 0);
 
         turret.SetBool("raised", true);
@@ -109,7 +109,7 @@ public sealed class PoseTests
     {
         var rest = Rotation.Euler(10f, 0f, 0f);
         var model = Rigs.Playing(Poses.Turn("Dish", Vector3.UnitY, 90f), root => root.AddChild("Dish").LocalRotation = rest);
-        var dish = model.Transform.Find("Dish")!;
+        var dish = model.Transform.ChildAtPath("Dish")!;
 
         host.Step(Frame);
         SameRotation(rest * Rotation.AngleAxis(22.5f, Vector3.UnitY), dish.LocalRotation);
@@ -126,7 +126,7 @@ public sealed class PoseTests
             [PoseTarget.Rotation("Hinge", closed)],
             [PoseTarget.Rotation("Hinge", open), PoseTarget.Position("Hinge", new Vector3(0, 0, 1))]);
         var door = Rigs.Playing(swing, root => root.AddChild("Hinge"));
-        var hinge = door.Transform.Find("Hinge")!;
+        var hinge = door.Transform.ChildAtPath("Hinge")!;
 
         host.Step(Frame);
         SameRotation(Rotation.Euler(0f, -90f * 0.15625f, 0f), hinge.LocalRotation); // eased: slower than a quarter
@@ -148,7 +148,7 @@ public sealed class PoseTests
 
         host.RunFor(1f, Frame);
 
-        Near(Vector3.UnitY, model.Transform.Find("Body")!.LocalPosition);
+        Near(Vector3.UnitY, model.Transform.ChildAtPath("Body")!.LocalPosition);
         Assert.True(log.Contains(LogLevel.Warning, "no child 'Body/Lid' for controller 'Single'"));
         Assert.Equal(1, log.Count(LogLevel.Warning));
     }
@@ -165,7 +165,7 @@ public sealed class PoseTests
         builder.AddLayer("Top", 0.5f).AddState("Spin", Poses.Turn("Legs", Vector3.UnitY, 45f));
         var walker = Rigs.Model(builder.Build(), "walker");
         walker.Transform.AddChild("Legs").AddChild("Left");
-        walker.Transform.Find("Legs")!.AddChild("Right");
+        walker.Transform.ChildAtPath("Legs")!.AddChild("Right");
         int speed = Animator.StringToHash("Speed");
         void WalkAndStop()
         {

@@ -58,7 +58,7 @@ internal static class Rigs
         return animator;
     }
 
-    public static Transform Arm(this Animator animator) => animator.Transform.Find("Body/Arm")!;
+    public static Transform Arm(this Animator animator) => animator.Transform.ChildAtPath("Body/Arm")!;
 
     public static string CurrentPath(this Animator animator, int layer = 0) => animator.GetCurrentState(layer).FullPath;
 }

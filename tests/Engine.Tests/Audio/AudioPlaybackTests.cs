@@ -14,7 +14,7 @@ public sealed class AudioPlaybackTests
 
     public AudioPlaybackTests()
     {
-        camera = new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera = new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
     }
 
     private AudioMixer Mixer => host.World.Service<AudioMixer>();
@@ -60,7 +60,7 @@ public sealed class AudioPlaybackTests
     }
 
     [Fact]
-    public void ListenerIsTheMainCameraUnlessAnAudioListenerTakesOver()
+    public void ListenerIsThePlayerViewUnlessAnAudioListenerTakesOver()
     {
         var right = new Vector3(3f, 0f, 0f);
         AudioSource.PlayClipAtPoint(GeneratedClips.Gunfire, right);

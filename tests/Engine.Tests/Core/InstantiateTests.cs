@@ -17,7 +17,7 @@ public sealed class InstantiateTests
         public int Value;
         public int AwakeCalls;
 
-        protected internal override void Awake() => AwakeCalls++;
+        protected internal override void OnCreated() => AwakeCalls++;
     }
 
     [Fact]
@@ -46,10 +46,10 @@ public sealed class InstantiateTests
 
         Assert.NotSame(wiring, copy);
         Assert.Equal(7, copy.Value);
-        Assert.Same(copy.Transform.Find("muzzle"), copy.Muzzle);
+        Assert.Same(copy.Transform.ChildAtPath("muzzle"), copy.Muzzle);
         Assert.Equal(new Vector3(10, 1, 2), copy.Muzzle!.Position);
         Assert.Same(outside, copy.Outside);
-        Assert.Same(copy.Transform.Find("partner")!.SceneObject.GetComponent<Wiring>(), copy.Partner);
+        Assert.Same(copy.Transform.ChildAtPath("partner")!.SceneObject.Find<Wiring>(), copy.Partner);
         Assert.Same(copy.Muzzle, copy.Points[0]);
         Assert.Same(outside.Transform, copy.Points[1]);
         Assert.NotSame(((Wiring)wiring).Points, copy.Points);

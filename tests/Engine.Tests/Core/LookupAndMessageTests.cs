@@ -27,15 +27,15 @@ public sealed class LookupAndMessageTests
         new SceneObject("c").Tag = "Player";
         b.SetActive(false);
 
-        Assert.Same(a, SceneObject.FindWithTag("Enemy"));
-        Assert.Equal([a], SceneObject.FindAllWithTag("Enemy"));
+        Assert.Same(a, SceneObject.FirstTagged("Enemy"));
+        Assert.Equal([a], SceneObject.AllTagged("Enemy"));
         a.Tag = "Player";
-        Assert.Null(SceneObject.FindWithTag("Enemy"));
+        Assert.Null(SceneObject.FirstTagged("Enemy"));
         b.SetActive(true);
-        Assert.Same(b, SceneObject.FindWithTag("Enemy"));
+        Assert.Same(b, SceneObject.FirstTagged("Enemy"));
         SceneObject.Destroy(b);
         host.Step();
-        Assert.Null(SceneObject.FindWithTag("Enemy"));
+        Assert.Null(SceneObject.FirstTagged("Enemy"));
     }
 
     [Fact]
@@ -49,15 +49,15 @@ public sealed class LookupAndMessageTests
         var marker = leaf.AddComponent<Marker>();
         var rootMarker = root.AddComponent<Marker>();
 
-        Assert.Same(marker, leaf.GetComponentInParent<Marker>()); // the object itself comes first
-        Assert.Same(rootMarker, mid.GetComponentInParent<Marker>());
-        Assert.Same(rootMarker, root.GetComponentInChildren<Marker>());
-        Assert.Same(marker, mid.GetComponentInChildren<Marker>());
+        Assert.Same(marker, leaf.FindAbove<Marker>()); // the object itself comes first
+        Assert.Same(rootMarker, mid.FindAbove<Marker>());
+        Assert.Same(rootMarker, root.FindBelow<Marker>());
+        Assert.Same(marker, mid.FindBelow<Marker>());
         mid.SetActive(false);
-        Assert.Null(mid.GetComponentInChildren<Marker>());
-        Assert.Same(marker, mid.GetComponentInChildren<Marker>(includeInactive: true));
-        Assert.Single(SceneObject.FindObjectsOfType<Marker>());
-        Assert.Equal(2, SceneObject.FindObjectsOfType<Marker>(includeInactive: true).Length);
+        Assert.Null(mid.FindBelow<Marker>());
+        Assert.Same(marker, mid.FindBelow<Marker>(includeInactive: true));
+        Assert.Single(SceneObject.AllOfType<Marker>());
+        Assert.Equal(2, SceneObject.AllOfType<Marker>(includeInactive: true).Length);
     }
 
     [Fact]
@@ -70,18 +70,18 @@ public sealed class LookupAndMessageTests
         var onChild = child.AddComponent<Target>();
         onChild.Enabled = false; // disabled components still receive messages
 
-        child.SendMessage("ApplyDamage", 3);
+        child.CallByName("ApplyDamage", 3);
         Assert.Equal([3], onChild.Got);
         Assert.Empty(onParent.Got);
 
-        child.SendMessageUpwards("OnDead");
+        child.CallByNameUpwards("OnDead");
         Assert.Equal(["dead"], onParent.Got);
         Assert.Equal([3, "dead"], onChild.Got);
 
         using var capture = Log.Capture();
-        child.SendMessage("Nobody", null, requireReceiver: false);
+        child.CallByName("Nobody", null, requireReceiver: false);
         Assert.Empty(capture.Entries);
-        child.SendMessage("Nobody", null, requireReceiver: true);
-        Assert.True(capture.Contains(LogLevel.Error, "SendMessage Nobody has no receiver!"));
+        child.CallByName("Nobody", null, requireReceiver: true);
+        Assert.True(capture.Contains(LogLevel.Error, "CallByName Nobody has no receiver!"));
     }
 }

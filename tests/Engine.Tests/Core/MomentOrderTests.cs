@@ -19,10 +19,10 @@ public sealed class MomentOrderTests
     {
         var obj = new SceneObject();
         Add(obj, "a", physics: true);
-        Assert.Equal(["a.Awake", "a.OnEnable"], journal);
+        Assert.Equal(["a.OnCreated", "a.OnEnabled"], journal);
 
         host.Step(0.02f);
-        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate"], journal);
+        Assert.Equal(["a.OnCreated", "a.OnEnabled", "a.OnFirstFrame", "a.OnPhysicsStep", "a.OnFrame", "a.OnLateFrame"], journal);
     }
 
     [Fact]
@@ -35,14 +35,14 @@ public sealed class MomentOrderTests
         Assert.Empty(journal);
 
         obj.SetActive(true);
-        Assert.Equal(["a.Awake", "a.OnEnable"], journal);
+        Assert.Equal(["a.OnCreated", "a.OnEnabled"], journal);
         host.Step();
-        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], journal);
+        Assert.Equal(["a.OnCreated", "a.OnEnabled", "a.OnFirstFrame", "a.OnFrame", "a.OnLateFrame"], journal);
 
         obj.SetActive(false);
         obj.SetActive(true);
-        Assert.Equal(["a.OnDisable", "a.OnEnable"], journal[^2..]);
-        Assert.Single(journal, "a.Awake");
+        Assert.Equal(["a.OnDisabled", "a.OnEnabled"], journal[^2..]);
+        Assert.Single(journal, "a.OnCreated");
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class MomentOrderTests
 
         parent.SetActive(true);
         Assert.True(childActiveDuringParentAwake);
-        Assert.Equal(["c.Awake", "c.OnEnable"], journal);
+        Assert.Equal(["c.OnCreated", "c.OnEnabled"], journal);
     }
 
     [Fact]
@@ -66,16 +66,16 @@ public sealed class MomentOrderTests
     {
         var obj = new SceneObject();
         var r = Add(obj, "a", enabled: false);
-        Assert.Equal(["a.Awake"], journal);
+        Assert.Equal(["a.OnCreated"], journal);
 
         r.Enabled = true;
         r.Enabled = false;
         host.Step();
-        Assert.Equal(["a.Awake", "a.OnEnable", "a.OnDisable"], journal);
+        Assert.Equal(["a.OnCreated", "a.OnEnabled", "a.OnDisabled"], journal);
 
         r.Enabled = true;
         host.Step();
-        Assert.Equal(["a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], journal[3..]);
+        Assert.Equal(["a.OnEnabled", "a.OnFirstFrame", "a.OnFrame", "a.OnLateFrame"], journal[3..]);
     }
 
     [Fact]
@@ -90,14 +90,14 @@ public sealed class MomentOrderTests
 
         host.Step();
         // The victim still finishes this frame, then is disabled and destroyed.
-        Assert.Equal(["v.Update", "k.Update", "v.LateUpdate", "k.LateUpdate", "v.OnDisable", "v.OnDestroy"], journal);
+        Assert.Equal(["v.OnFrame", "k.OnFrame", "v.OnLateFrame", "k.OnLateFrame", "v.OnDisabled", "v.OnRemoved"], journal);
         Assert.True(obj.IsDestroyed);
         Assert.False(victim.Exists());
-        Assert.Null(SceneObject.Find(obj.Name));
+        Assert.Null(SceneObject.FirstNamed(obj.Name));
 
         journal.Clear();
         host.Step();
-        Assert.Equal(["k.Update", "k.LateUpdate"], journal);
+        Assert.Equal(["k.OnFrame", "k.OnLateFrame"], journal);
     }
 
     [Theory]
@@ -172,17 +172,17 @@ public sealed class MomentOrderTests
         a.OnUpdate = _ =>
         {
             b.Enabled = false;
-            if (host2.GetComponent<Recorder>() is null)
+            if (host2.Find<Recorder>() is null)
             {
                 Add(host2, "c");
             }
         };
         host.Step();
-        Assert.Equal(["a.Update", "b.OnDisable", "c.Awake", "c.OnEnable", "a.LateUpdate"], journal);
+        Assert.Equal(["a.OnFrame", "b.OnDisabled", "c.OnCreated", "c.OnEnabled", "a.OnLateFrame"], journal);
 
         journal.Clear();
         host.Step();
-        Assert.Equal(["c.Start", "a.Update", "c.Update", "a.LateUpdate", "c.LateUpdate"], journal);
+        Assert.Equal(["c.OnFirstFrame", "a.OnFrame", "c.OnFrame", "a.OnLateFrame", "c.OnLateFrame"], journal);
     }
 
     [Fact]
@@ -191,13 +191,13 @@ public sealed class MomentOrderTests
         var obj = new SceneObject();
         Add(obj, "a", physics: true);
         host.Step(0.05f); // two whole 0.02 s steps, 0.01 s carried over
-        Assert.Equal(2, journal.Count(e => e == "a.FixedUpdate"));
+        Assert.Equal(2, journal.Count(e => e == "a.OnPhysicsStep"));
         host.Step(0.01f);
-        Assert.Equal(3, journal.Count(e => e == "a.FixedUpdate"));
+        Assert.Equal(3, journal.Count(e => e == "a.OnPhysicsStep"));
 
         Time.TimeScale = 0f;
         host.RunFor(1f);
-        Assert.Equal(3, journal.Count(e => e == "a.FixedUpdate"));
+        Assert.Equal(3, journal.Count(e => e == "a.OnPhysicsStep"));
     }
 
     [Fact]
@@ -208,12 +208,12 @@ public sealed class MomentOrderTests
         Add(new SceneObject(), "good");
         using var capture = Log.Capture();
         host.Step();
-        Assert.Contains("good.Update", journal);
+        Assert.Contains("good.OnFrame", journal);
         Assert.True(capture.Contains(LogLevel.Error, "boom"));
     }
 
     private sealed class Probe(Action onAwake) : Behaviour
     {
-        protected internal override void Awake() => onAwake();
+        protected internal override void OnCreated() => onAwake();
     }
 }

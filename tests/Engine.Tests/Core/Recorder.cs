@@ -12,29 +12,29 @@ internal class Recorder : Behaviour
 
     private void Note(string moment) => Journal.Add($"{Label}.{moment}");
 
-    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnCreated() => Note("OnCreated");
 
-    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void OnEnabled() => Note("OnEnabled");
 
-    protected internal override void Start() => Note("Start");
+    protected internal override void OnFirstFrame() => Note("OnFirstFrame");
 
-    protected internal override void Update()
+    protected internal override void OnFrame()
     {
-        Note("Update");
+        Note("OnFrame");
         OnUpdate?.Invoke(this);
     }
 
-    protected internal override void FixedUpdate()
+    protected internal override void OnPhysicsStep()
     {
         if (RecordPhysics)
         {
-            Note("FixedUpdate");
+            Note("OnPhysicsStep");
         }
     }
 
-    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void OnLateFrame() => Note("OnLateFrame");
 
-    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDisabled() => Note("OnDisabled");
 
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected internal override void OnRemoved() => Note("OnRemoved");
 }

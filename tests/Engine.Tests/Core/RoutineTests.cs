@@ -136,23 +136,23 @@ public sealed class RoutineTests
     public void ScheduledCallsByNameRunOnTimeAndCanBeCancelled()
     {
         var counter = new SceneObject().AddComponent<Counter>();
-        counter.Invoke(nameof(Counter.Tick), 0.5f);
-        Assert.True(counter.IsInvoking(nameof(Counter.Tick)));
+        counter.CallLater(nameof(Counter.Tick), 0.5f);
+        Assert.True(counter.HasPendingCall(nameof(Counter.Tick)));
         host.RunFor(0.45f);
         Assert.Equal(0, counter.Calls);
         host.RunFor(0.1f);
         Assert.Equal(1, counter.Calls);
-        Assert.False(counter.IsInvoking(nameof(Counter.Tick)));
+        Assert.False(counter.HasPendingCall(nameof(Counter.Tick)));
 
-        counter.InvokeRepeating(nameof(Counter.Tick), 0f, 1f);
+        counter.CallRepeating(nameof(Counter.Tick), 0f, 1f);
         host.RunFor(2.5f);
         Assert.Equal(4, counter.Calls);
-        counter.CancelInvoke(nameof(Counter.Tick));
+        counter.CancelCalls(nameof(Counter.Tick));
         host.RunFor(2f);
         Assert.Equal(4, counter.Calls);
 
         using var capture = Log.Capture();
-        counter.Invoke("NoSuchMethod", 0f);
+        counter.CallLater("NoSuchMethod", 0f);
         Assert.True(capture.Contains(LogLevel.Warning, "NoSuchMethod"));
     }
 

@@ -10,7 +10,7 @@ public sealed class SceneTests
     {
         public static int Destroyed;
 
-        protected internal override void OnDestroy() => Destroyed++;
+        protected internal override void OnRemoved() => Destroyed++;
     }
 
     [Fact]
@@ -20,20 +20,20 @@ public sealed class SceneTests
         {
             var keeper = new SceneObject("keeper");
             keeper.AddComponent<Survivor>();
-            SceneObject.DontDestroyOnLoad(keeper);
+            SceneObject.KeepAcrossScenes(keeper);
             new SceneObject("splash-only");
         });
         Scenes.Register(1, "menu", () => new SceneObject("menu-only"));
         host.LoadScene(0);
         Survivor.Destroyed = 0;
-        Assert.NotNull(SceneObject.Find("splash-only"));
+        Assert.NotNull(SceneObject.FirstNamed("splash-only"));
 
         Scenes.Load(1);
-        Assert.NotNull(SceneObject.Find("splash-only")); // not before the end of the frame
+        Assert.NotNull(SceneObject.FirstNamed("splash-only")); // not before the end of the frame
         host.Step();
-        Assert.Null(SceneObject.Find("splash-only"));
-        Assert.NotNull(SceneObject.Find("menu-only"));
-        Assert.NotNull(SceneObject.Find("keeper"));
+        Assert.Null(SceneObject.FirstNamed("splash-only"));
+        Assert.NotNull(SceneObject.FirstNamed("menu-only"));
+        Assert.NotNull(SceneObject.FirstNamed("keeper"));
         Assert.Equal(1, Scenes.Active.BuildIndex);
         Assert.Equal(0, Survivor.Destroyed);
 

@@ -83,8 +83,8 @@ public sealed class TransformTests
         pad.SetParent(hud);
         keyboard.SceneObject.SetActive(false);
 
-        Assert.Same(keyboard, root.Find("ScreenHUD/Keyboard"));
-        Assert.Null(root.Find("ScreenHUD/Mouse"));
+        Assert.Same(keyboard, root.ChildAtPath("ScreenHUD/Keyboard"));
+        Assert.Null(root.ChildAtPath("ScreenHUD/Mouse"));
         Assert.Same(root, keyboard.Root);
         Assert.Same(pad, hud.GetChild(1));
         pad.SetAsFirstSibling();

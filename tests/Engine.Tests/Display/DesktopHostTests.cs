@@ -23,7 +23,7 @@ public sealed class DesktopHostTests
     // A camera at the origin looking along +Z, a light shining from behind it, and a red cube ahead and to the right.
     private static void RedCubeScene(World world)
     {
-        var camera = new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var camera = new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
         camera.ClearColor = Background;
         var sun = new SceneObject("sun").AddComponent<Light>();
         sun.Transform.Rotation = Rotation.Euler(30, -20, 0);
@@ -86,7 +86,7 @@ public sealed class DesktopHostTests
         public bool WasPlaying;
         public (int, int) ScreenSize;
 
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
             WasPlaying = Application.IsPlaying;
             ScreenSize = (Screen.Width, Screen.Height);

@@ -39,7 +39,7 @@ public sealed class DesktopOverlayTests : IDisposable
     {
         public int Frames;
 
-        protected internal override void Update() => Frames++;
+        protected internal override void OnFrame() => Frames++;
     }
 
     private static void SkipWithoutDisplay() => Skip.If(DisplayCheck.FindProblem() is not null, "needs a display (run under xvfb-run)");

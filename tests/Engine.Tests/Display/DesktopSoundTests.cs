@@ -17,7 +17,7 @@ public sealed class DesktopSoundTests
         public AudioSource? Hum;
         public bool HumWasPlaying;
 
-        protected internal override void Start()
+        protected internal override void OnFirstFrame()
         {
             Hum = SceneObject.AddComponent<AudioSource>();
             Hum.Clip = GeneratedClips.DroidPowerUp;
@@ -25,7 +25,7 @@ public sealed class DesktopSoundTests
             Hum.Play();
         }
 
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
             AudioSource.PlayClipAtPoint(GeneratedClips.Gunfire, new Vector3(2f, 0f, 5f));
             Hum!.PlayOneShot(GeneratedClips.Click);
@@ -42,7 +42,7 @@ public sealed class DesktopSoundTests
 
         int exit = DesktopHost.Run(new DesktopOptions { Seconds = 0.5f, Width = 160, Height = 120 }, world =>
         {
-            new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
             game = new SceneObject("game").AddComponent<NoisyGame>();
         });
 

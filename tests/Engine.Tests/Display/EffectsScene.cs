@@ -83,7 +83,7 @@ public sealed class EffectsScene : IDisposable
         scene.FogStartDistance = 30f;
         scene.FogEndDistance = 45f;
 
-        var camera = new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var camera = new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
         camera.ClearColor = Background;
         camera.Transform.Position = new Vector3(0f, 5f, -9f);
         camera.Transform.LookAt(new Vector3(0f, 0.5f, 3f));
@@ -184,7 +184,7 @@ public sealed class EffectsScene : IDisposable
 
     private sealed class Circling : Behaviour
     {
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
             float t = Time.Now * 3f;
             Transform.Position = new Vector3(5f + MathF.Cos(t), 1f, 14f + MathF.Sin(t));
@@ -201,7 +201,7 @@ public sealed class EffectsScene : IDisposable
 
         public int Frames { get; private set; }
 
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
             long now = GC.GetAllocatedBytesForCurrentThread();
             int frame = Time.FrameCount;

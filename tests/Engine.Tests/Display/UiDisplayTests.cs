@@ -29,7 +29,7 @@ public sealed class UiDisplayTests
         public static Hud Build(World world)
         {
             var hud = new Hud();
-            var camera = new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            var camera = new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
             camera.ClearColor = Background;
             var canvas = UiObjects.Canvas();
             var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
@@ -66,7 +66,7 @@ public sealed class UiDisplayTests
     {
         private readonly GuiStyle style = new() { FontSize = 18, TextColor = Color.Yellow };
 
-        protected internal override void OnGUI() => Gui.Label(new Rect(20, 20, 400, 30), "Weapon Index 0", style);
+        protected internal override void OnGuiPass() => Gui.Label(new Rect(20, 20, 400, 30), "Weapon Index 0", style);
     }
 
     public static TheoryData<string, int, int, string?> Windows() => new()
@@ -131,7 +131,7 @@ public sealed class UiDisplayTests
 
         int exit = DesktopHost.Run(new DesktopOptions { Seconds = 0.3f, ScreenshotFile = file, Width = 320, Height = 240 }, _ =>
         {
-            var camera = new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            var camera = new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
             var cube = new SceneObject("cube");
             cube.Transform.Position = new Vector3(0, 0, 4);
             cube.AddComponent<MeshFilter>().Mesh = MeshShapes.UnitCube;

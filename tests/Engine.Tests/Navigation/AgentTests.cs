@@ -123,7 +123,7 @@ public sealed class AgentTests
         var original = NavigationFixture.Agent("Droid", new Vector3(-5f, 0f, 0f));
         Assert.True(original.SetDestination(new Vector3(5f, 0f, 0f)));
 
-        var copy = SceneObject.Instantiate(original.SceneObject).GetComponent<NavigationAgent>()!;
+        var copy = SceneObject.Instantiate(original.SceneObject).Find<NavigationAgent>()!;
         Assert.True(copy.SetDestination(new Vector3(-5f, 0f, 8f)));
 
         Assertions.Near(new Vector3(5f, 0f, 0f), original.Destination, 1e-3f);

@@ -121,14 +121,14 @@ public sealed class ColliderTests
     public void A_copied_object_gets_its_own_body_and_colliders()
     {
         var original = PhysicsFixture.Box("crate", new Vector3(0f, 5f, 0f));
-        original.GetComponent<BoxCollider>()!.Material.DynamicFriction = 0.1f;
+        original.Find<BoxCollider>()!.Material.DynamicFriction = 0.1f;
         fx.Run();
 
-        var copy = SceneObject.Instantiate(original.SceneObject, new Vector3(10f, 5f, 0f), Quaternion.Identity).GetComponent<RigidBody>()!;
-        copy.GetComponent<BoxCollider>()!.Material.DynamicFriction = 0.9f;
+        var copy = SceneObject.Instantiate(original.SceneObject, new Vector3(10f, 5f, 0f), Quaternion.Identity).Find<RigidBody>()!;
+        copy.Find<BoxCollider>()!.Material.DynamicFriction = 0.9f;
         fx.Run(10);
 
-        Assert.Equal(0.1f, original.GetComponent<BoxCollider>()!.Material.DynamicFriction);
+        Assert.Equal(0.1f, original.Find<BoxCollider>()!.Material.DynamicFriction);
         Assert.True(copy.Position.Y < 5f && copy.Position.X == 10f);
         Assert.True(PhysicsQuery.Raycast(new Vector3(10f, 20f, 0f), -Vector3.UnitY, out var hit));
         Assert.Same(copy, hit.RigidBody);

@@ -79,7 +79,7 @@ public sealed class CollisionTests
         var right = PhysicsFixture.Ball("right", new Vector3(2f, 0f, 0f), gravity: false);
         var blockerA = PhysicsFixture.Ball("a", new Vector3(-2f, 0f, 5f), gravity: false);
         var blockerB = PhysicsFixture.Ball("b", new Vector3(2f, 0f, 5f), gravity: false);
-        fx.Scene.IgnoreCollision(left.GetComponent<SphereCollider>()!, right.GetComponent<SphereCollider>()!);
+        fx.Scene.IgnoreCollision(left.Find<SphereCollider>()!, right.Find<SphereCollider>()!);
         left.Velocity = blockerA.Velocity = new Vector3(4f, 0f, 0f);
         right.Velocity = blockerB.Velocity = new Vector3(-4f, 0f, 0f);
 
@@ -97,7 +97,7 @@ public sealed class CollisionTests
         var heard = box.SceneObject.AddComponent<ContactRecorder>();
         fx.Run(20);
 
-        fx.Scene.IgnoreCollision(ground, box.GetComponent<BoxCollider>()!);
+        fx.Scene.IgnoreCollision(ground, box.Find<BoxCollider>()!);
         fx.Run(30);
 
         Assert.Equal(1, heard.Count("CollisionExit"));
@@ -113,7 +113,7 @@ public sealed class CollisionTests
         var ground = PhysicsFixture.Ground();
         ground.Material.DynamicFriction = groundFriction;
         var box = PhysicsFixture.Box("box", new Vector3(0f, 0.5f, 0f));
-        box.GetComponent<BoxCollider>()!.Material.DynamicFriction = boxFriction;
+        box.Find<BoxCollider>()!.Material.DynamicFriction = boxFriction;
         fx.Run(10);
         box.Velocity = new Vector3(4f, 0f, 0f);
 
@@ -127,7 +127,7 @@ public sealed class CollisionTests
     {
         PhysicsFixture.Ground().Material.DynamicFriction = 0f;
         var box = PhysicsFixture.Box("box", new Vector3(0f, 0.5f, 0f));
-        var material = box.GetComponent<BoxCollider>()!.Material;
+        var material = box.Find<BoxCollider>()!.Material;
         material.DynamicFriction = 0f;
         fx.Run(10);
         box.Velocity = new Vector3(4f, 0f, 0f);

@@ -90,25 +90,25 @@ internal sealed class ContactRecorder : Component
 
     public int Count(string moment) => Heard.Count(m => m.StartsWith(moment + ":", StringComparison.Ordinal));
 
-    protected internal override void OnTriggerEnter(Collider other) => Heard.Add("TriggerEnter:" + other.SceneObject.Name);
+    protected internal override void OnZoneEnter(Collider other) => Heard.Add("TriggerEnter:" + other.SceneObject.Name);
 
-    protected internal override void OnTriggerStay(Collider other) => Heard.Add("TriggerStay:" + other.SceneObject.Name);
+    protected internal override void OnZoneStay(Collider other) => Heard.Add("TriggerStay:" + other.SceneObject.Name);
 
-    protected internal override void OnTriggerExit(Collider other) => Heard.Add("TriggerExit:" + other.SceneObject.Name);
+    protected internal override void OnZoneExit(Collider other) => Heard.Add("TriggerExit:" + other.SceneObject.Name);
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected internal override void OnContactBegin(Collision collision)
     {
         Note("CollisionEnter", collision);
         EnterVelocity = collision.RelativeVelocity;
     }
 
-    protected internal override void OnCollisionStay(Collision collision)
+    protected internal override void OnContactStay(Collision collision)
     {
         Note("CollisionStay", collision);
         OnStay?.Invoke(collision);
     }
 
-    protected internal override void OnCollisionExit(Collision collision) => Note("CollisionExit", collision);
+    protected internal override void OnContactEnd(Collision collision) => Note("CollisionExit", collision);
 
     private void Note(string kind, Collision collision)
     {

@@ -19,7 +19,7 @@ public sealed class QueryTests
         Assertions.Near(new Vector3(0f, 0f, 9.5f), hit.Point);
         Assertions.Near(-Vector3.UnitZ, hit.Normal);
         Assert.Equal(9.5f, hit.Distance, 4);
-        Assert.Same(crate.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.Same(crate.Find<BoxCollider>(), hit.Collider);
         Assert.Same(crate, hit.RigidBody);
 
         Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 2f, 0f), Vector3.UnitZ, out var lidHit));
@@ -83,7 +83,7 @@ public sealed class QueryTests
     public void Layer_masks_filter_every_query_and_the_default_leaves_out_the_ignore_raycast_layer()
     {
         var hidden = PhysicsFixture.Wall("hidden", new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 1f));
-        hidden.SceneObject.Layer = Layers.IgnoreRaycast;
+        hidden.SceneObject.Layer = Layers.NoQueries;
         var glass = PhysicsFixture.Wall("glass", new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 1f));
         glass.SceneObject.Layer = 5;
         PhysicsFixture.Wall("back", new Vector3(0f, 0f, 15f), new Vector3(2f, 2f, 1f));
@@ -93,7 +93,7 @@ public sealed class QueryTests
         Assert.Equal("glass", byDefault.Collider!.SceneObject.Name);
         Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, out var everything, layerMask: PhysicsQuery.AllLayers));
         Assert.Equal("hidden", everything.Collider!.SceneObject.Name);
-        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, out var exceptFive, layerMask: ~LayerMask.Of(5, Layers.IgnoreRaycast)));
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, out var exceptFive, layerMask: ~LayerMask.Of(5, Layers.NoQueries)));
         Assert.Equal("back", exceptFive.Collider!.SceneObject.Name);
         Assert.True(PhysicsQuery.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out var onlyFive, layerMask: LayerMask.Of(5)));
         Assert.Equal("glass", onlyFive.Collider!.SceneObject.Name);
@@ -117,7 +117,7 @@ public sealed class QueryTests
         Assert.Equal(["ball", "zone"], found.Select(c => c.SceneObject.Name).Order());
 
         Assert.Empty(PhysicsQuery.OverlapSphere(Vector3.Zero, 1.4f));
-        Assert.Same(zone.GetComponent<BoxCollider>(), PhysicsQuery.OverlapSphere(new Vector3(0f, 0f, 3f), 0.1f, triggers: QueryTriggers.Collide)[0]);
+        Assert.Same(zone.Find<BoxCollider>(), PhysicsQuery.OverlapSphere(new Vector3(0f, 0f, 3f), 0.1f, triggers: QueryTriggers.Collide)[0]);
     }
 
     [Fact]

@@ -80,7 +80,7 @@ public sealed class TriggerTests
                 SceneObject.Destroy(visitor.SceneObject);
                 break;
             case Leaving.ColliderDisabled:
-                visitor.GetComponent<SphereCollider>()!.Enabled = false;
+                visitor.Find<SphereCollider>()!.Enabled = false;
                 break;
             case Leaving.ObjectDeactivated:
                 visitor.SceneObject.SetActive(false);
@@ -105,7 +105,7 @@ public sealed class TriggerTests
         var heard = visitor.SceneObject.AddComponent<ContactRecorder>();
         fx.Run(2);
 
-        SceneObject.Destroy(zone.GetComponent<BoxCollider>()); // at the end of the next frame
+        SceneObject.Destroy(zone.Find<BoxCollider>()); // at the end of the next frame
         fx.Run(2);
 
         Assert.Equal(0, zone.Count("TriggerExit"));
@@ -146,7 +146,7 @@ public sealed class TriggerTests
         var ignored = PhysicsFixture.Ball("ignored", Vector3.Zero, gravity: false);
         var onLayer = PhysicsFixture.Ball("onLayer", new Vector3(1f, 0f, 0f), gravity: false);
         onLayer.SceneObject.Layer = 9;
-        fx.Scene.IgnoreCollision(zone.GetComponent<BoxCollider>()!, ignored.GetComponent<SphereCollider>()!);
+        fx.Scene.IgnoreCollision(zone.Find<BoxCollider>()!, ignored.Find<SphereCollider>()!);
         fx.Scene.IgnoreLayerCollision(Layers.Default, 9);
 
         fx.Run(5);

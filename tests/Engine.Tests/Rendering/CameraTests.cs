@@ -14,38 +14,37 @@ public sealed class CameraTests
         _ = new HeadlessHost(); // a fresh world for each test
     }
 
-    private static Camera AddCamera(string name, string tag = SceneObject.Untagged, bool enabled = true)
+    private static Camera AddCamera(string name, CameraRole role = CameraRole.Secondary, bool enabled = true)
     {
-        var obj = new SceneObject(name) { Tag = tag };
-        var camera = obj.AddComponent<Camera>();
+        var camera = new SceneObject(name).AddComponent(new Camera { Role = role });
         camera.Enabled = enabled;
         return camera;
     }
 
     [Fact]
-    public void MainIsTheFirstEnabledTaggedCameraElseTheFirstEnabledOne()
+    public void PlayerViewIsTheFirstLivePlayerCameraElseTheFirstLiveOne()
     {
-        Assert.Null(Camera.Main);
+        Assert.Null(Camera.PlayerView);
 
         var plain = AddCamera("plain");
-        var disabledMain = AddCamera("disabled main", Camera.MainCameraTag, enabled: false);
-        Assert.Same(plain, Camera.Main);
+        var disabledPlayer = AddCamera("disabled player view", CameraRole.Player, enabled: false);
+        Assert.Same(plain, Camera.PlayerView);
 
-        var tagged = AddCamera("tagged", Camera.MainCameraTag);
-        var secondTagged = AddCamera("second tagged", Camera.MainCameraTag);
-        Assert.Same(tagged, Camera.Main);
+        var player = AddCamera("player view", CameraRole.Player);
+        var secondPlayer = AddCamera("second player view", CameraRole.Player);
+        Assert.Same(player, Camera.PlayerView);
 
-        disabledMain.Enabled = true; // enabled later, so it comes after the others
-        Assert.Same(tagged, Camera.Main);
+        disabledPlayer.Enabled = true; // enabled later, so it comes after the others
+        Assert.Same(player, Camera.PlayerView);
 
-        tagged.SceneObject.SetActive(false);
-        Assert.Same(secondTagged, Camera.Main);
+        player.SceneObject.SetActive(false);
+        Assert.Same(secondPlayer, Camera.PlayerView);
 
-        secondTagged.Tag = SceneObject.Untagged;
-        Assert.Same(disabledMain, Camera.Main);
+        secondPlayer.Role = CameraRole.Secondary;
+        Assert.Same(disabledPlayer, Camera.PlayerView);
 
-        disabledMain.Enabled = false;
-        Assert.Same(plain, Camera.Main);
+        disabledPlayer.Enabled = false;
+        Assert.Same(plain, Camera.PlayerView);
     }
 
     // Where a world point lands in normalised device coordinates (x right, y up, depth −1 to 1).

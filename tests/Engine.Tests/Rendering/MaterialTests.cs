@@ -72,7 +72,7 @@ public sealed class MaterialTests
     {
         var original = Renderer("original", new Material());
         var originalOwn = original.Material!;
-        var copy = SceneObject.Instantiate(original.SceneObject).GetComponent<MeshRenderer>()!;
+        var copy = SceneObject.Instantiate(original.SceneObject).Find<MeshRenderer>()!;
 
         Assert.Same(originalOwn, copy.SharedMaterial);
         var copyOwn = copy.Material!;

@@ -138,7 +138,7 @@ public sealed class MeshCombineTests
     {
         var (renderer, parts, _) = SkinnedModel();
 
-        var copy = SceneObject.Instantiate(renderer.SceneObject).GetComponent<SkinnedMeshRenderer>()!;
+        var copy = SceneObject.Instantiate(renderer.SceneObject).Find<SkinnedMeshRenderer>()!;
 
         Assert.Same(renderer.SharedMesh, copy.SharedMesh);
         Assert.Equal(copy.Transform, copy.RootBone);

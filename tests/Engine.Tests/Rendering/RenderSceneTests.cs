@@ -65,7 +65,7 @@ public sealed class RenderSceneTests
     {
         var original = Cube("original");
         original.SharedMaterial = new Material();
-        var copy = SceneObject.Instantiate(original.SceneObject).GetComponent<MeshRenderer>()!;
+        var copy = SceneObject.Instantiate(original.SceneObject).Find<MeshRenderer>()!;
 
         Assert.Same(original.SharedMaterial, copy.SharedMaterial);
         Assert.Same(MeshShapes.UnitCube, copy.Mesh);

@@ -134,7 +134,7 @@ public sealed class ClickRoutingTests
     {
         public List<string> Entries = [];
 
-        protected internal override void Update() => Entries.Add("Update");
+        protected internal override void OnFrame() => Entries.Add("OnFrame");
     }
 
     [Fact]
@@ -153,6 +153,6 @@ public sealed class ClickRoutingTests
         ui.Ui.SetPointer(new Vector2(50, 50), false);
         ui.Host.Step();
 
-        Assert.Equal(["sound", "click", "Update"], journal.Entries);
+        Assert.Equal(["sound", "click", "OnFrame"], journal.Entries);
     }
 }

@@ -95,10 +95,10 @@ public sealed class EventListTests
         trigger.OnEnter.Add(outside, "SelectMode", 1);
         trigger.OnEnter.Add(inside.Play);
 
-        var copy = SceneObject.Instantiate(template).GetComponent<Trigger>()!;
+        var copy = SceneObject.Instantiate(template).Find<Trigger>()!;
         copy.OnEnter.Invoke();
 
-        var copiedDoor = copy.Transform.Find("door")!.SceneObject.GetComponent<Menu>()!;
+        var copiedDoor = copy.Transform.ChildAtPath("door")!.SceneObject.Find<Menu>()!;
         Assert.Equal(["Play", "Play"], copiedDoor.Calls);
         Assert.Equal(["SelectMode 1"], outside.Calls);
         Assert.Empty(inside.Calls);
@@ -123,7 +123,7 @@ public sealed class EventListTests
         Assert.True(UiScript.Click("Canvas/Panel(Clone)/Play"));
         ui.Host.Step();
 
-        Assert.Equal(["SelectMode 0", "Play"], copy.GetComponent<Menu>()!.Calls);
+        Assert.Equal(["SelectMode 0", "Play"], copy.Find<Menu>()!.Calls);
         Assert.Empty(menu.Calls);
     }
 }

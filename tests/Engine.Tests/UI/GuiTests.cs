@@ -14,7 +14,7 @@ public sealed class GuiTests
         public Action? Draw;
         public int Passes;
 
-        protected internal override void OnGUI()
+        protected internal override void OnGuiPass()
         {
             Passes++;
             Draw?.Invoke();

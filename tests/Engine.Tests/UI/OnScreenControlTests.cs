@@ -72,11 +72,11 @@ public sealed class GamepadFocusTests
     {
         var canvas = UiObjects.Canvas().Transform;
         var left = UiObjects.Button("Left", canvas, "L", Color.White);
-        left.GetComponent<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(100, 50));
+        left.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(100, 50));
         var right = UiObjects.Button("Right", canvas, "R", Color.White);
-        right.GetComponent<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(400, 100), new Vector2(100, 50));
+        right.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(400, 100), new Vector2(100, 50));
         var hidden = UiObjects.Button("Hidden", canvas, "H", Color.White);
-        hidden.GetComponent<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(700, 100), new Vector2(100, 50));
+        hidden.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(700, 100), new Vector2(100, 50));
         var cover = UiObjects.Image("Cover", canvas, Color.Black); // a panel over the third button
         cover.RectLayout.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(650, 50), new Vector2(300, 200));
         int clicks = 0;

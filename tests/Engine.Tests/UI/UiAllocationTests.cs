@@ -11,7 +11,7 @@ public sealed class UiAllocationTests
     {
         public TextureImage? Crosshair;
 
-        protected internal override void OnGUI()
+        protected internal override void OnGuiPass()
         {
             Gui.DrawTexture(new Rect(600, 340, 32, 32), Crosshair);
             Gui.Label(new Rect(20, 20, 300, 30), "Weapon Index 0");

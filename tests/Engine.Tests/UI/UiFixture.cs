@@ -37,7 +37,7 @@ internal sealed class UiFixture
     }
 
     public static void Place(SceneObject obj, float x, float y, float width, float height) =>
-        obj.GetComponent<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
+        obj.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
 
     /// <summary>Presses and releases at a point, then runs the frame that routes it.</summary>
     public void ClickAt(float x, float y)

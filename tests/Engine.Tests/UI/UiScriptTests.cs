@@ -57,7 +57,7 @@ public sealed class UiScriptTests
         { "a path that leads nowhere", true, _ => { }, "Canvas/PanelA/Nothing", LogLevel.Error, "there is no control 'Canvas/PanelA/Nothing'" },
         { "an empty name", true, _ => { }, " ", LogLevel.Error, "the path or name is empty" },
         { "a hidden control", false, _ => { }, "Close", LogLevel.Warning, "Canvas/PanelB/Close is not shown" },
-        { "a locked control", true, b => b.GetComponent<Button>()!.Interactable = false, "Canvas/PanelB/Close", LogLevel.Warning, "is not interactable" },
+        { "a locked control", true, b => b.Find<Button>()!.Interactable = false, "Canvas/PanelB/Close", LogLevel.Warning, "is not interactable" },
         { "a name two shown controls share", true, b => b.Name = "Open", "Open", LogLevel.Error, "'Open' is ambiguous: Canvas/PanelA/Open, Canvas/PanelB/Open" },
     };
 
@@ -67,7 +67,7 @@ public sealed class UiScriptTests
     {
         var (ui, panelB) = TwoPanels();
         panelB.SetActive(showPanelB);
-        change(panelB.Transform.Find("Close")!.SceneObject);
+        change(panelB.Transform.ChildAtPath("Close")!.SceneObject);
         using var log = Log.Capture();
 
         Assert.False(UiScript.Click(pathOrName));

@@ -30,14 +30,14 @@ internal sealed class PlayerRig
         Robot.SetActive(true);
         Host.Step();
 
-        Manager = Robot.GetComponent<BasicBehaviour>()!;
-        Move = Robot.GetComponent<MoveBehaviour>()!;
-        Aim = Robot.GetComponent<AimBehaviourBasic>()!;
-        Fly = Robot.GetComponent<FlyBehaviour>()!;
-        Body = Robot.GetComponent<RigidBody>()!;
-        Motion = Robot.GetComponent<Animator>()!;
-        Camera = rig.GetComponent<ThirdPersonOrbitCamBasic>()!;
-        View = rig.GetComponent<Camera>()!;
+        Manager = Robot.Find<BasicBehaviour>()!;
+        Move = Robot.Find<MoveBehaviour>()!;
+        Aim = Robot.Find<AimBehaviourBasic>()!;
+        Fly = Robot.Find<FlyBehaviour>()!;
+        Body = Robot.Find<RigidBody>()!;
+        Motion = Robot.Find<Animator>()!;
+        Camera = rig.Find<ThirdPersonOrbitCamBasic>()!;
+        View = rig.Find<Camera>()!;
     }
 
     public HeadlessHost Host { get; }

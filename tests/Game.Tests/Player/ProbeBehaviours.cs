@@ -23,15 +23,15 @@ internal abstract class Probe : GenericBehaviour
 
     public override void OnOverride() => Overridden++;
 
-    protected override void Start() => behaviourManager.SubscribeBehaviour(this);
+    protected override void OnFirstFrame() => behaviourManager.SubscribeBehaviour(this);
 }
 
 /// <summary>Registers itself as the default behaviour, like walking does.</summary>
 internal sealed class DefaultProbe : Probe
 {
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
-        base.Start();
+        base.OnFirstFrame();
         behaviourManager.RegisterDefaultBehaviour(behaviourCode);
     }
 }

@@ -16,9 +16,9 @@ public sealed class PrimaryAdsTests : IDisposable
         public int Frames;
         public int GuiPasses;
 
-        protected internal override void Update() => Frames++;
+        protected internal override void OnFrame() => Frames++;
 
-        protected internal override void OnGUI() => GuiPasses++;
+        protected internal override void OnGuiPass() => GuiPasses++;
     }
 
     private static RewardedAd Rewarded(List<string> journal)
