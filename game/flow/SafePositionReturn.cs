@@ -30,13 +30,13 @@ public class SafePositionReturn : Behaviour
     /// <summary>Where the robot would be put back now, in world space.</summary>
     public Vector3 LastSafePosition => lastSafePosition;
 
-    protected override void OnEnable()
+    protected override void OnEnabled()
     {
         robot = null;
         lastSafePosition = startPoint?.Position ?? Transform.Position;
     }
 
-    protected override void FixedUpdate()
+    protected override void OnPhysicsStep()
     {
         if (FindRobot() is not { } body)
         {
@@ -75,7 +75,7 @@ public class SafePositionReturn : Behaviour
     {
         if (!robot.Exists() || !robot.SceneObject.ActiveInHierarchy)
         {
-            robot = SceneObject.FindWithTag(RobotTag)?.GetComponent<RigidBody>();
+            robot = SceneObject.FirstTagged(RobotTag)?.Find<RigidBody>();
         }
         return robot;
     }

@@ -20,7 +20,7 @@ public class MainManeHandler : Behaviour
     public List<Text> CoinText = new();
     public AudioSource? uiSound;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         instance = this;
         GrantFirstRun(SettingsStore.Current);

@@ -42,11 +42,11 @@ public class ThirdPersonOrbitCamBasic : Behaviour
     /// <summary>The player's look settings, read from the settings store when the camera is created.</summary>
     public LookSettings Look { get; private set; } = LookSettings.Default;
 
-    protected override void Awake()
+    protected override void OnCreated()
     {
         cam = Transform;
         Look = LookSettings.Read(SettingsStore.Current);
-        viewCamera = GetComponent<Camera>();
+        viewCamera = Find<Camera>();
         if (player is null)
         {
             Log.Error($"{this}: no player is set, so the camera cannot follow anything.");

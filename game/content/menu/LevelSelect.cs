@@ -17,7 +17,7 @@ public sealed class LevelSelect : Behaviour
     /// <summary>Shown once when the saved progress could not be read, so the player knows this game is not saved.</summary>
     public SceneObject? unreadableNotice;
 
-    protected override void Start()
+    protected override void OnFirstFrame()
     {
         Time.TimeScale = 1f;
         var store = SettingsStore.Current;

@@ -149,14 +149,14 @@ public sealed class MomentOrderTests
         foreach (string label in new[] { "p", "c", "dropped" })
         {
             var ends = journal.Where(e => e.StartsWith(label + ".On", StringComparison.Ordinal)).ToList();
-            Assert.Equal([$"{label}.OnDisable", $"{label}.OnDestroy"], ends);
+            Assert.Equal([$"{label}.OnDisabled", $"{label}.OnRemoved"], ends);
         }
-        Assert.DoesNotContain("kept.OnDisable", journal);
-        Assert.DoesNotContain("kept.OnDestroy", journal);
+        Assert.DoesNotContain("kept.OnDisabled", journal);
+        Assert.DoesNotContain("kept.OnRemoved", journal);
         Assert.True(child.IsDestroyed);
         Assert.True(kept.Exists());
         Assert.False(dropped.Exists());
-        Assert.Same(kept, other.GetComponent<Recorder>());
+        Assert.Same(kept, other.Find<Recorder>());
     }
 
     [Fact]

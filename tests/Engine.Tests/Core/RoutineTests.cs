@@ -164,14 +164,14 @@ public sealed class RoutineTests
         var untouched = new SceneObject("untouched").AddComponent<Counter>();
         foreach (var counter in new[] { cancelled, byName, untouched })
         {
-            counter.InvokeRepeating(nameof(Counter.Tick), 0.5f, 1f);
+            counter.CallRepeating(nameof(Counter.Tick), 0.5f, 1f);
         }
 
-        cancelled.CancelInvoke();
-        byName.CancelInvoke(nameof(Counter.Tick));
+        cancelled.CancelCalls();
+        byName.CancelCalls(nameof(Counter.Tick));
         host.RunFor(2f);
 
         Assert.Equal((0, 0, 2), (cancelled.Calls, byName.Calls, untouched.Calls));
-        Assert.True(untouched.IsInvoking(nameof(Counter.Tick)));
+        Assert.True(untouched.HasPendingCall(nameof(Counter.Tick)));
     }
 }

@@ -17,7 +17,7 @@ public sealed class WindowCloseTests
         public int Frames;
         public bool Sent;
 
-        protected internal override void Update()
+        protected internal override void OnFrame()
         {
             if (++Frames == 3)
             {

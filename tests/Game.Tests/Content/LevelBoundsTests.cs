@@ -20,8 +20,8 @@ public sealed class LevelBoundsTests
             Input = ScriptedInput.For(Game.Host.World);
             Definition = (timed ? LevelCatalog.OpenEnvironments : LevelCatalog.Campaign)[number];
             Robot = Game.Manager.players[0];
-            Body = Robot.GetComponent<RigidBody>()!;
-            Camera = Robot.Transform.Find("CameraRig")!;
+            Body = Robot.Find<RigidBody>()!;
+            Camera = Robot.Transform.ChildAtPath("CameraRig")!;
         }
 
         public GameplayFixture Game { get; }
@@ -53,7 +53,7 @@ public sealed class LevelBoundsTests
         public void Face(Vector3 direction)
         {
             Body.Rotation = Rotation.LookRotation(direction, Vector3.UnitY);
-            Robot.GetComponent<BasicBehaviour>()!.SetLastDirection(direction);
+            Robot.Find<BasicBehaviour>()!.SetLastDirection(direction);
         }
 
         /// <summary>Raises (or lowers) the camera's pitch, which the flight follows, by 6° a frame.</summary>
@@ -78,7 +78,7 @@ public sealed class LevelBoundsTests
         var (half, ceiling) = (level.Half, level.Ceiling);
         // Nothing but the boundary stands in the robot's way.
         level.Game.Manager.levels.Concat(level.Game.Manager.levelsOpenEnvo).Single(l => l.ActiveSelf)
-            .Transform.Find("Scenery")!.SceneObject.SetActive(false);
+            .Transform.ChildAtPath("Scenery")!.SceneObject.SetActive(false);
 
         void RunChecked(float seconds)
         {
