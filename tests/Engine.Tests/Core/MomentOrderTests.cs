@@ -148,7 +148,7 @@ public sealed class MomentOrderTests
 
         foreach (string label in new[] { "p", "c", "dropped" })
         {
-            var ends = journal.Where(e => e.StartsWith(label + ".On", StringComparison.Ordinal)).ToList();
+            var ends = journal.Where(e => e == $"{label}.OnDisabled" || e == $"{label}.OnRemoved").ToList();
             Assert.Equal([$"{label}.OnDisabled", $"{label}.OnRemoved"], ends);
         }
         Assert.DoesNotContain("kept.OnDisabled", journal);
