@@ -27,17 +27,12 @@ internal static class HeadlessRunner
             }
             else
             {
-                var clock = Stopwatch.StartNew();
-                double next = 0;
+                double next = WallClock.Seconds;
                 while (!Application.QuitRequested)
                 {
                     host.Step();
                     next += HeadlessHost.DefaultFrameTime;
-                    double wait = next - clock.Elapsed.TotalSeconds;
-                    if (wait > 0)
-                    {
-                        Thread.Sleep(TimeSpan.FromSeconds(wait));
-                    }
+                    WallClock.SleepUntil(next);
                 }
             }
         }

@@ -6,21 +6,21 @@ using Boltstorm.Engine.Desktop;
 var (options, error) = CommandLine.Parse(args);
 if (options is null)
 {
-    Console.Error.WriteLine($"Boltstorm: {error}");
-    Console.Error.WriteLine();
-    Console.Error.WriteLine(CommandLine.Usage);
+    Log.ToTerminal($"Boltstorm: {error}", error: true);
+    Log.ToTerminal("", error: true);
+    Log.ToTerminal(CommandLine.Usage, error: true);
     return 2;
 }
 if (options.Help)
 {
-    Console.WriteLine(CommandLine.Usage);
+    Log.ToTerminal(CommandLine.Usage);
     return 0;
 }
 
 int scene = options.Scene ?? (options.Mode is not null || options.Level is not null ? GameplayScene.BuildIndex : GameScenes.First);
 if (!GameScenes.Exists(scene))
 {
-    Console.Error.WriteLine($"Boltstorm: there is no scene {scene}.");
+    Log.ToTerminal($"Boltstorm: there is no scene {scene}.", error: true);
     return 2;
 }
 
@@ -57,7 +57,7 @@ catch (Exception e)
 {
     // The details go to the log file; the player gets one clear line.
     Log.Error($"Boltstorm stopped: {e}");
-    Console.Error.WriteLine($"Boltstorm stopped because of an internal error: {e.Message} (details in {Log.FilePath ?? "the log"}).");
+    Log.ToTerminal($"Boltstorm stopped because of an internal error: {e.Message} (details in {Log.FilePath ?? "the log"}).", error: true);
     return 1;
 }
 finally
