@@ -28,13 +28,13 @@ internal static class HeadlessRunner
             }
             else
             {
-                var clock = Stopwatch.StartNew();
+                double start = WallClock.Seconds;
                 double next = 0;
                 while (!Application.QuitRequested && !stop.IsCancellationRequested)
                 {
                     host.Step();
                     next += HeadlessHost.DefaultFrameTime;
-                    double wait = next - clock.Elapsed.TotalSeconds;
+                    double wait = next - (WallClock.Seconds - start);
                     if (wait > 0)
                     {
                         // A stop cuts the pause short rather than waiting out the frame.

@@ -9,14 +9,14 @@ using var stopSignals = StopSignals.Listen();
 var (options, error) = CommandLine.Parse(args);
 if (options is null)
 {
-    Console.Error.WriteLine($"Boltstorm: {error}");
-    Console.Error.WriteLine();
-    Console.Error.WriteLine(CommandLine.Usage);
+    Log.ToTerminal($"Boltstorm: {error}", error: true);
+    Log.ToTerminal("", error: true);
+    Log.ToTerminal(CommandLine.Usage, error: true);
     return DesktopHost.ExitBadOptions;
 }
 if (options.Help)
 {
-    Console.WriteLine(CommandLine.Usage);
+    Log.ToTerminal(CommandLine.Usage);
     return DesktopHost.ExitSuccess;
 }
 
@@ -48,7 +48,7 @@ catch (Exception e)
 {
     // The details go to the log file; the player gets one clear line.
     Log.Error($"Boltstorm stopped: {e}");
-    Console.Error.WriteLine($"Boltstorm stopped because of an internal error: {e.Message} (details in {Log.FilePath ?? "the log"}).");
+    Log.ToTerminal($"Boltstorm stopped because of an internal error: {e.Message} (details in {Log.FilePath ?? "the log"}).", error: true);
     return DesktopHost.ExitFailure;
 }
 finally

@@ -91,11 +91,11 @@ public static class DesktopHost
         var keys = new PressedKeys();
         world.Service<InputService>().Device = new RaylibInputDevice(keys.Contains);
         world.AddService(new PointerFeed());
-        var clock = Stopwatch.StartNew();
+        double start = WallClock.Seconds;
         double previous = 0;
         while (true)
         {
-            double now = clock.Elapsed.TotalSeconds;
+            double now = WallClock.Seconds - start;
             float delta = (float)Math.Min(now - previous, MaxFrameSeconds);
             previous = now;
             // A closed window or a stop still shows one more frame, so that the final screenshot has one to take.
@@ -111,7 +111,7 @@ public static class DesktopHost
             keys.Read();
             if (keys.Contains(ScreenshotKey))
             {
-                renderer.CaptureThisFrame(Path.Combine(DataDirectory.Ensure(), ScreenCapture.FileNameFor(DateTime.Now)));
+                renderer.CaptureThisFrame(Path.Combine(DataDirectory.Ensure(), ScreenCapture.FileNameFor(WallClock.LocalNow)));
             }
             world.MaxPhysicsStepsPerFrame = PhysicsStepCap(world.Clock.FixedDeltaTime);
             world.Frame(delta);

@@ -83,7 +83,7 @@ public static class Log
                     Directory.CreateDirectory(folder);
                 }
                 file = new RotatingFile(fullPath, MaxFileBytes);
-                file.Append(Utf8NoBom.GetBytes(FormatLine(DateTime.UtcNow, LogLevel.Info, "----- log opened -----")));
+                file.Append(Utf8NoBom.GetBytes(FormatLine(WallClock.UtcNow, LogLevel.Info, "----- log opened -----")));
             }
             catch (Exception ex)
             {
@@ -143,10 +143,21 @@ public static class Log
         {
             return;
         }
+        ToTerminal(Prefix(level) + message, level != LogLevel.Info);
+    }
+
+    /// <summary>
+    /// Writes a line to the terminal only (standard error when <paramref name="error"/>): for the
+    /// command line's own text, such as its usage, which is no log entry.
+    /// </summary>
+    public static void ToTerminal(string text, bool error = false)
+    {
         try
         {
-            var writer = level == LogLevel.Info ? Console.Out : Console.Error;
-            writer.WriteLine(Prefix(level) + message);
+#pragma warning disable RS0030 // the log owns the console
+            var writer = error ? Console.Error : Console.Out;
+#pragma warning restore RS0030
+            writer.WriteLine(text);
         }
         catch (Exception)
         {
@@ -158,7 +169,7 @@ public static class Log
     {
         try
         {
-            file!.Append(Utf8NoBom.GetBytes(FormatLine(DateTime.UtcNow, level, message)));
+            file!.Append(Utf8NoBom.GetBytes(FormatLine(WallClock.UtcNow, level, message)));
         }
         catch (Exception ex)
         {

@@ -19,7 +19,9 @@ public sealed class SeededRandom
     }
 
     /// <summary>The game's default source. It starts unpredictable; the <c>--seed</c> option reseeds it.</summary>
+#pragma warning disable RS0030 // only the first seed comes from the system
     public static SeededRandom Shared { get; } = new(System.Random.Shared.Next());
+#pragma warning restore RS0030
 
     /// <summary>Restarts the sequence that <paramref name="seed"/> stands for.</summary>
     public void Reseed(int seed)

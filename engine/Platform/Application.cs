@@ -81,7 +81,7 @@ public static class Application
 
     internal static Func<InternetReachability> ReachabilityProbeForTests { get; set; } = ProbeNetwork;
 
-    internal static Func<double> RealSecondsForTests { get; set; } = () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+    internal static Func<double> RealSecondsForTests { get; set; } = () => WallClock.Seconds;
 
     public static void Quit()
     {
@@ -119,7 +119,9 @@ public static class Application
             }
             else
             {
+#pragma warning disable RS0030 // the one checked way out to another program
                 using var process = Process.Start(start);
+#pragma warning restore RS0030
             }
             return true;
         }

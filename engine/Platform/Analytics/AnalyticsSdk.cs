@@ -30,7 +30,7 @@ public static class AnalyticsSdk
             Log.Warning("An analytics event without a name was logged; it is not recorded.");
             return;
         }
-        string line = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + "\t" + ControlCharacters.Escape(name) + "\n";
+        string line = WallClock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + "\t" + ControlCharacters.Escape(name) + "\n";
         lock (Gate)
         {
             string path = FilePath;
