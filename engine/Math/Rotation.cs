@@ -136,8 +136,8 @@ public static class Rotation
     /// <summary>Spherical blend along the shorter arc; t outside [0, 1] keeps turning at the same rate.</summary>
     public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
     {
-        a = UnitOrIdentity(a);
-        b = UnitOrIdentity(b);
+        a = OrIdentity(a);
+        b = OrIdentity(b);
         float cosine = Quaternion.Dot(a, b);
         if (cosine < 0f)
         {
@@ -160,20 +160,16 @@ public static class Rotation
     }
 
     /// <summary>Normalised linear blend along the shorter arc; t is clamped to [0, 1].</summary>
-    public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(UnitOrIdentity(a), UnitOrIdentity(b), Scalar.Clamp01(t));
+    public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(OrIdentity(a), OrIdentity(b), Scalar.Clamp01(t));
 
-    /// <summary>The rotation normalised; the identity when it has (nearly) no length.</summary>
-    public static Quaternion UnitOrIdentity(Quaternion rotation)
-    {
-        float lengthSquared = rotation.LengthSquared();
-        return lengthSquared < 1e-12f ? Quaternion.Identity : rotation * (1f / MathF.Sqrt(lengthSquared));
-    }
+    /// <summary>The rotation itself, or the identity when it has (nearly) no length, as a field never set has.</summary>
+    public static Quaternion OrIdentity(Quaternion rotation) => rotation.LengthSquared() < 1e-12f ? Quaternion.Identity : rotation;
 
     /// <summary>Turns from one rotation towards another by at most <paramref name="maxDegrees"/>, landing exactly on it.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
-        from = UnitOrIdentity(from);
-        to = UnitOrIdentity(to);
+        from = OrIdentity(from);
+        to = OrIdentity(to);
         float angle = Angle(from, to);
         if (angle <= maxDegrees)
         {
