@@ -29,7 +29,10 @@ public abstract class Behaviour : Component
 
     internal override bool EnabledFlag => enabled;
 
-    /// <summary>Starts a routine; it runs to its first wait at once.</summary>
+    /// <summary>
+    /// Starts a routine: it runs at once, inside this call, up to its first wait (through nested
+    /// routines it yields, which run up to their first wait too); the rest runs as each wait ends.
+    /// </summary>
     public Routine StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => World.Current.Routines.Stop(routine);

@@ -165,11 +165,3 @@ public interface ICloneMap
     /// <summary>The copy of <paramref name="original"/> when it lies inside the copied hierarchy; otherwise the original.</summary>
     T Remap<T>(T original) where T : class;
 }
-
-/// <summary>Existence tests that also treat destroyed objects as gone.</summary>
-public static class ExistenceExtensions
-{
-    public static bool Exists([NotNullWhen(true)] this SceneObject? sceneObject) => sceneObject is not null && !sceneObject.IsDestroyed;
-
-    public static bool Exists([NotNullWhen(true)] this Component? component) => component is not null && !component.IsDestroyed;
-}

@@ -3,7 +3,12 @@ using System.Reflection;
 
 namespace Boltstorm.Engine.Core;
 
-/// <summary>Delivers messages by method name to the components of one object.</summary>
+/// <summary>
+/// Delivers messages by method name to the components of one object. A method receives the message
+/// only if its parameter accepts the argument (an instance of its type, or null for a reference type);
+/// one without a parameter receives any message and drops the argument. So a damage pack sent as
+/// "ApplyDamage" never reaches an <c>ApplyDamage(int)</c>, and such an object counts as having no receiver.
+/// </summary>
 internal static class Messaging
 {
     private static readonly ConcurrentDictionary<(Type, string), Receiver[]> Receivers = new();

@@ -3,7 +3,8 @@ using System.Collections;
 namespace Boltstorm.Engine.Core;
 
 /// <summary>
-/// Runs timed routines: each resumes once its wait is over, in the routine phase of the frame
+/// Runs timed routines. Starting one runs it at once up to its first wait, whenever in the frame it
+/// is started. Each then resumes once its wait is over, in the routine phase of the frame
 /// (or right after a physics step for physics waits). Routines stop when their owner's object
 /// is deactivated or destroyed; disabling the owner alone does not stop them.
 /// </summary>

@@ -226,7 +226,10 @@ public sealed class SceneObject
 
     // ---- Messages
 
-    /// <summary>Calls every method of that name on this object's components.</summary>
+    /// <summary>
+    /// Calls every method of that name on this object's components whose parameter accepts the argument.
+    /// With <paramref name="requireReceiver"/>, a message nobody took logs one error line.
+    /// </summary>
     public void CallByName(string methodName, object? argument = null, bool requireReceiver = false)
     {
         bool received = Messaging.Deliver(this, methodName, argument);
@@ -236,7 +239,7 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>Calls every method of that name on this object and all its ancestors.</summary>
+    /// <summary>Like <see cref="CallByName"/> on this object and all its ancestors; a missing receiver logs one line for the whole walk.</summary>
     public void CallByNameUpwards(string methodName, object? argument = null, bool requireReceiver = false)
     {
         bool received = false;

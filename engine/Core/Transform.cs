@@ -14,6 +14,11 @@ public enum Space
 /// Position, rotation and scale of a scene object relative to its parent, and the hierarchy.
 /// World values are cached and recomputed lazily after a change anywhere above.
 /// </summary>
+/// <remarks>
+/// Nothing non-finite reaches a transform: a setter given a NaN or an infinity keeps its old value,
+/// warns, and asserts in debug builds. A rotation of zero length, or a zero direction for
+/// <see cref="Forward"/>, <see cref="Right"/> or <see cref="Up"/>, keeps the current rotation.
+/// </remarks>
 public sealed class Transform : Component
 {
     private readonly List<Transform> children = new(0);
@@ -59,8 +64,11 @@ public sealed class Transform : Component
         get => localPosition;
         set
         {
-            localPosition = value;
-            MarkDirty();
+            if (FiniteGuard.Accepts(value, this, nameof(LocalPosition)))
+            {
+                localPosition = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -69,8 +77,11 @@ public sealed class Transform : Component
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            if (FiniteGuard.AcceptsRotation(value, this, nameof(LocalRotation), out var unit))
+            {
+                localRotation = unit;
+                MarkDirty();
+            }
         }
     }
 
@@ -79,8 +90,11 @@ public sealed class Transform : Component
         get => localScale;
         set
         {
-            localScale = value;
-            MarkDirty();
+            if (FiniteGuard.Accepts(value, this, nameof(LocalScale)))
+            {
+                localScale = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -93,8 +107,11 @@ public sealed class Transform : Component
         }
         set
         {
-            localPosition = parent is null ? value : parent.InverseTransformPoint(value);
-            MarkDirty();
+            if (FiniteGuard.Accepts(value, this, nameof(Position)))
+            {
+                localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+                MarkDirty();
+            }
         }
     }
 
@@ -107,9 +124,11 @@ public sealed class Transform : Component
         }
         set
         {
-            var q = Quaternion.Normalize(value);
-            localRotation = parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
-            MarkDirty();
+            if (FiniteGuard.AcceptsRotation(value, this, nameof(Rotation), out var q))
+            {
+                localRotation = parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * q);
+                MarkDirty();
+            }
         }
     }
 
@@ -132,19 +151,19 @@ public sealed class Transform : Component
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = Mathematics.Rotation.LookRotation(value, Vector3.UnitY);
+        set => TurnAxisTo(Vector3.UnitZ, value);
     }
 
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
-        set => Rotation = Mathematics.Rotation.FromToRotation(Vector3.UnitX, value);
+        set => TurnAxisTo(Vector3.UnitX, value);
     }
 
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);
-        set => Rotation = Mathematics.Rotation.FromToRotation(Vector3.UnitY, value);
+        set => TurnAxisTo(Vector3.UnitY, value);
     }
 
     /// <summary>Row-vector matrix (System.Numerics convention) from local to world space.</summary>
@@ -167,9 +186,23 @@ public sealed class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
-        MarkDirty();
+        LocalPosition = position;
+        LocalRotation = rotation;
+    }
+
+    /// <summary>
+    /// Points one own axis along a world direction: forward keeps up as close to world up as it can,
+    /// the other axes take the shortest turn. A zero direction keeps the current rotation.
+    /// </summary>
+    private void TurnAxisTo(Vector3 axis, Vector3 direction)
+    {
+        if (!FiniteGuard.Accepts(direction, this, "axis direction") || VectorMath.SafeNormalize(direction) == Vector3.Zero)
+        {
+            return;
+        }
+        Rotation = axis == Vector3.UnitZ
+            ? Mathematics.Rotation.LookRotation(direction, Vector3.UnitY)
+            : Mathematics.Rotation.FromToRotation(axis, direction);
     }
 
     // ---- Space conversions

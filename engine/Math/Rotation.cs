@@ -4,7 +4,8 @@ namespace Boltstorm.Engine.Mathematics;
 
 /// <summary>
 /// Quaternion helpers in the world conventions. Euler angles are (x pitch, y yaw, z roll) in degrees,
-/// applied roll first, then pitch, then yaw.
+/// applied roll first, then pitch, then yaw. Every zero-length case gives a finite rotation: a zero
+/// direction or axis gives no turn, and a quaternion of zero length (a field never set) counts as no turn.
 /// </summary>
 public static class Rotation
 {
@@ -135,6 +136,8 @@ public static class Rotation
     /// <summary>Spherical blend along the shorter arc; t outside [0, 1] keeps turning at the same rate.</summary>
     public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
     {
+        a = OrIdentity(a);
+        b = OrIdentity(b);
         float cosine = Quaternion.Dot(a, b);
         if (cosine < 0f)
         {
@@ -157,11 +160,16 @@ public static class Rotation
     }
 
     /// <summary>Normalised linear blend along the shorter arc; t is clamped to [0, 1].</summary>
-    public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(a, b, Scalar.Clamp01(t));
+    public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(OrIdentity(a), OrIdentity(b), Scalar.Clamp01(t));
+
+    /// <summary>The rotation itself, or the identity when it has (nearly) no length, as a field never set has.</summary>
+    public static Quaternion OrIdentity(Quaternion rotation) => rotation.LengthSquared() < 1e-12f ? Quaternion.Identity : rotation;
 
     /// <summary>Turns from one rotation towards another by at most <paramref name="maxDegrees"/>, landing exactly on it.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
+        from = OrIdentity(from);
+        to = OrIdentity(to);
         float angle = Angle(from, to);
         if (angle <= maxDegrees)
         {

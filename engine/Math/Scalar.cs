@@ -56,15 +56,20 @@ public static class Scalar
         return delta > 180f ? delta - 360f : delta;
     }
 
-    /// <summary>Wraps <paramref name="t"/> into [0, length).</summary>
+    /// <summary>Wraps <paramref name="t"/> into [0, length); 0 for a length of 0.</summary>
     public static float Repeat(float t, float length)
     {
+        if (length == 0f)
+        {
+            return 0f;
+        }
+
         float wrapped = t - MathF.Floor(t / length) * length;
         // A tiny negative t rounds up to exactly length; that point belongs to 0.
         return wrapped >= length ? 0f : wrapped;
     }
 
-    /// <summary>A triangle wave: rises from 0 to length over [0, length], falls back over [length, 2·length], repeats.</summary>
+    /// <summary>A triangle wave: rises from 0 to length over [0, length], falls back over [length, 2·length], repeats; 0 for a length of 0.</summary>
     public static float PingPong(float t, float length)
     {
         float wrapped = Repeat(t, length * 2f);

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Boltstorm.Engine.Mathematics;
 
-/// <summary>Vector helpers in the world conventions: +X right, +Y up, +Z forward; angles in degrees.</summary>
+/// <summary>
+/// Vector helpers in the world conventions: +X right, +Y up, +Z forward; angles in degrees.
+/// Every zero-length case gives a finite value: the zero vector for a direction, angle 0 for an angle.
+/// </summary>
 public static class VectorMath
 {
     /// <summary>Vectors shorter than this have no usable direction.</summary>
@@ -127,9 +130,14 @@ public static class VectorMath
         return length < DirectionEpsilon ? Vector2.Zero : vector / length;
     }
 
-    /// <summary>Some unit vector at right angles to <paramref name="direction"/> (which must not be zero).</summary>
+    /// <summary>Some unit vector at right angles to <paramref name="direction"/>; zero for a zero direction.</summary>
     public static Vector3 AnyPerpendicular(Vector3 direction)
     {
+        if (direction.LengthSquared() < DirectionEpsilon * DirectionEpsilon)
+        {
+            return Vector3.Zero;
+        }
+
         // Cross with the world axis least aligned with the direction, so the result is never tiny.
         Vector3 absolute = Vector3.Abs(direction);
         Vector3 other = absolute.X <= absolute.Y && absolute.X <= absolute.Z ? Vector3.UnitX

@@ -8,13 +8,25 @@ namespace Boltstorm.Engine.Physics;
 /// rigid body object, enabled or not. Objects without a contact moment are skipped, and so is a side
 /// whose own collider (or body) was destroyed: it no longer has the volume that touched.
 /// </summary>
+/// <remarks>
+/// A collider deactivated, disabled or destroyed inside a trigger ends its overlap without any exit
+/// call, on either side: an exit means that something moved out. Doors, hint zones and debris rely on
+/// it (a droid destroyed in a doorway does not close the door; a wreck removing its own trigger does
+/// not count as the player driving away). Re-enabled inside, the collider enters afresh.
+/// </remarks>
 internal static class ContactDelivery
 {
     public static void Deliver(ContactKind kind, TriggerPair pair)
     {
+        if (kind == ContactKind.Exit && (LeftTheSimulation(pair.A) || LeftTheSimulation(pair.B)))
+        {
+            return;
+        }
         SendTrigger(kind, pair.A, pair.BodyA, pair.B);
         SendTrigger(kind, pair.B, pair.BodyB, pair.A);
     }
+
+    private static bool LeftTheSimulation(Collider collider) => collider.IsDestroyed || !collider.IsActiveAndEnabled;
 
     public static void Deliver(ContactKind kind, BodyPair pair)
     {

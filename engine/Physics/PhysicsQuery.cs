@@ -5,8 +5,9 @@ namespace Boltstorm.Engine.Physics;
 
 /// <summary>
 /// Queries against the current world's colliders. Every query takes a length, a layer mask (by
-/// default every layer but <see cref="Layers.NoQueries"/>) and a trigger rule (triggers are
-/// ignored unless asked for). The forms that fill a caller's list allocate nothing.
+/// default every layer but <see cref="Layers.NoQueries"/>) and a trigger rule: rays and sphere casts
+/// pass through trigger colliders unless asked to stop at them, while sphere overlaps return them
+/// unless asked to leave them out. The forms that fill a caller's list allocate nothing.
 /// </summary>
 public static class PhysicsQuery
 {
@@ -44,9 +45,9 @@ public static class PhysicsQuery
         int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore) =>
         PhysicsScene.Current.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers);
 
-    /// <summary>Every collider touching the sphere. Allocates the array; the list form does not.</summary>
+    /// <summary>Every collider touching the sphere, triggers included. Allocates the array; the list form does not.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllQueryable,
-        QueryTriggers triggers = QueryTriggers.Ignore)
+        QueryTriggers triggers = QueryTriggers.Collide)
     {
         var results = new List<Collider>();
         PhysicsScene.Current.OverlapSphere(center, radius, results, layerMask, triggers);
@@ -54,6 +55,6 @@ public static class PhysicsQuery
     }
 
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllQueryable,
-        QueryTriggers triggers = QueryTriggers.Ignore) =>
+        QueryTriggers triggers = QueryTriggers.Collide) =>
         PhysicsScene.Current.OverlapSphere(center, radius, results, layerMask, triggers);
 }

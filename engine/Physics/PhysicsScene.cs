@@ -144,7 +144,7 @@ public sealed partial class PhysicsScene : IWorldService
         queries.SphereCast(origin, radius, direction, maxDistance, layerMask, triggers, out hit);
 
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results,
-        int layerMask = ~(1 << Layers.NoQueries), QueryTriggers triggers = QueryTriggers.Ignore) =>
+        int layerMask = ~(1 << Layers.NoQueries), QueryTriggers triggers = QueryTriggers.Collide) =>
         queries.OverlapSphere(center, radius, layerMask, triggers, results);
 
     // ---- The step

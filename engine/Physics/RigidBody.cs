@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Mathematics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -9,6 +10,11 @@ namespace Boltstorm.Engine.Physics;
 /// Puts its object (and the colliders on it and below it) under physics. Forces and moves are
 /// collected and take effect in the next physics step; velocities read and write at once.
 /// </summary>
+/// <remarks>
+/// Nothing non-finite reaches the simulation: a position, rotation, velocity, force or move with a
+/// NaN or an infinity in it is ignored with a warning (and an assertion in debug builds). A rotation
+/// of zero length keeps the current one.
+/// </remarks>
 public sealed class RigidBody : Component
 {
     private float mass = 1f;
@@ -246,7 +252,13 @@ public sealed class RigidBody : Component
     public Quaternion Rotation
     {
         get => Body?.Rotation ?? Transform.Rotation;
-        set => Teleport(Position, Quaternion.Normalize(value));
+        set
+        {
+            if (FiniteGuard.AcceptsRotation(value, this, nameof(Rotation), out var unit))
+            {
+                Teleport(Position, unit);
+            }
+        }
     }
 
     public Vector3 WorldCenterOfMass => Body is { } body
@@ -333,7 +345,7 @@ public sealed class RigidBody : Component
     /// </summary>
     public void AddExplosionForce(float explosionForce, Vector3 center, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        if (!float.IsFinite(explosionForce) || !float.IsFinite(radius) || !float.IsFinite(upwardsModifier) || !Finite(center, "explosion centre"))
+        if (!float.IsFinite(explosionForce) || !float.IsFinite(radius) || !float.IsFinite(upwardsModifier) || !FiniteGuard.IsFinite(center))
         {
             Log.Warning($"{this}: explosion force {explosionForce}, radius {radius}, upward modifier {upwardsModifier} are not usable; no push.");
             return;
@@ -372,12 +384,16 @@ public sealed class RigidBody : Component
     /// <summary>Turns the body about its pivot to <paramref name="rotation"/> in the next step.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (Body is null)
+        if (!FiniteGuard.AcceptsRotation(rotation, this, nameof(MoveRotation), out var unit))
         {
-            Transform.Rotation = rotation;
             return;
         }
-        moveRotation = Quaternion.Normalize(rotation);
+        if (Body is null)
+        {
+            Transform.Rotation = unit;
+            return;
+        }
+        moveRotation = unit;
         Scene!.Push(this);
     }
 
@@ -601,13 +617,5 @@ public sealed class RigidBody : Component
         return current;
     }
 
-    private bool Finite(Vector3 value, string what)
-    {
-        if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z))
-        {
-            return true;
-        }
-        Log.Warning($"{this}: {what} {value} is not usable; ignored.");
-        return false;
-    }
+    private bool Finite(Vector3 value, string what) => FiniteGuard.Accepts(value, this, what);
 }

@@ -8,6 +8,13 @@ namespace Boltstorm.Engine.UI;
 /// pointer could reach, and the pad's A button clicks the focused one. It is idle while the
 /// cursor is captured, that is while the game is being played.
 /// </summary>
+/// <remarks>
+/// A control that is hidden (inactive, disabled, without a graphic that catches the pointer, on a
+/// disabled canvas or covered by another control) or not interactable cannot be worked from the pad:
+/// the reachable buttons are gathered afresh at every press, a focused button that left them loses
+/// the focus before a confirm is read, and <see cref="Button.Click"/> refuses once more. The pad is the
+/// only way to work a control besides the pointer; no key of the keyboard clicks one.
+/// </remarks>
 internal sealed class GamepadFocus
 {
     private readonly List<Button> candidates = new();

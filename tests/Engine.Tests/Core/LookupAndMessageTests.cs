@@ -85,3 +85,74 @@ public sealed class LookupAndMessageTests
         Assert.True(capture.Contains(LogLevel.Error, "CallByName Nobody has no receiver!"));
     }
 }
+
+public sealed class MessageArgumentTests
+{
+    private readonly HeadlessHost host = new();
+
+    public sealed record Pack(int Amount);
+
+    private static readonly List<string> Journal = new();
+
+    private sealed class TakesInt : Behaviour
+    {
+        public void ApplyDamage(int amount) => Journal.Add($"int {amount}");
+    }
+
+    private sealed class TakesPack : Behaviour
+    {
+        public void ApplyDamage(Pack? pack) => Journal.Add($"pack {pack?.Amount.ToString() ?? "null"}");
+    }
+
+    private sealed class TakesNothing : Behaviour
+    {
+        public void ApplyDamage() => Journal.Add("bare");
+    }
+
+    public static TheoryData<string, object?, bool, string[], int> Sends => new()
+    {
+        // receivers on the object, argument, sent upwards from a child, who hears it, error lines
+        { "int", new Pack(5), false, [], 1 },
+        { "int", new Pack(5), true, [], 1 },
+        { "int", 3, false, ["int 3"], 0 },
+        { "int", 2.5f, false, [], 1 },
+        { "int", null, false, [], 1 },
+        { "pack", null, false, ["pack null"], 0 },
+        { "int pack bare", new Pack(5), false, ["pack 5", "bare"], 0 },
+        { "int pack bare", 7, true, ["int 7", "bare"], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sends))]
+    public void A_message_reaches_only_receivers_whose_parameter_accepts_the_argument(
+        string receivers, object? argument, bool upwards, string[] heard, int errors)
+    {
+        Journal.Clear();
+        var target = new SceneObject("target");
+        foreach (var kind in receivers.Split(' '))
+        {
+            Behaviour receiver = kind switch
+            {
+                "int" => new TakesInt(),
+                "pack" => new TakesPack(),
+                _ => new TakesNothing(),
+            };
+            target.AddComponent(receiver);
+        }
+        var child = new SceneObject("child");
+        child.Transform.SetParent(target.Transform);
+        using var log = Log.Capture();
+
+        if (upwards)
+        {
+            child.CallByNameUpwards("ApplyDamage", argument, requireReceiver: true);
+        }
+        else
+        {
+            target.CallByName("ApplyDamage", argument, requireReceiver: true);
+        }
+
+        Assert.Equal(heard, Journal);
+        Assert.Equal(errors, log.Count(LogLevel.Error));
+    }
+}

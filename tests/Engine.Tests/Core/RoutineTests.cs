@@ -32,6 +32,81 @@ public sealed class RoutineTests
         Assert.Equal([0, 1, 2], ticks);
     }
 
+    public enum FirstWait
+    {
+        Frame,
+        ScaledSeconds,
+        RealSeconds,
+        PhysicsStep,
+        Condition,
+        NestedRoutine,
+        StartedRoutine,
+    }
+
+    private sealed class StartsInFrame : Behaviour
+    {
+        public Func<IEnumerator>? Body;
+
+        protected internal override void OnFrame()
+        {
+            if (Body is not null)
+            {
+                StartRoutine(Body());
+                Body = null;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(FirstWait.Frame, false)]
+    [InlineData(FirstWait.ScaledSeconds, false)]
+    [InlineData(FirstWait.RealSeconds, false)]
+    [InlineData(FirstWait.PhysicsStep, false)]
+    [InlineData(FirstWait.Condition, false)]
+    [InlineData(FirstWait.NestedRoutine, false)]
+    [InlineData(FirstWait.StartedRoutine, false)]
+    [InlineData(FirstWait.Frame, true)]
+    [InlineData(FirstWait.NestedRoutine, true)]
+    public void Starting_a_routine_runs_it_at_once_up_to_its_first_wait(FirstWait wait, bool fromAFrameCall)
+    {
+        var starter = new SceneObject().AddComponent<StartsInFrame>();
+        var steps = new List<string>();
+        IEnumerator Inner()
+        {
+            steps.Add("inner before");
+            yield return new WaitSeconds(1f);
+            steps.Add("inner after");
+        }
+        IEnumerator Body()
+        {
+            steps.Add("before");
+            yield return wait switch
+            {
+                FirstWait.Frame => null,
+                FirstWait.ScaledSeconds => new WaitSeconds(1f),
+                FirstWait.RealSeconds => new WaitRealSeconds(1f),
+                FirstWait.PhysicsStep => WaitPhysicsStep.Instance,
+                FirstWait.Condition => new WaitUntil(() => false),
+                FirstWait.NestedRoutine => Inner(),
+                _ => starter.StartRoutine(Inner()),
+            };
+            steps.Add("after");
+        }
+
+        if (fromAFrameCall)
+        {
+            starter.Body = Body;
+            host.Step(0.001f); // the frame call starts it; the routine phase of the same frame must not resume it
+        }
+        else
+        {
+            starter.StartRoutine(Body());
+        }
+
+        var expected = wait is FirstWait.NestedRoutine or FirstWait.StartedRoutine ? new[] { "before", "inner before" } : ["before"];
+        Assert.Equal(expected, steps);
+    }
+
     [Fact]
     public void StopsWhenObjectDeactivatedButNotWhenComponentDisabled()
     {

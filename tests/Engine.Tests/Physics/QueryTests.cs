@@ -103,7 +103,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void A_sphere_overlap_finds_touching_colliders_and_triggers_only_when_asked()
+    public void A_sphere_overlap_finds_touching_colliders_and_triggers_unless_asked_not_to()
     {
         var zone = PhysicsFixture.Zone("zone", new Vector3(0f, 0f, 3f), new Vector3(1f, 1f, 1f));
         PhysicsFixture.Ball("ball", new Vector3(2f, 0f, 0f), gravity: false);
@@ -111,13 +111,45 @@ public sealed class QueryTests
         var found = new List<Collider>();
 
         PhysicsQuery.OverlapSphere(Vector3.Zero, 2.6f, found);
-        Assert.Equal(["ball"], found.Select(c => c.SceneObject.Name));
-
-        PhysicsQuery.OverlapSphere(Vector3.Zero, 2.6f, found, triggers: QueryTriggers.Collide);
         Assert.Equal(["ball", "zone"], found.Select(c => c.SceneObject.Name).Order());
 
+        PhysicsQuery.OverlapSphere(Vector3.Zero, 2.6f, found, triggers: QueryTriggers.Ignore);
+        Assert.Equal(["ball"], found.Select(c => c.SceneObject.Name));
+
         Assert.Empty(PhysicsQuery.OverlapSphere(Vector3.Zero, 1.4f));
-        Assert.Same(zone.Find<BoxCollider>(), PhysicsQuery.OverlapSphere(new Vector3(0f, 0f, 3f), 0.1f, triggers: QueryTriggers.Collide)[0]);
+        Assert.Same(zone.Find<BoxCollider>(), PhysicsQuery.OverlapSphere(new Vector3(0f, 0f, 3f), 0.1f)[0]);
+    }
+
+    public enum Query
+    {
+        Ray,
+        RayAll,
+        SphereCast,
+        Overlap,
+    }
+
+    [Theory]
+    [InlineData(Query.Ray, false)]
+    [InlineData(Query.RayAll, false)]
+    [InlineData(Query.SphereCast, false)]
+    [InlineData(Query.Overlap, true)]
+    public void By_default_casts_pass_triggers_and_overlaps_return_them(Query query, bool findsTriggerByDefault)
+    {
+        PhysicsFixture.Zone("zone", new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 2f));
+        var from = Vector3.Zero;
+        bool Finds(QueryTriggers? rule) => query switch
+        {
+            Query.Ray => rule is { } r ? PhysicsQuery.Raycast(from, Vector3.UnitZ, triggers: r) : PhysicsQuery.Raycast(from, Vector3.UnitZ),
+            Query.RayAll => (rule is { } r ? PhysicsQuery.RaycastAll(from, Vector3.UnitZ, triggers: r) : PhysicsQuery.RaycastAll(from, Vector3.UnitZ)).Length > 0,
+            Query.SphereCast => rule is { } r
+                ? PhysicsQuery.SphereCast(from, 0.5f, Vector3.UnitZ, out _, triggers: r)
+                : PhysicsQuery.SphereCast(from, 0.5f, Vector3.UnitZ, out _),
+            _ => (rule is { } r ? PhysicsQuery.OverlapSphere(from, 4.5f, triggers: r) : PhysicsQuery.OverlapSphere(from, 4.5f)).Length > 0,
+        };
+
+        Assert.Equal(findsTriggerByDefault, Finds(null));
+        Assert.True(Finds(QueryTriggers.Collide));
+        Assert.False(Finds(QueryTriggers.Ignore));
     }
 
     [Fact]

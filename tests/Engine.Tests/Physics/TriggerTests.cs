@@ -62,11 +62,11 @@ public sealed class TriggerTests
     }
 
     [Theory]
-    [InlineData(Leaving.BodyObjectDestroyed, 0)] // gone: only the zone hears
-    [InlineData(Leaving.ColliderDisabled, 1)]
-    [InlineData(Leaving.ObjectDeactivated, 1)]
-    [InlineData(Leaving.RigidBodyDestroyed, 1)]
-    public void A_collider_that_leaves_while_inside_delivers_one_exit(Leaving how, int exitsTheLeaverHears)
+    [InlineData(Leaving.BodyObjectDestroyed, 0)]
+    [InlineData(Leaving.ColliderDisabled, 0)]
+    [InlineData(Leaving.ObjectDeactivated, 0)]
+    [InlineData(Leaving.RigidBodyDestroyed, 1)] // the collider stays as static scenery: no longer overlapping, it exits
+    public void A_collider_gone_from_inside_a_zone_makes_no_exit_call(Leaving how, int exits)
     {
         var zone = PhysicsFixture.Zone("zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
         var visitor = PhysicsFixture.Ball("visitor", Vector3.Zero, gravity: false);
@@ -74,31 +74,37 @@ public sealed class TriggerTests
         fx.Run(3);
         Assert.Equal(1, zone.Count("TriggerEnter"));
 
+        var collider = visitor.Find<SphereCollider>()!;
         switch (how)
         {
             case Leaving.BodyObjectDestroyed:
                 SceneObject.Destroy(visitor.SceneObject);
                 break;
             case Leaving.ColliderDisabled:
-                visitor.Find<SphereCollider>()!.Enabled = false;
+                collider.Enabled = false;
                 break;
             case Leaving.ObjectDeactivated:
                 visitor.SceneObject.SetActive(false);
                 break;
             case Leaving.RigidBodyDestroyed:
-                // The collider stays, as static scenery: a static collider in a static zone is no overlap.
                 SceneObject.Destroy(visitor);
                 break;
         }
         fx.Run(5);
 
         Assert.Equal(1, zone.Count("TriggerEnter"));
-        Assert.Equal(1, zone.Count("TriggerExit"));
-        Assert.Equal(exitsTheLeaverHears, heard.Count("TriggerExit"));
+        Assert.Equal(exits, zone.Count("TriggerExit"));
+        Assert.Equal(exits, heard.Count("TriggerExit"));
+
+        // Back inside, it enters afresh.
+        collider.Enabled = true;
+        visitor.SceneObject.SetActive(true);
+        fx.Run(2);
+        Assert.Equal(how is Leaving.ColliderDisabled or Leaving.ObjectDeactivated ? 2 : 1, zone.Count("TriggerEnter"));
     }
 
     [Fact]
-    public void A_destroyed_trigger_is_not_told_about_what_was_inside_but_the_visitor_is()
+    public void A_destroyed_trigger_makes_no_exit_call_on_either_side()
     {
         var zone = PhysicsFixture.Zone("wreck", Vector3.Zero, new Vector3(4f, 4f, 4f));
         var visitor = PhysicsFixture.Ball("player", Vector3.Zero, gravity: false);
@@ -109,7 +115,7 @@ public sealed class TriggerTests
         fx.Run(2);
 
         Assert.Equal(0, zone.Count("TriggerExit"));
-        Assert.Equal(["TriggerEnter:wreck", "TriggerStay:wreck", "TriggerStay:wreck", "TriggerExit:wreck"], heard.Heard);
+        Assert.Equal(["TriggerEnter:wreck", "TriggerStay:wreck", "TriggerStay:wreck"], heard.Heard);
     }
 
     [Fact]

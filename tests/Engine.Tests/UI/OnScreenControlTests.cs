@@ -100,6 +100,65 @@ public sealed class GamepadFocusTests
         Assert.Null(ui.GamepadFocused);
     }
 
+    public enum Unavailable
+    {
+        NotInteractable,
+        ButtonDisabled,
+        ObjectDeactivated,
+        ImageHidden,
+        CoveredByAPanel,
+        CanvasDisabled,
+    }
+
+    [Theory]
+    [InlineData(Unavailable.NotInteractable)]
+    [InlineData(Unavailable.ButtonDisabled)]
+    [InlineData(Unavailable.ObjectDeactivated)]
+    [InlineData(Unavailable.ImageHidden)]
+    [InlineData(Unavailable.CoveredByAPanel)]
+    [InlineData(Unavailable.CanvasDisabled)]
+    public void A_hidden_or_not_interactable_button_cannot_be_worked_by_the_pad(Unavailable how)
+    {
+        var canvas = UiObjects.Canvas();
+        var button = UiObjects.Button("Only", canvas.Transform, "O", Color.White);
+        button.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(100, 50));
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
+        var script = ScriptedInput.For(host.World);
+        var ui = host.World.Service<UiSystem>();
+        host.Step();
+        Tap(script, KeyCode.JoystickButton13);
+        Assert.Same(button, ui.GamepadFocused);
+
+        switch (how)
+        {
+            case Unavailable.NotInteractable:
+                button.Interactable = false;
+                break;
+            case Unavailable.ButtonDisabled:
+                button.Enabled = false;
+                break;
+            case Unavailable.ObjectDeactivated:
+                button.SceneObject.SetActive(false);
+                break;
+            case Unavailable.ImageHidden:
+                button.Find<Image>()!.Enabled = false;
+                break;
+            case Unavailable.CoveredByAPanel:
+                UiObjects.Image("Cover", canvas.Transform, Color.Black).RectLayout.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(50, 50), new Vector2(300, 200));
+                break;
+            case Unavailable.CanvasDisabled:
+                canvas.Enabled = false;
+                break;
+        }
+        Tap(script, KeyCode.JoystickButton0);
+        Tap(script, KeyCode.JoystickButton13); // nor can the d-pad bring the focus back to it
+        Tap(script, KeyCode.JoystickButton0);
+
+        Assert.Equal(0, clicks);
+        Assert.Null(ui.GamepadFocused);
+    }
+
     // A tap goes down on one frame and up on the next; a frame apart, taps never merge.
     private void Tap(ScriptedInput script, KeyCode key)
     {
