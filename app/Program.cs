@@ -5,6 +5,7 @@ using Boltstorm.Engine.Desktop;
 
 // Listen first, so that a stop sent at any moment of the run ends it through the path below.
 using var stopSignals = StopSignals.Listen();
+AssertionsToLog.Install();
 
 var (options, error) = CommandLine.Parse(args);
 if (options is null)
