@@ -17,6 +17,7 @@ internal sealed record Options
     public int? Mode { get; init; }
     public int? Level { get; init; }
     public (int Width, int Height)? Window { get; init; }
+    public bool StateHash { get; init; }
 }
 
 /// <summary>Parses the command line; a malformed or unknown option is an error message, never an exception.</summary>
@@ -34,6 +35,7 @@ internal static class CommandLine
           --window WxH       open the window at this size, e.g. 800x450 (default 1280x720)
           --seed N           seed the game's randomness, for repeatable runs
           --offline          behave as if there were no internet connection
+          --state-hash       end a headless run with a line "state-hash: H" that two runs can compare
           --help             show this text
 
         Simulated ads and consent, for trying their paths by hand:
@@ -63,6 +65,9 @@ internal static class CommandLine
                     break;
                 case "--offline":
                     options = options with { Offline = true };
+                    break;
+                case "--state-hash":
+                    options = options with { StateHash = true };
                     break;
                 case "--scene":
                     if (ParseInt(Value(), 0, 99) is not { } scene)
@@ -139,6 +144,10 @@ internal static class CommandLine
         if (options.Headless && options.Screenshot is not null)
         {
             return (null, "--screenshot needs the window; it cannot be combined with --headless.");
+        }
+        if (options.StateHash && !options.Headless)
+        {
+            return (null, "--state-hash reports on headless runs only; add --headless.");
         }
         return (options, null);
     }

@@ -46,6 +46,10 @@ internal static class HeadlessRunner
             Application.IsPlaying = false;
         }
         Log.Info($"Headless run ended after {host.World.Clock.FrameCount} frames.");
+        if (options.StateHash)
+        {
+            Console.WriteLine($"state-hash: {StateReport.Hash(host.World)}");
+        }
         return 0;
     }
 }

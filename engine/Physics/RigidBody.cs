@@ -9,7 +9,7 @@ namespace Boltstorm.Engine.Physics;
 /// Puts its object (and the colliders on it and below it) under physics. Forces and moves are
 /// collected and take effect in the next physics step; velocities read and write at once.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, IHashedState
 {
     private float mass = 1f;
     private float drag;
@@ -394,6 +394,12 @@ public sealed class RigidBody : Component
         Pending = false;
         Pushed = false;
         ClearPending();
+    }
+
+    void IHashedState.AddTo(StateHash hash)
+    {
+        hash.Add(Velocity);
+        hash.Add(AngularVelocity);
     }
 
     internal void ApplySettings(float substepLength)

@@ -81,7 +81,8 @@ public static class Application
 
     internal static Func<InternetReachability> ReachabilityProbeForTests { get; set; } = ProbeNetwork;
 
-    internal static Func<double> RealSecondsForTests { get; set; } = () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+    // The world's real-time clock, not the machine's: a headless run then probes at the same frames every time.
+    internal static Func<double> RealSecondsForTests { get; set; } = () => World.Current.Clock.RealTime;
 
     public static void Quit()
     {
