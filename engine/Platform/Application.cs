@@ -62,7 +62,8 @@ public static class Application
             }
             lock (ReachabilityGate)
             {
-                double now = RealSecondsForTests();
+                // The world's real-time clock, not the machine's: a headless run probes at the same frames every time.
+                double now = World.Current.Clock.RealTime;
                 if (now - cachedAt >= ReachabilityCacheSeconds || now < cachedAt)
                 {
                     cachedReachability = ReachabilityProbeForTests();
@@ -80,9 +81,6 @@ public static class Application
     internal static Action<ProcessStartInfo>? LaunchForTests { get; set; }
 
     internal static Func<InternetReachability> ReachabilityProbeForTests { get; set; } = ProbeNetwork;
-
-    // The world's real-time clock, not the machine's: a headless run then probes at the same frames every time.
-    internal static Func<double> RealSecondsForTests { get; set; } = () => World.Current.Clock.RealTime;
 
     public static void Quit()
     {

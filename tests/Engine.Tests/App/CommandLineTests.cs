@@ -8,9 +8,9 @@ public sealed class CommandLineTests
     public void ReadsEveryOption()
     {
         var (options, error) = CommandLine.Parse(
-            ["--headless", "--scene", "2", "--data-dir", "/tmp/x", "--seconds", "1.5", "--seed", "-7", "--offline"]);
+            ["--headless", "--scene", "2", "--data-dir", "/tmp/x", "--seconds", "1.5", "--seed", "-7", "--offline", "--state-hash"]);
         Assert.Null(error);
-        Assert.Equal(new Options { Headless = true, Scene = 2, DataDir = "/tmp/x", Seconds = 1.5f, Seed = -7, Offline = true }, options);
+        Assert.Equal(new Options { Headless = true, Scene = 2, DataDir = "/tmp/x", Seconds = 1.5f, Seed = -7, Offline = true, StateHash = true }, options);
     }
 
     [Theory]
@@ -30,6 +30,7 @@ public sealed class CommandLineTests
     [InlineData("--mode 2")]
     [InlineData("--level 0")]
     [InlineData("--scene 1 --level 3")]
+    [InlineData("--state-hash")]
     public void MalformedOrUnknownOptionsAreErrors(string line)
     {
         var (options, error) = CommandLine.Parse(line.Split(' '));
