@@ -35,6 +35,8 @@ internal sealed record Options
         Height = Window?.Height ?? DesktopOptions.DefaultHeight,
         Stop = stop,
     };
+
+    public bool StateHash { get; init; }
 }
 
 /// <summary>Parses the command line; a malformed or unknown option is an error message, never an exception.</summary>
@@ -63,6 +65,7 @@ internal static class CommandLine
           --window WxH       open the window at this size, e.g. 800x450 (default 1280x720)
           --seed N           seed the game's randomness, for repeatable runs
           --offline          behave as if there were no internet connection
+          --state-hash       end a headless run with a line "state-hash: H" that two runs can compare
           --help             show this text
 
         SIGTERM, Ctrl+C or closing the window ends the run cleanly.
@@ -94,6 +97,9 @@ internal static class CommandLine
                     break;
                 case "--offline":
                     options = options with { Offline = true };
+                    break;
+                case "--state-hash":
+                    options = options with { StateHash = true };
                     break;
                 case "--scene":
                     if (ParseInt(Value(), int.MinValue, int.MaxValue) is not { } scene || !GameScenes.Exists(scene))
@@ -175,6 +181,10 @@ internal static class CommandLine
         if (!options.Headless && options.ToDesktopOptions().FindProblem() is { } windowProblem)
         {
             return (null, windowProblem);
+        }
+        if (options.StateHash && !options.Headless)
+        {
+            return (null, "--state-hash reports on headless runs only; add --headless.");
         }
         return (options, null);
     }

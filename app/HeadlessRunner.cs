@@ -48,6 +48,10 @@ internal static class HeadlessRunner
             Application.IsPlaying = false;
         }
         Log.Info($"Headless run ended after {host.World.Clock.FrameCount} frames.");
+        if (options.StateHash)
+        {
+            Log.ToTerminal($"state-hash: {StateReport.Hash(host.World)}");
+        }
         return 0;
     }
 }

@@ -46,4 +46,45 @@ internal static class Measure
         }
         return (bestSubject, bestBaseline);
     }
+
+    /// <summary>How one subject fared against a baseline over interleaved rounds.</summary>
+    public readonly record struct Ratio(double Median, double Min, double Max)
+    {
+        public override string ToString() => $"ratio {Median:0.00} (min {Min:0.00}, max {Max:0.00})";
+    }
+
+    /// <summary>
+    /// Times every action once per round, round after round, so that drift in the machine's load hits
+    /// them all alike; returns the milliseconds per run of each action in each round.
+    /// </summary>
+    public static double[][] Interleaved(IReadOnlyList<Action> actions, int warmup, int runs, int rounds)
+    {
+        var times = new double[actions.Count][];
+        for (int a = 0; a < actions.Count; a++)
+        {
+            times[a] = new double[rounds];
+        }
+        for (int r = 0; r < rounds; r++)
+        {
+            for (int a = 0; a < actions.Count; a++)
+            {
+                times[a][r] = Run(actions[a], warmup, runs).MillisecondsPerRun;
+            }
+        }
+        return times;
+    }
+
+    /// <summary>The per-round ratios of <paramref name="subject"/> to <paramref name="baseline"/>: median, min and max.</summary>
+    public static Ratio Compare(double[] subject, double[] baseline)
+    {
+        var ratios = subject.Zip(baseline, (s, b) => s / b).Order().ToArray();
+        return new Ratio(Median(ratios), ratios[0], ratios[^1]);
+    }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
 }

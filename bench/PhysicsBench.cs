@@ -13,7 +13,10 @@ namespace Boltstorm.Bench;
 /// The same scene stepped through the engine's physics layer and with raw Jitter2 in the same run:
 /// a static ground, 500 dynamic boxes and spheres in two layers (kept awake, so every one rests on
 /// and collides with its neighbours each step), and 50 trigger zones with a listener each.
-/// Raw Jitter2 gets the least it needs for the same scene: a filter that keeps the zones from pushing.
+/// Raw Jitter2 gets the least it needs for the same scene (a filter that keeps the zones from pushing)
+/// and its best settings for the same stepping: the regular solver on every worker thread, a step per
+/// substep. The run also prices the choices behind the engine's step: the deterministic solver
+/// against one thread, and Jitter2's own substeps against a step per substep.
 /// </summary>
 internal static class PhysicsBench
 {
@@ -114,6 +117,22 @@ internal static class PhysicsBench
         return world;
     }
 
+    private static JWorld BuildRawScene(Jitter2.SolveMode mode, int substepCount = 1)
+    {
+        var world = BuildRawScene();
+        world.SolveMode = mode;
+        world.SubstepCount = substepCount;
+        return world;
+    }
+
+    private static HeadlessHost BuildEngineScene(bool repeatable)
+    {
+        var host = BuildEngineScene();
+        host.World.Repeatable = repeatable;
+        return host;
+    }
+
+    /// <summary>A step per substep, as the engine steps.</summary>
     private static void StepRaw(JWorld world, bool parallel)
     {
         for (int i = 0; i < Substeps; i++)
@@ -124,24 +143,56 @@ internal static class PhysicsBench
 
     public static void Run()
     {
-        var host = BuildEngineScene();
-        var raw = BuildRawScene();
-        // Settle both piles first: the measurement is of steady state.
-        for (int i = 0; i < 100; i++)
-        {
-            host.Step(Step);
-            StepRaw(raw, parallel: true);
-        }
-        var (engine, baseline) = Measure.SideBySide(
-            () => host.Step(Step),
+        var engine = BuildEngineScene(repeatable: false);
+        var repeatable = BuildEngineScene(repeatable: true);
+        var raw = BuildRawScene(Jitter2.SolveMode.Regular);
+        var rawDeterministic = BuildRawScene(Jitter2.SolveMode.Deterministic);
+        var rawOneThread = BuildRawScene(Jitter2.SolveMode.Regular);
+        var rawOwnSubsteps = BuildRawScene(Jitter2.SolveMode.Regular, Substeps);
+        Action[] steps =
+        [
+            () => engine.Step(Step),
+            () => repeatable.Step(Step),
             () => StepRaw(raw, parallel: true),
-            warmup: 100,
-            runs: 200,
-            rounds: 9);
+            () => StepRaw(rawDeterministic, parallel: true),
+            () => StepRaw(rawOneThread, parallel: false),
+            () => rawOwnSubsteps.Step(Step, true),
+        ];
+        // Settle every pile first: the measurement is of steady state.
+        foreach (var step in steps)
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                step();
+            }
+        }
+        var times = Measure.Interleaved(steps, warmup: 20, runs: 100, rounds: 9);
+        var allocation = Measure.Run(steps[0], warmup: 20, runs: 100);
+        double Ms(int i) => Measure.Median(times[i]);
+
+        World.Current = engine.World;
         var scene = PhysicsScene.Current;
         Console.WriteLine($"physics step, {BodyCount} awake bodies, {ZoneCount} trigger zones, {scene.ContactPairCount} contact pairs, " +
-            $"{scene.WorkerThreads} threads:");
-        Console.WriteLine($"  engine {engine.MillisecondsPerRun:0.000} ms/step, {engine.BytesPerRun:0.#} bytes/step; " +
-            $"raw Jitter2 {baseline.MillisecondsPerRun:0.000} ms/step; ratio {engine.MillisecondsPerRun / baseline.MillisecondsPerRun:0.00} (goal ≤ 1.15)");
+            $"{scene.WorkerThreads} threads, {Environment.ProcessorCount} cores, load {LoadAverage()} (medians of 9 interleaved rounds):");
+        Console.WriteLine($"  engine {Ms(0):0.000} ms/step, {allocation.BytesPerRun:0.#} bytes/step; raw Jitter2 {Ms(2):0.000} ms/step; " +
+            $"{Measure.Compare(times[0], times[2])} (goal ≤ 1.15)");
+        Console.WriteLine($"  repeatable engine (headless) {Ms(1):0.000} ms/step; raw deterministic {Ms(3):0.000} ms/step; " +
+            $"{Measure.Compare(times[1], times[3])}; against the regular engine {Measure.Compare(times[1], times[0])}");
+        Console.WriteLine($"  raw Jitter2 against its regular solver on {scene.WorkerThreads} threads: deterministic solver " +
+            $"{Measure.Compare(times[3], times[2])}; one thread {Measure.Compare(times[4], times[2])}");
+        Console.WriteLine($"  raw Jitter2 with its own {Substeps} substeps (contacts found once a step) against a step per substep: " +
+            $"{Measure.Compare(times[5], times[2])}");
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 }

@@ -4,16 +4,17 @@ namespace Boltstorm.Engine.Core;
 
 /// <summary>
 /// Runs a world without a window, for tests, bots and benchmarks: exact virtual clocks, a fixed
-/// screen size, and waits that give up after a frame budget instead of hanging.
+/// screen size, runs that repeat exactly for the same seed and inputs, and waits that give up after
+/// a frame budget instead of hanging.
 /// </summary>
 public sealed class HeadlessHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    /// <summary>Makes a fresh world current, with the headless screen.</summary>
+    /// <summary>Makes a fresh, repeatable world current, with the headless screen.</summary>
     public HeadlessHost(int screenWidth = 1280, int screenHeight = 720, float dpi = 96f)
     {
-        World = new World();
+        World = new World { Repeatable = true };
         World.Current = World;
         Screen.Configure(screenWidth, screenHeight, dpi);
     }

@@ -43,6 +43,13 @@ public sealed class World
 
     public Clock Clock { get; }
 
+    /// <summary>
+    /// Whether runs of this world must repeat exactly for the same seed and inputs (the headless host
+    /// asks for it). Services then work in their repeatable ways, at some cost in speed: the physics
+    /// solves its contacts in a fixed order whatever its threads do.
+    /// </summary>
+    public bool Repeatable { get; set; }
+
     public Scene ActiveScene { get; private set; }
 
     internal Scene Survivors { get; }

@@ -2,13 +2,15 @@ using System.Numerics;
 using Boltstorm.Engine.Core;
 using Jitter2.LinearMath;
 using JitterThreads = Jitter2.Parallelization.ThreadPool;
+using SolveMode = Jitter2.SolveMode;
 
 namespace Boltstorm.Engine.Physics;
 
 /// <summary>
 /// The world's physics: owns the Jitter2 world, steps it after the physics-step calls of each
 /// engine step (in substeps of at most 1/60 s), keeps transforms and bodies in agreement, and
-/// delivers trigger and collision moments. Reached through <see cref="Current"/>.
+/// delivers trigger and collision moments. A world that must repeat (<see cref="World.Repeatable"/>)
+/// is solved in a fixed order. Reached through <see cref="Current"/>.
 /// </summary>
 public sealed partial class PhysicsScene : IWorldService
 {
@@ -171,8 +173,11 @@ public sealed partial class PhysicsScene : IWorldService
             substepLength = length;
             UpdateDamping();
         }
+        UseSolveMode(World.Current.Repeatable ? SolveMode.Deterministic : SolveMode.Regular);
         bool parallel = WorkerThreads > 1 && world.RigidBodies.ActiveCount >= ParallelStepBodies;
         triggers.BeginStep();
+        // A step per substep rather than Jitter2's own substeps: those find contacts only once per
+        // step, so a body at rest loses its contact every other step and falls a step of gravity.
         for (int i = 0; i < substeps; i++)
         {
             world.Step(length, parallel);
@@ -237,6 +242,15 @@ public sealed partial class PhysicsScene : IWorldService
         foreach (var body in bodies)
         {
             body.Component?.ApplyDamping(substepLength);
+        }
+    }
+
+    /// <summary>The deterministic solver gives the same result on every run, whatever the threads do, at some cost in speed.</summary>
+    private void UseSolveMode(SolveMode mode)
+    {
+        if (world.SolveMode != mode)
+        {
+            world.SolveMode = mode;
         }
     }
 

@@ -15,7 +15,7 @@ namespace Boltstorm.Engine.Physics;
 /// NaN or an infinity in it is ignored with a warning (and an assertion in debug builds). A rotation
 /// of zero length keeps the current one.
 /// </remarks>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, IHashedState
 {
     private float mass = 1f;
     private float drag;
@@ -410,6 +410,12 @@ public sealed class RigidBody : Component
         Pending = false;
         Pushed = false;
         ClearPending();
+    }
+
+    void IHashedState.AddTo(StateHash hash)
+    {
+        hash.Add(Velocity);
+        hash.Add(AngularVelocity);
     }
 
     internal void ApplySettings(float substepLength)

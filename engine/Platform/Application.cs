@@ -62,7 +62,8 @@ public static class Application
             }
             lock (ReachabilityGate)
             {
-                double now = RealSecondsForTests();
+                // The world's real-time clock, not the machine's: a headless run probes at the same frames every time.
+                double now = World.Current.Clock.RealTime;
                 if (now - cachedAt >= ReachabilityCacheSeconds || now < cachedAt)
                 {
                     cachedReachability = ReachabilityProbeForTests();
@@ -80,8 +81,6 @@ public static class Application
     internal static Action<ProcessStartInfo>? LaunchForTests { get; set; }
 
     internal static Func<InternetReachability> ReachabilityProbeForTests { get; set; } = ProbeNetwork;
-
-    internal static Func<double> RealSecondsForTests { get; set; } = () => WallClock.Seconds;
 
     public static void Quit()
     {

@@ -9,9 +9,9 @@ public sealed class CommandLineTests
     public void ReadsEveryOption()
     {
         var (options, error) = CommandLine.Parse(
-            ["--headless", "--scene", "2", "--data-dir", "/tmp/x", "--seconds", "1.5", "--seed", "-7", "--offline"]);
+            ["--headless", "--scene", "2", "--data-dir", "/tmp/x", "--seconds", "1.5", "--seed", "-7", "--offline", "--state-hash"]);
         Assert.Null(error);
-        Assert.Equal(new Options { Headless = true, Scene = 2, DataDir = "/tmp/x", Seconds = 1.5f, Seed = -7, Offline = true }, options);
+        Assert.Equal(new Options { Headless = true, Scene = 2, DataDir = "/tmp/x", Seconds = 1.5f, Seed = -7, Offline = true, StateHash = true }, options);
     }
 
     [Theory]
@@ -36,6 +36,7 @@ public sealed class CommandLineTests
     [InlineData("--level", "11")]
     [InlineData("--data-dir", " ")]
     [InlineData("--screenshot", "x.jpg")]
+    [InlineData("--state-hash")]
     public void MalformedOrUnknownOptionsAreErrors(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);

@@ -114,29 +114,21 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
-    public void Reachability_is_probed_at_most_every_two_seconds_of_real_time()
+    public void Reachability_is_probed_at_most_every_two_seconds_of_the_worlds_real_time()
     {
-        var saved = Application.RealSecondsForTests;
-        double now = 100;
+        var host = new HeadlessHost();
         int probes = 0;
-        Application.RealSecondsForTests = () => now;
         Application.ReachabilityProbeForTests = () => ++probes % 2 == 1
             ? InternetReachability.ReachableViaLocalAreaNetwork
             : InternetReachability.NotReachable;
         Application.ResetReachabilityCache();
-        try
-        {
-            Assert.Equal(InternetReachability.ReachableViaLocalAreaNetwork, Application.Reachability);
-            now = 101.9;
-            Assert.Equal(InternetReachability.ReachableViaLocalAreaNetwork, Application.Reachability);
-            now = 102;
-            Assert.Equal(InternetReachability.NotReachable, Application.Reachability);
-            Assert.Equal(2, probes);
-        }
-        finally
-        {
-            Application.RealSecondsForTests = saved;
-        }
+
+        Assert.Equal(InternetReachability.ReachableViaLocalAreaNetwork, Application.Reachability);
+        host.RunFor(1.9f, 0.1f);
+        Assert.Equal(InternetReachability.ReachableViaLocalAreaNetwork, Application.Reachability);
+        host.RunFor(0.1f, 0.1f);
+        Assert.Equal(InternetReachability.NotReachable, Application.Reachability);
+        Assert.Equal(2, probes);
     }
 
     [Fact]
