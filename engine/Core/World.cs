@@ -19,6 +19,7 @@ public sealed class World
     private readonly List<Component> pendingStarts = new();
     private readonly Stack<List<SceneObject>> activationLists = new();
     private readonly Dictionary<Type, IWorldService> serviceByType = new();
+    private readonly List<IWorldService> servicesAdded = new();
     private IWorldService[] services = [];
     private Scene? building;
 
@@ -88,10 +89,17 @@ public sealed class World
     public T? FindService<T>() where T : class, IWorldService =>
         serviceByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Adds (or replaces) the world's service of type <typeparamref name="T"/>; it takes its turn by its stage.</summary>
     public void AddService<T>(T service) where T : class, IWorldService
     {
+        if (serviceByType.TryGetValue(typeof(T), out var replaced))
+        {
+            servicesAdded.Remove(replaced);
+        }
         serviceByType[typeof(T)] = service;
-        services = [.. serviceByType.Values.OrderBy(s => s.Order)];
+        servicesAdded.Add(service);
+        // A stable sort: services of one stage keep the order they were added in.
+        services = [.. servicesAdded.OrderBy(s => s.Stage)];
     }
 
     // ---- The frame
