@@ -17,9 +17,6 @@ public sealed partial class PhysicsScene : IWorldService
     /// <summary>Fewer awake bodies than this step on the calling thread alone: handing them out costs more than it saves.</summary>
     private const int ParallelStepBodies = 64;
 
-    private static World? cachedWorld;
-    private static PhysicsScene? cachedScene;
-
     private readonly Jitter2.World world;
     private readonly PairFilter filter = new();
     private readonly TriggerTracker triggers;
@@ -45,19 +42,7 @@ public sealed partial class PhysicsScene : IWorldService
     }
 
     /// <summary>The current world's physics, made on first use.</summary>
-    public static PhysicsScene Current
-    {
-        get
-        {
-            var current = World.Current;
-            if (current != cachedWorld || cachedScene is null)
-            {
-                cachedScene = current.Service<PhysicsScene>();
-                cachedWorld = current;
-            }
-            return cachedScene;
-        }
-    }
+    public static PhysicsScene Current => CurrentService<PhysicsScene>.Instance;
 
     public Vector3 Gravity
     {
