@@ -19,8 +19,8 @@ public sealed partial class PhysicsScene : IWorldService
 
     private readonly Jitter2.World world;
     private readonly PairFilter filter = new();
-    private readonly TriggerTracker triggers;
-    private readonly CollisionTracker collisions;
+    private readonly PairTracker<TriggerPair> triggers;
+    private readonly ContactShapes collisions;
     private readonly QueryEngine queries;
     private readonly List<(ContactKind, TriggerPair)> triggerEvents = new();
     private readonly List<(ContactKind, BodyPair)> collisionEvents = new();
@@ -35,8 +35,8 @@ public sealed partial class PhysicsScene : IWorldService
             BroadPhaseFilter = filter,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
-        triggers = new TriggerTracker(filter);
-        collisions = new CollisionTracker(world);
+        triggers = new PairTracker<TriggerPair>(() => new TriggerPair(filter));
+        collisions = new ContactShapes(world);
         queries = new QueryEngine(this, world.DynamicTree);
         WorkerThreads = Math.Min(MaxWorkerThreads, Environment.ProcessorCount);
     }
@@ -75,7 +75,7 @@ public sealed partial class PhysicsScene : IWorldService
     public int BodyCount => bodies.Count;
 
     /// <summary>Touching body pairs and overlapping trigger pairs.</summary>
-    public int ContactPairCount => collisions.Count + triggers.Count;
+    public int ContactPairCount => collisions.Pairs.Count + triggers.Count;
 
     // ---- Pairs that never touch
 
@@ -157,7 +157,6 @@ public sealed partial class PhysicsScene : IWorldService
             UpdateDamping();
         }
         bool parallel = WorkerThreads > 1 && world.RigidBodies.ActiveCount >= ParallelStepBodies;
-        triggers.BeginStep();
         for (int i = 0; i < substeps; i++)
         {
             world.Step(length, parallel);
@@ -172,7 +171,7 @@ public sealed partial class PhysicsScene : IWorldService
     private void Deliver()
     {
         triggers.EndStep(triggerEvents, endedTriggers);
-        collisions.EndStep(collisionEvents, endedCollisions);
+        collisions.Pairs.EndStep(collisionEvents, endedCollisions);
         // Moments may add, remove or change colliders: they only drop shape pairs, never the
         // pairs these lists hold, which are recycled once every moment was called.
         foreach (var (kind, pair) in triggerEvents)
@@ -191,7 +190,7 @@ public sealed partial class PhysicsScene : IWorldService
         }
         foreach (var pair in endedCollisions)
         {
-            collisions.Recycle(pair);
+            collisions.Pairs.Recycle(pair);
         }
         endedTriggers.Clear();
         endedCollisions.Clear();
