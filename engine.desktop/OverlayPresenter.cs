@@ -13,8 +13,7 @@ internal sealed class OverlayPresenter : IWorldService
     private readonly OverlayPainter painter = new();
     private readonly OverlayPointer pointer = new();
 
-    /// <summary>Before the overlays advance, so that a click is answered in the frame it arrives.</summary>
-    public int Order => -600;
+    public ServiceStage Stage => ServiceStage.HostOverlayAnswers;
 
     public bool RunsWhileGameHeld => true;
 

@@ -13,7 +13,7 @@ namespace Boltstorm.Engine.Desktop;
 /// </summary>
 internal sealed class PointerFeed : IWorldService
 {
-    public int Order => -100;
+    public ServiceStage Stage => ServiceStage.HostPointer;
 
     public void BeforeFrame()
     {

@@ -10,7 +10,7 @@ namespace Boltstorm.Engine.Desktop;
 /// </summary>
 internal sealed class WindowStateReporter : IWorldService
 {
-    public int Order => -950;
+    public ServiceStage Stage => ServiceStage.HostWindow;
 
     public bool RunsWhileGameHeld => true;
 

@@ -31,8 +31,7 @@ public sealed class AudioMixer : IWorldService
     /// <summary>Where voices go; null plays nothing (the mixer still keeps time). Set it before anything plays.</summary>
     public IAudioOutput? Output { get; set; } = new RecordingAudioOutput();
 
-    // After the services that move things before drawing, so that sources are where they are drawn.
-    public int Order => 100;
+    public ServiceStage Stage => ServiceStage.Sound;
 
     // Behind a full-window ad the game is held, and its sounds pause with it, as a phone pauses an app.
     public bool RunsWhileGameHeld => true;

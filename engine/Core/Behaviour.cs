@@ -19,7 +19,7 @@ public abstract class Behaviour : Component
             enabled = value;
             if (IsAttached)
             {
-                World.Current.RefreshLiveState(this);
+                World.Current.Lifecycle.RefreshLiveState(this);
             }
         }
     }

@@ -5,7 +5,7 @@ namespace Boltstorm.Engine.Core;
 
 /// <summary>
 /// A piece of behaviour or data attached to one scene object. The engine calls the moment
-/// methods below at fixed points of the frame; the order and rules live in <see cref="World"/>.
+/// methods below at fixed points of the frame; the order lives in <see cref="World.Frame"/>, the rules in the world's lifecycle.
 /// </summary>
 /// <remarks>
 /// The engine's vocabulary, in one place:
@@ -32,13 +32,9 @@ public abstract class Component
 {
     private SceneObject? sceneObject;
 
-    // Lifecycle bookkeeping, owned by the world. Reset when a component is copied.
-    internal bool Created;
-    internal bool Started;
-    internal bool LiveEnabled;      // enabled and active in the hierarchy, as last seen by the world
-    internal bool PendingStart;
-    internal bool DestroyQueued;
-    internal bool IsDestroyedFlag;
+    // Lifecycle bookkeeping, owned by the world's Lifecycle. Reset when a component is copied.
+    internal ComponentLife Life;
+    internal bool WasLive;          // live as the lifecycle last left it: in the per-frame lists, enabled moment delivered
     internal MomentSlots Slots = MomentSlots.None;
     internal MomentMask Moments;
 
@@ -53,12 +49,15 @@ public abstract class Component
         set => SceneObject.Tag = value;
     }
 
-    public bool IsDestroyed => IsDestroyedFlag || (sceneObject?.IsDestroyed ?? true);
+    public bool IsDestroyed => IsRemoved || (sceneObject?.IsDestroyed ?? true);
+
+    internal bool IsRemoved => Life == ComponentLife.Removed;
 
     /// <summary>Behaviours override this with their own flag; plain components are always enabled.</summary>
     internal virtual bool EnabledFlag => true;
 
-    internal bool IsLive => EnabledFlag && sceneObject is { ActiveInHierarchy: true } && !IsDestroyedFlag;
+    /// <summary>Whether the component should be live now: enabled, its object active in the hierarchy, not destroyed.</summary>
+    internal bool IsLive => EnabledFlag && sceneObject is { ActiveInHierarchy: true } && !IsRemoved;
 
     internal void Attach(SceneObject owner)
     {
@@ -142,12 +141,8 @@ public abstract class Component
     {
         var copy = (Component)MemberwiseClone();
         copy.sceneObject = null;
-        copy.Created = false;
-        copy.Started = false;
-        copy.LiveEnabled = false;
-        copy.PendingStart = false;
-        copy.DestroyQueued = false;
-        copy.IsDestroyedFlag = false;
+        copy.Life = ComponentLife.Attached;
+        copy.WasLive = false;
         copy.Slots = MomentSlots.None;
         copy.ResetCopiedState();
         return copy;

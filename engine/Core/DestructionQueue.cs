@@ -15,7 +15,6 @@ internal sealed class DestructionQueue
         {
             return;
         }
-        target.DestroyQueued = true;
         pending.Add((target, world.Clock.Time + Math.Max(0f, delay)));
     }
 
@@ -25,7 +24,6 @@ internal sealed class DestructionQueue
         {
             return;
         }
-        target.DestroyQueued = true;
         pending.Add((target, world.Clock.Time + Math.Max(0f, delay)));
     }
 
@@ -52,10 +50,10 @@ internal sealed class DestructionQueue
                 switch (due[i])
                 {
                     case SceneObject obj:
-                        world.DestroyNow(obj);
+                        world.Lifecycle.Destroy(obj);
                         break;
                     case Component c:
-                        world.DestroyNow(c);
+                        world.Lifecycle.Destroy(c);
                         break;
                 }
             }

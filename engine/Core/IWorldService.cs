@@ -6,8 +6,8 @@ namespace Boltstorm.Engine.Core;
 /// </summary>
 public interface IWorldService
 {
-    /// <summary>Lower runs first within each hook.</summary>
-    int Order => 0;
+    /// <summary>Where the service takes its turn in each hook, relative to the other services.</summary>
+    ServiceStage Stage => ServiceStage.Simulation;
 
     /// <summary>Before anything else in a frame (input is read here).</summary>
     void BeforeFrame() { }

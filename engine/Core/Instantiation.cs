@@ -41,7 +41,7 @@ internal static class Instantiation
         }
         // The copy was built inactive so that no moment ran half-way; now give it the original's flag.
         root.ActiveSelfFlag = original.ActiveSelfFlag;
-        World.Current.RefreshActivation(root);
+        World.Current.Lifecycle.RefreshActivation(root);
         return root;
     }
 
@@ -80,7 +80,7 @@ internal static class Instantiation
         map.Components[source.Transform] = copy.Transform;
         foreach (var component in source.Components)
         {
-            if (component is Transform || component.IsDestroyedFlag)
+            if (component is Transform || component.IsRemoved)
             {
                 continue;
             }

@@ -35,7 +35,7 @@ internal static class Messaging
             for (int i = start; i < components.Count; i++)
             {
                 var component = components[i];
-                if (component.IsDestroyedFlag)
+                if (component.IsRemoved)
                 {
                     continue;
                 }

@@ -64,7 +64,7 @@ internal sealed class ObjectRegistry
         root.SceneRef?.Roots.Remove(root);
         world.Survivors.Roots.Add(root);
         SetSceneRecursive(root, world.Survivors, false);
-        world.RefreshActivation(root);
+        world.Lifecycle.RefreshActivation(root);
     }
 
     private void SetSceneRecursive(SceneObject obj, Scene? scene, bool template)

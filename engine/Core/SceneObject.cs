@@ -18,7 +18,6 @@ public sealed class SceneObject
     internal bool ActiveSelfFlag = true;
     internal bool ActiveInHierarchyFlag;
     internal bool IsDestroyedFlag;
-    internal bool DestroyQueued;
     internal bool InTagIndex;
     internal Scene? SceneRef;
     internal bool IsTemplateFlag;
@@ -95,7 +94,7 @@ public sealed class SceneObject
             return;
         }
         ActiveSelfFlag = value;
-        World.Current.RefreshActivation(this);
+        World.Current.Lifecycle.RefreshActivation(this);
     }
 
     // ---- Components
@@ -111,7 +110,7 @@ public sealed class SceneObject
         }
         component.Attach(this);
         components.Add(component);
-        World.Current.RefreshLiveState(component);
+        World.Current.Lifecycle.RefreshLiveState(component);
         return component;
     }
 
@@ -127,7 +126,7 @@ public sealed class SceneObject
     {
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is T match && !components[i].IsDestroyedFlag)
+            if (components[i] is T match && !components[i].IsRemoved)
             {
                 return match;
             }
@@ -153,7 +152,7 @@ public sealed class SceneObject
     {
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is T match && !components[i].IsDestroyedFlag)
+            if (components[i] is T match && !components[i].IsRemoved)
             {
                 results.Add(match);
             }

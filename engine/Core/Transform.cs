@@ -304,7 +304,7 @@ public sealed class Transform : Component
             localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
         MarkDirty();
-        World.Current.RefreshActivation(SceneObject);
+        World.Current.Lifecycle.RefreshActivation(SceneObject);
     }
 
     internal void AttachChild(Transform child, int index = -1)

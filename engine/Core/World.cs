@@ -1,24 +1,16 @@
 namespace Boltstorm.Engine.Core;
 
 /// <summary>
-/// Everything that runs: the loaded scenes, the clocks, the per-frame lists and the services.
-/// One world is current at a time; hosts make a fresh one, tests too.
-/// Frame order: physics steps (step calls, simulation, contacts), frame calls, routines and
-/// scheduled calls, late-frame calls, drawing and the GUI pass, end-of-frame destruction and loads.
-/// While a service holds the game, a frame only advances real time, runs the services that keep
-/// running while held, and draws.
+/// Everything that runs: the loaded scenes, the clocks, the components' lifecycle and the services.
+/// One world is current at a time; hosts make a fresh one, tests too. <see cref="Frame"/> is the frame,
+/// step by step; <see cref="ServiceStage"/> orders the services within each of their hooks.
 /// </summary>
 public sealed class World
 {
     private static World? current;
 
-    private readonly MomentList frames = new(MomentMask.Frame);
-    private readonly MomentList physicsSteps = new(MomentMask.PhysicsStep);
-    private readonly MomentList lateFrames = new(MomentMask.LateFrame);
-    private readonly MomentList guiCalls = new(MomentMask.Gui);
-    private readonly List<Component> pendingStarts = new();
-    private readonly Stack<List<SceneObject>> activationLists = new();
     private readonly Dictionary<Type, IWorldService> serviceByType = new();
+    private readonly List<IWorldService> servicesAdded = new();
     private IWorldService[] services = [];
     private Scene? building;
 
@@ -26,6 +18,7 @@ public sealed class World
     {
         Clock = new Clock();
         Objects = new ObjectRegistry(this);
+        Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         ScheduledCalls = new ScheduledCalls(this);
         Destruction = new DestructionQueue(this);
@@ -55,6 +48,8 @@ public sealed class World
     internal Scene Survivors { get; }
 
     internal ObjectRegistry Objects { get; }
+
+    internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }
 
@@ -95,10 +90,17 @@ public sealed class World
     public T? FindService<T>() where T : class, IWorldService =>
         serviceByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Adds (or replaces) the world's service of type <typeparamref name="T"/>; it takes its turn by its stage.</summary>
     public void AddService<T>(T service) where T : class, IWorldService
     {
+        if (serviceByType.TryGetValue(typeof(T), out var replaced))
+        {
+            servicesAdded.Remove(replaced);
+        }
         serviceByType[typeof(T)] = service;
-        services = [.. serviceByType.Values.OrderBy(s => s.Order)];
+        servicesAdded.Add(service);
+        // A stable sort: services of one stage keep the order they were added in.
+        services = [.. servicesAdded.OrderBy(s => s.Stage)];
     }
 
     // ---- The frame
@@ -109,7 +111,21 @@ public sealed class World
     /// </summary>
     public bool IsGameHeld { get; private set; }
 
-    /// <summary>Runs one frame of <paramref name="realDeltaTime"/> real seconds.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="realDeltaTime"/> real seconds, in this order:
+    /// <list type="number">
+    /// <item>the services' <see cref="IWorldService.BeforeFrame"/> (input is read first);</item>
+    /// <item>first frames that are due; then each due physics step: first frames, physics-step calls,
+    /// the services' <see cref="IWorldService.PhysicsStep"/> (simulation and contacts), routines waiting for the step;</item>
+    /// <item>first frames, frame calls, routines, scheduled calls, late-frame calls;</item>
+    /// <item>the services' <see cref="IWorldService.AfterLateFrame"/> (sound mix, effects);</item>
+    /// <item>drawing, with the GUI pass inside it;</item>
+    /// <item>end-of-frame destruction and scene loads;</item>
+    /// <item>the services' <see cref="IWorldService.EndOfFrame"/>.</item>
+    /// </list>
+    /// While a service holds the game, a frame only advances real time, runs the hooks of the services
+    /// that keep running while held, and draws.
+    /// </summary>
     public void Frame(float realDeltaTime)
     {
         var clock = Clock;
@@ -128,31 +144,18 @@ public sealed class World
         clock.Time += scaled;
         clock.FrameCount++;
 
-        var svc = services;
-        for (int i = 0; i < svc.Length; i++)
-        {
-            Guard(svc[i], static s => s.BeforeFrame());
-        }
-
-        RunPendingStarts();
+        RunServices(static s => s.BeforeFrame());
+        Lifecycle.RunFirstFrames();
         RunPhysicsSteps(scaled);
-
-        RunPendingStarts();
-        Walk<FrameCall>(frames);
+        Lifecycle.RunFirstFrames();
+        Lifecycle.CallFrames();
         Routines.RunFrame();
         ScheduledCalls.RunFrame();
-        Walk<LateFrameCall>(lateFrames);
-        for (int i = 0; i < svc.Length; i++)
-        {
-            Guard(svc[i], static s => s.AfterLateFrame());
-        }
-
+        Lifecycle.CallLateFrames();
+        RunServices(static s => s.AfterLateFrame());
         Draw();
         EndOfFrame();
-        for (int i = 0; i < services.Length; i++)
-        {
-            Guard(services[i], static s => s.EndOfFrame());
-        }
+        RunServices(static s => s.EndOfFrame());
     }
 
     private bool AnyServiceHoldsGame()
@@ -168,23 +171,24 @@ public sealed class World
         return false;
     }
 
-    // Only the services that keep running while held take part; the host still draws, so a window
-    // keeps showing (and reading input for) whatever holds the game.
+    // The host still draws a held frame, so a window keeps showing (and reading input for) whatever holds the game.
     private void RunHeldFrame()
     {
         Clock.FrameDeltaTime = 0f;
-        RunHeldHook(static s => s.BeforeFrame());
-        RunHeldHook(static s => s.AfterLateFrame());
+        RunServices(static s => s.BeforeFrame());
+        RunServices(static s => s.AfterLateFrame());
         Draw();
-        RunHeldHook(static s => s.EndOfFrame());
+        RunServices(static s => s.EndOfFrame());
     }
 
-    private void RunHeldHook(Action<IWorldService> hook)
+    /// <summary>Runs one hook of every service by stage; while the game is held, only of those that run while held.</summary>
+    private void RunServices(Action<IWorldService> hook)
     {
         var svc = services;
+        bool held = IsGameHeld;
         for (int i = 0; i < svc.Length; i++)
         {
-            if (svc[i].RunsWhileGameHeld)
+            if (!held || svc[i].RunsWhileGameHeld)
             {
                 Guard(svc[i], hook);
             }
@@ -229,8 +233,8 @@ public sealed class World
             clock.InPhysicsStep = true;
             try
             {
-                RunPendingStarts();
-                Walk<PhysicsStepCall>(physicsSteps);
+                Lifecycle.RunFirstFrames();
+                Lifecycle.CallPhysicsSteps();
                 var svc = services;
                 for (int i = 0; i < svc.Length; i++)
                 {
@@ -257,257 +261,16 @@ public sealed class World
     {
         if (!IsGameHeld)
         {
-            Walk<GuiCall>(guiCalls);
+            Lifecycle.CallGuiPass();
         }
-        var svc = services;
-        for (int i = 0; i < svc.Length; i++)
-        {
-            if (!IsGameHeld || svc[i].RunsWhileGameHeld)
-            {
-                Guard(svc[i], static s => s.GuiPass());
-            }
-        }
+        RunServices(static s => s.GuiPass());
     }
 
     private void EndOfFrame()
     {
         Destruction.Flush();
         Catalog.Process();
-        frames.Compact();
-        physicsSteps.Compact();
-        lateFrames.Compact();
-        guiCalls.Compact();
-    }
-
-    private void Walk<TCall>(MomentList list) where TCall : struct, IMomentCall
-    {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = list[i];
-            if (c is null || !c.Started)
-            {
-                continue;
-            }
-            try
-            {
-                default(TCall).Call(c);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"{c} failed: {e}");
-            }
-        }
-    }
-
-    private void RunPendingStarts()
-    {
-        for (int i = 0; i < pendingStarts.Count; i++)
-        {
-            var c = pendingStarts[i];
-            c.PendingStart = false;
-            if (c.IsLive && !c.Started)
-            {
-                c.Started = true;
-                Call(c, static x => x.OnFirstFrame());
-            }
-        }
-        pendingStarts.Clear();
-    }
-
-    // ---- Activation and enabling
-
-    /// <summary>Re-evaluates which objects of this subtree are active and runs the moments that follow.</summary>
-    internal void RefreshActivation(SceneObject root)
-    {
-        var changed = activationLists.Count > 0 ? activationLists.Pop() : new List<SceneObject>();
-        CollectActivationChanges(root, changed);
-        foreach (var obj in changed)
-        {
-            if (!obj.ActiveInHierarchyFlag)
-            {
-                StopRoutinesOf(obj);
-            }
-            var comps = obj.Components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                RefreshLiveState(comps[i]);
-            }
-        }
-        changed.Clear();
-        activationLists.Push(changed);
-    }
-
-    private static void CollectActivationChanges(SceneObject obj, List<SceneObject> changed)
-    {
-        bool active = ObjectRegistry.ComputeActive(obj);
-        if (active == obj.ActiveInHierarchyFlag)
-        {
-            return;
-        }
-        obj.ActiveInHierarchyFlag = active;
-        changed.Add(obj);
-        var children = obj.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
-        {
-            CollectActivationChanges(children[i].SceneObject, changed);
-        }
-    }
-
-    private void StopRoutinesOf(SceneObject obj)
-    {
-        foreach (var c in obj.Components)
-        {
-            if (c is Behaviour b)
-            {
-                Routines.StopAll(b);
-            }
-        }
-    }
-
-    /// <summary>Runs the created, enabled or disabled moment that the component's current state calls for.</summary>
-    internal void RefreshLiveState(Component c)
-    {
-        if (c.IsDestroyedFlag)
-        {
-            return;
-        }
-        var obj = c.SceneObject;
-        if (obj.ActiveInHierarchyFlag && !c.Created)
-        {
-            c.Created = true;
-            Call(c, static x => x.OnCreated());
-        }
-        bool live = c.IsLive;
-        if (live == c.LiveEnabled)
-        {
-            return;
-        }
-        c.LiveEnabled = live;
-        if (live)
-        {
-            Register(c);
-            if (!c.Started && !c.PendingStart)
-            {
-                c.PendingStart = true;
-                pendingStarts.Add(c);
-            }
-            Call(c, static x => x.OnEnabled());
-        }
-        else
-        {
-            Unregister(c);
-            Call(c, static x => x.OnDisabled());
-        }
-    }
-
-    private void Register(Component c)
-    {
-        var m = c.Moments;
-        if ((m & MomentMask.Frame) != 0)
-        {
-            frames.Add(c);
-        }
-        if ((m & MomentMask.PhysicsStep) != 0)
-        {
-            physicsSteps.Add(c);
-        }
-        if ((m & MomentMask.LateFrame) != 0)
-        {
-            lateFrames.Add(c);
-        }
-        if ((m & MomentMask.Gui) != 0)
-        {
-            guiCalls.Add(c);
-        }
-    }
-
-    private void Unregister(Component c)
-    {
-        frames.Remove(c);
-        physicsSteps.Remove(c);
-        lateFrames.Remove(c);
-        guiCalls.Remove(c);
-    }
-
-    // ---- Destruction
-
-    internal void DestroyNow(SceneObject obj)
-    {
-        if (obj.IsDestroyedFlag)
-        {
-            return;
-        }
-        MarkDestroyed(obj);
-        RefreshActivation(obj); // disables everything that was live
-        RunDestroyMoments(obj);
-        obj.Transform.Parent?.DetachChild(obj.Transform);
-        Forget(obj);
-    }
-
-    private static void MarkDestroyed(SceneObject obj)
-    {
-        obj.IsDestroyedFlag = true;
-        foreach (var child in obj.Transform.ChildList)
-        {
-            MarkDestroyed(child.SceneObject);
-        }
-    }
-
-    private void RunDestroyMoments(SceneObject obj)
-    {
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.Created && !c.IsDestroyedFlag)
-            {
-                Call(c, static x => x.OnRemoved());
-            }
-            c.IsDestroyedFlag = true;
-            if (c is Behaviour b)
-            {
-                ScheduledCalls.Cancel(b, null);
-            }
-        }
-        foreach (var child in obj.Transform.ChildList)
-        {
-            RunDestroyMoments(child.SceneObject);
-        }
-    }
-
-    private void Forget(SceneObject obj)
-    {
-        Objects.Remove(obj);
-        foreach (var child in obj.Transform.ChildList)
-        {
-            Forget(child.SceneObject);
-        }
-    }
-
-    internal void DestroyNow(Component c)
-    {
-        if (c.IsDestroyedFlag || c.SceneObject.IsDestroyedFlag)
-        {
-            return;
-        }
-        c.IsDestroyedFlag = true;
-        if (c.LiveEnabled)
-        {
-            c.LiveEnabled = false;
-            Unregister(c);
-            Call(c, static x => x.OnDisabled());
-        }
-        if (c is Behaviour b)
-        {
-            Routines.StopAll(b);
-            ScheduledCalls.Cancel(b, null);
-        }
-        if (c.Created)
-        {
-            Call(c, static x => x.OnRemoved());
-        }
-        c.SceneObject.RemoveComponent(c);
+        Lifecycle.CompactLists();
     }
 
     // ---- Scenes
@@ -517,7 +280,7 @@ public sealed class World
         var old = ActiveScene;
         foreach (var root in old.Roots.ToArray())
         {
-            DestroyNow(root);
+            Lifecycle.Destroy(root);
         }
         var scene = new Scene(buildIndex, name);
         ActiveScene = scene;
@@ -537,7 +300,7 @@ public sealed class World
         scene.IsLoaded = true;
         foreach (var root in scene.Roots.ToArray())
         {
-            RefreshActivation(root);
+            Lifecycle.RefreshActivation(root);
         }
     }
 
@@ -555,18 +318,6 @@ public sealed class World
 
     // ---- Calling into components without letting one fault stop the frame
 
-    private static void Call(Component c, Action<Component> moment)
-    {
-        try
-        {
-            moment(c);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{c} failed: {e}");
-        }
-    }
-
     private static void Guard(IWorldService service, Action<IWorldService> hook)
     {
         try
@@ -577,31 +328,6 @@ public sealed class World
         {
             Log.Error($"{service.GetType().Name} failed: {e}");
         }
-    }
-
-    private interface IMomentCall
-    {
-        void Call(Component c);
-    }
-
-    private readonly struct FrameCall : IMomentCall
-    {
-        public void Call(Component c) => c.OnFrame();
-    }
-
-    private readonly struct PhysicsStepCall : IMomentCall
-    {
-        public void Call(Component c) => c.OnPhysicsStep();
-    }
-
-    private readonly struct LateFrameCall : IMomentCall
-    {
-        public void Call(Component c) => c.OnLateFrame();
-    }
-
-    private readonly struct GuiCall : IMomentCall
-    {
-        public void Call(Component c) => c.OnGuiPass();
     }
 }
 

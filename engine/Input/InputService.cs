@@ -64,8 +64,7 @@ public sealed class InputService : IWorldService
         virtualTapped = new bool[axes.Length];
     }
 
-    /// <summary>Input is read before every other service.</summary>
-    public int Order => -1000;
+    public ServiceStage Stage => ServiceStage.Input;
 
     /// <summary>The host's hardware; none in the headless host.</summary>
     public IInputDevice? Device { get; set; }

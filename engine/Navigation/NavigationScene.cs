@@ -9,27 +9,12 @@ namespace Boltstorm.Engine.Navigation;
 /// </summary>
 public sealed class NavigationScene : IWorldService
 {
-    private static World? cachedWorld;
-    private static NavigationScene? cachedScene;
-
     private readonly List<NavigationAgent> agents = new();
     private NavigationSurface? surface;
     private bool warnedNoSurface;
 
     /// <summary>The current world's navigation, made on first use.</summary>
-    public static NavigationScene Current
-    {
-        get
-        {
-            var world = World.Current;
-            if (world != cachedWorld || cachedScene is null)
-            {
-                cachedScene = world.Service<NavigationScene>();
-                cachedWorld = world;
-            }
-            return cachedScene;
-        }
-    }
+    public static NavigationScene Current => CurrentService<NavigationScene>.Instance;
 
     /// <summary>The surface agents walk on and queries search; null until a level has baked one.</summary>
     public NavigationSurface? Surface

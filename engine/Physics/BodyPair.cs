@@ -10,18 +10,11 @@ internal readonly record struct ShapePair(Arbiter Arbiter, ColliderShape A, Coll
 /// Two bodies in contact through one or more shape pairs. The pair exists from the first touch to
 /// the exit and keeps one reusable <see cref="Collision"/> per side.
 /// </summary>
-internal sealed class BodyPair
+internal sealed class BodyPair : TrackedPair
 {
     public PhysicsBody A = null!;
     public PhysicsBody B = null!;
-    public long Key;
     public readonly List<ShapePair> Shapes = new(1);
-
-    /// <summary>Touching when the last moments were delivered.</summary>
-    public bool WasTouching;
-
-    /// <summary>A shape pair began during this step.</summary>
-    public bool Begun;
 
     /// <summary>B's velocity relative to A at the first touch.</summary>
     public Vector3 ImpactVelocity;
@@ -34,6 +27,23 @@ internal sealed class BodyPair
     public readonly Collision ForB = new();
 
     public bool Touching => Shapes.Count > 0;
+
+    public override bool TouchesAtStepEnd() => Touching;
+
+    public override bool Heard => A.Listens || B.Listens || LastA.Listens || LastB.Listens;
+
+    public override void Ended()
+    {
+        A.Pairs.Remove(this);
+        B.Pairs.Remove(this);
+    }
+
+    public override void Clear()
+    {
+        Shapes.Clear();
+        A = B = null!;
+        LastA = LastB = null!;
+    }
 
     public int IndexOf(Arbiter arbiter)
     {

@@ -140,7 +140,7 @@ internal static class ContactDelivery
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if ((c.Moments & MomentMask.Contacts) == 0 || c.IsDestroyedFlag)
+            if ((c.Moments & MomentMask.Contacts) == 0 || c.IsRemoved)
             {
                 continue;
             }

@@ -41,8 +41,8 @@ internal sealed class OverlapBuffer
         items[count++] = (a, b);
     }
 
-    /// <summary>Hands every recorded overlap of every thread to <paramref name="sink"/> and empties the buffers.</summary>
-    public static void Drain(TriggerTracker sink)
+    /// <summary>Hands every recorded overlap of every thread to the trigger pairs and empties the buffers.</summary>
+    public static void Drain(PairTracker<TriggerPair> triggers)
     {
         lock (Gate)
         {
@@ -50,7 +50,7 @@ internal sealed class OverlapBuffer
             {
                 for (int i = 0; i < buffer.count; i++)
                 {
-                    sink.Seen(buffer.items[i].A.Collider, buffer.items[i].B.Collider);
+                    TriggerPair.See(triggers, buffer.items[i].A.Collider, buffer.items[i].B.Collider);
                     buffer.items[i] = default;
                 }
                 buffer.count = 0;

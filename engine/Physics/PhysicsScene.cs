@@ -19,13 +19,10 @@ public sealed partial class PhysicsScene : IWorldService
     /// <summary>Fewer awake bodies than this step on the calling thread alone: handing them out costs more than it saves.</summary>
     private const int ParallelStepBodies = 64;
 
-    private static World? cachedWorld;
-    private static PhysicsScene? cachedScene;
-
     private readonly Jitter2.World world;
     private readonly PairFilter filter = new();
-    private readonly TriggerTracker triggers;
-    private readonly CollisionTracker collisions;
+    private readonly PairTracker<TriggerPair> triggers;
+    private readonly ContactShapes collisions;
     private readonly QueryEngine queries;
     private readonly List<(ContactKind, TriggerPair)> triggerEvents = new();
     private readonly List<(ContactKind, BodyPair)> collisionEvents = new();
@@ -40,26 +37,14 @@ public sealed partial class PhysicsScene : IWorldService
             BroadPhaseFilter = filter,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
-        triggers = new TriggerTracker(filter);
-        collisions = new CollisionTracker(world);
+        triggers = new PairTracker<TriggerPair>(() => new TriggerPair(filter));
+        collisions = new ContactShapes(world);
         queries = new QueryEngine(this, world.DynamicTree);
         WorkerThreads = Math.Min(MaxWorkerThreads, Environment.ProcessorCount);
     }
 
     /// <summary>The current world's physics, made on first use.</summary>
-    public static PhysicsScene Current
-    {
-        get
-        {
-            var current = World.Current;
-            if (current != cachedWorld || cachedScene is null)
-            {
-                cachedScene = current.Service<PhysicsScene>();
-                cachedWorld = current;
-            }
-            return cachedScene;
-        }
-    }
+    public static PhysicsScene Current => CurrentService<PhysicsScene>.Instance;
 
     public Vector3 Gravity
     {
@@ -92,7 +77,7 @@ public sealed partial class PhysicsScene : IWorldService
     public int BodyCount => bodies.Count;
 
     /// <summary>Touching body pairs and overlapping trigger pairs.</summary>
-    public int ContactPairCount => collisions.Count + triggers.Count;
+    public int ContactPairCount => collisions.Pairs.Count + triggers.Count;
 
     // ---- Pairs that never touch
 
@@ -175,7 +160,6 @@ public sealed partial class PhysicsScene : IWorldService
         }
         UseSolveMode(World.Current.Repeatable ? SolveMode.Deterministic : SolveMode.Regular);
         bool parallel = WorkerThreads > 1 && world.RigidBodies.ActiveCount >= ParallelStepBodies;
-        triggers.BeginStep();
         // A step per substep rather than Jitter2's own substeps: those find contacts only once per
         // step, so a body at rest loses its contact every other step and falls a step of gravity.
         for (int i = 0; i < substeps; i++)
@@ -192,7 +176,7 @@ public sealed partial class PhysicsScene : IWorldService
     private void Deliver()
     {
         triggers.EndStep(triggerEvents, endedTriggers);
-        collisions.EndStep(collisionEvents, endedCollisions);
+        collisions.Pairs.EndStep(collisionEvents, endedCollisions);
         // Moments may add, remove or change colliders: they only drop shape pairs, never the
         // pairs these lists hold, which are recycled once every moment was called.
         foreach (var (kind, pair) in triggerEvents)
@@ -211,7 +195,7 @@ public sealed partial class PhysicsScene : IWorldService
         }
         foreach (var pair in endedCollisions)
         {
-            collisions.Recycle(pair);
+            collisions.Pairs.Recycle(pair);
         }
         endedTriggers.Clear();
         endedCollisions.Clear();

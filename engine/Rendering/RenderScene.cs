@@ -21,8 +21,7 @@ public sealed class RenderScene : IWorldService
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
 
-    /// <summary>After the other services' late steps, so that effects follow final poses.</summary>
-    public int Order => 1000;
+    public ServiceStage Stage => ServiceStage.Effects;
 
     /// <summary>The live mesh renderers, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers.Items;

@@ -18,8 +18,7 @@ public sealed class UiSystem : IWorldService
     private Button? pressed;
     private bool pointerKnown;
 
-    /// <summary>After the input service, which feeds the pointer.</summary>
-    public int Order => 100;
+    public ServiceStage Stage => ServiceStage.Interface;
 
     /// <summary>The pointer in screen pixels from the top-left corner, as last routed.</summary>
     public Vector2 PointerPosition { get; private set; }

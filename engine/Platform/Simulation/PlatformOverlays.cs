@@ -12,8 +12,7 @@ public sealed class PlatformOverlays : IWorldService
     private readonly List<BannerSlot> banners = [];
     private readonly List<FullWindowAd> fullWindow = [];
 
-    /// <summary>After input, before the SDK callbacks.</summary>
-    public int Order => -500;
+    public ServiceStage Stage => ServiceStage.PlatformOverlays;
 
     public bool RunsWhileGameHeld => true;
 

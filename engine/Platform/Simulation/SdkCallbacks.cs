@@ -13,8 +13,7 @@ internal sealed class SdkCallbacks : IWorldService
     private readonly List<Pending> waiting = [];
     private readonly List<Pending> due = [];
 
-    /// <summary>After input and the overlays, so that an answer given at the start of a frame is delivered in it.</summary>
-    public int Order => -400;
+    public ServiceStage Stage => ServiceStage.PlatformCallbacks;
 
     public bool RunsWhileGameHeld => true;
 

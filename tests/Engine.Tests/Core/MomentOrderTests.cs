@@ -212,6 +212,84 @@ public sealed class MomentOrderTests
         Assert.True(capture.Contains(LogLevel.Error, "boom"));
     }
 
+    public enum LifeWhenDestroyed { NeverCreated, CreatedButDisabled, FirstFrameStillDue, Running }
+
+    public static TheoryData<LifeWhenDestroyed, string[]> ComponentDestructions() => new()
+    {
+        { LifeWhenDestroyed.NeverCreated, [] },
+        { LifeWhenDestroyed.CreatedButDisabled, ["v.OnCreated", "v.OnRemoved"] },
+        { LifeWhenDestroyed.FirstFrameStillDue, ["v.OnCreated", "v.OnEnabled", "v.OnDisabled", "v.OnRemoved"] },
+        { LifeWhenDestroyed.Running, ["v.OnCreated", "v.OnEnabled", "v.OnFirstFrame", "v.OnFrame", "v.OnLateFrame", "v.OnDisabled", "v.OnRemoved"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ComponentDestructions))]
+    public void DestroyingAComponentRunsOnlyTheMomentsItsLifeCallsFor(LifeWhenDestroyed life, string[] expected)
+    {
+        var obj = new SceneObject("victim");
+        var other = Add(new SceneObject(), "k");
+        host.Step();
+        switch (life)
+        {
+            case LifeWhenDestroyed.NeverCreated:
+                obj.SetActive(false);
+                SceneObject.Destroy(Add(obj, "v"));
+                break;
+            case LifeWhenDestroyed.CreatedButDisabled:
+                SceneObject.Destroy(Add(obj, "v", enabled: false));
+                break;
+            case LifeWhenDestroyed.FirstFrameStillDue:
+                // Added during the frame calls: its first frame would come next frame, after the destruction.
+                other.OnUpdate = _ =>
+                {
+                    other.OnUpdate = null;
+                    SceneObject.Destroy(Add(obj, "v"));
+                };
+                break;
+            case LifeWhenDestroyed.Running:
+                var victim = Add(obj, "v");
+                other.OnUpdate = _ => SceneObject.Destroy(victim);
+                break;
+        }
+
+        host.Step();
+        obj.SetActive(true);
+        host.Step();
+
+        Assert.Equal(expected, journal.Where(e => e.StartsWith("v.", StringComparison.Ordinal)));
+        Assert.Null(obj.Find<Recorder>());
+    }
+
+    [Fact]
+    public void AComponentThatReEnablesItselfWhileBeingDestroyedStaysGone()
+    {
+        var obj = new SceneObject();
+        var stubborn = obj.AddComponent(new Stubborn());
+        host.Step();
+
+        SceneObject.Destroy(stubborn);
+        host.Step();
+        int frames = stubborn.Frames;
+        host.Step();
+
+        Assert.True(stubborn.IsDestroyed);
+        Assert.False(stubborn.IsActiveAndEnabled);
+        Assert.Equal(frames, stubborn.Frames);
+        Assert.Equal(1, stubborn.Removals);
+    }
+
+    private sealed class Stubborn : Behaviour
+    {
+        public int Frames;
+        public int Removals;
+
+        protected internal override void OnFrame() => Frames++;
+
+        protected internal override void OnDisabled() => Enabled = true;
+
+        protected internal override void OnRemoved() => Removals++;
+    }
+
     private sealed class Probe(Action onAwake) : Behaviour
     {
         protected internal override void OnCreated() => onAwake();

@@ -3,33 +3,30 @@ using Jitter2.Dynamics;
 namespace Boltstorm.Engine.Physics;
 
 /// <summary>
-/// Turns Jitter2's begin and end of each shape pair into one enter, stay or exit per body pair,
+/// Keeps each touching body pair's shape pairs in step with Jitter2's begin and end of each arbiter,
 /// and gives every new shape pair the friction and bounce of its two materials. Jitter2 raises no
 /// end when it drops contacts itself (a body or shape removed, a body made kinematic): the engine
 /// then drops the shape pairs here, and the pair's exit follows from the difference.
 /// </summary>
-internal sealed class CollisionTracker
+internal sealed class ContactShapes
 {
     private readonly Jitter2.World world;
-    private readonly Dictionary<long, BodyPair> byKey = new();
-    private readonly List<BodyPair> active = new();
-    private readonly List<BodyPair> fresh = new();
-    private readonly Stack<BodyPair> spare = new();
     private readonly Dictionary<ulong, ColliderShape> shapesById = new();
 
-    public CollisionTracker(Jitter2.World world)
+    public ContactShapes(Jitter2.World world)
     {
         this.world = world;
         OnBegin = Began;
         OnEnd = Ended;
     }
 
+    /// <summary>The touching body pairs, from the first touch to the exit.</summary>
+    public PairTracker<BodyPair> Pairs { get; } = new(static () => new BodyPair());
+
     /// <summary>Cached handlers for every body's begin and end events.</summary>
     public Action<Arbiter> OnBegin { get; }
 
     public Action<Arbiter> OnEnd { get; }
-
-    public int Count => active.Count + fresh.Count;
 
     public void Register(ColliderShape shape) => shapesById[shape.ShapeId] = shape;
 
@@ -58,7 +55,7 @@ internal sealed class CollisionTracker
     private void Ended(Arbiter arbiter)
     {
         if (arbiter.Body1.Tag is not PhysicsBody body1 || arbiter.Body2.Tag is not PhysicsBody body2
-            || !byKey.TryGetValue(PairFilter.Key(body1.Id, body2.Id), out var pair))
+            || Pairs.Find(PairFilter.Key(body1.Id, body2.Id)) is not { } pair)
         {
             return;
         }
@@ -83,20 +80,13 @@ internal sealed class CollisionTracker
 
     private BodyPair GetOrCreate(PhysicsBody x, PhysicsBody y)
     {
-        long key = PairFilter.Key(x.Id, y.Id);
-        if (byKey.TryGetValue(key, out var pair))
+        var pair = Pairs.GetOrAdd(PairFilter.Key(x.Id, y.Id), out bool added);
+        if (added)
         {
-            return pair;
+            (pair.A, pair.B) = x.Id < y.Id ? (x, y) : (y, x);
+            pair.A.Pairs.Add(pair);
+            pair.B.Pairs.Add(pair);
         }
-        pair = spare.Count > 0 ? spare.Pop() : new BodyPair();
-        (pair.A, pair.B) = x.Id < y.Id ? (x, y) : (y, x);
-        pair.Key = key;
-        pair.WasTouching = false;
-        pair.Begun = false;
-        byKey.Add(key, pair);
-        pair.A.Pairs.Add(pair);
-        pair.B.Pairs.Add(pair);
-        fresh.Add(pair);
         return pair;
     }
 
@@ -120,9 +110,9 @@ internal sealed class CollisionTracker
             return;
         }
         materialChanges = changes;
-        for (int i = 0; i < active.Count; i++)
+        for (int i = 0; i < Pairs.Count; i++)
         {
-            var shapes = active[i].Shapes;
+            var shapes = Pairs[i].Shapes;
             for (int j = 0; j < shapes.Count; j++)
             {
                 ApplyMaterials(shapes[j]);
@@ -170,27 +160,29 @@ internal sealed class CollisionTracker
     {
         if (of is not null)
         {
-            RemoveContacts(mustEnd, of.Pairs);
+            foreach (var pair in of.Pairs)
+            {
+                RemoveContacts(mustEnd, pair);
+            }
             return;
         }
-        RemoveContacts(mustEnd, active);
-        RemoveContacts(mustEnd, fresh);
+        for (int i = 0; i < Pairs.Count; i++)
+        {
+            RemoveContacts(mustEnd, Pairs[i]);
+        }
     }
 
-    private void RemoveContacts(Func<ShapePair, bool> mustEnd, List<BodyPair> pairs)
+    private void RemoveContacts(Func<ShapePair, bool> mustEnd, BodyPair pair)
     {
-        foreach (var pair in pairs)
+        for (int i = pair.Shapes.Count - 1; i >= 0; i--)
         {
-            for (int i = pair.Shapes.Count - 1; i >= 0; i--)
+            var shapes = pair.Shapes[i];
+            if (mustEnd(shapes))
             {
-                var shapes = pair.Shapes[i];
-                if (mustEnd(shapes))
-                {
-                    world.Remove(shapes.Arbiter);
-                    pair.Shapes.RemoveAt(i);
-                    Wake(pair.A);
-                    Wake(pair.B);
-                }
+                world.Remove(shapes.Arbiter);
+                pair.Shapes.RemoveAt(i);
+                Wake(pair.A);
+                Wake(pair.B);
             }
         }
     }
@@ -201,62 +193,5 @@ internal sealed class CollisionTracker
         {
             body.Jitter.SetActivationState(true);
         }
-    }
-
-    /// <summary>Appends this step's moments to <paramref name="events"/> and forgets the pairs that ended.</summary>
-    public void EndStep(List<(ContactKind, BodyPair)> events, List<BodyPair> ended)
-    {
-        if (fresh.Count > 0)
-        {
-            // Arbiters are made on several threads: order new pairs so that the moments come in a stable order.
-            fresh.Sort(static (x, y) => x.Key.CompareTo(y.Key));
-            active.AddRange(fresh);
-            fresh.Clear();
-        }
-        int kept = 0;
-        for (int i = 0; i < active.Count; i++)
-        {
-            var pair = active[i];
-            bool touching = pair.Touching;
-            // Pairs where neither side has a contact moment need no moments delivered.
-            bool heard = pair.A.Listens || pair.B.Listens || pair.LastA.Listens || pair.LastB.Listens;
-            if (pair.Begun && !pair.WasTouching)
-            {
-                if (heard)
-                {
-                    events.Add((ContactKind.Enter, pair));
-                    if (!touching)
-                    {
-                        events.Add((ContactKind.Exit, pair));
-                    }
-                }
-            }
-            else if (pair.WasTouching && heard)
-            {
-                events.Add((touching ? ContactKind.Stay : ContactKind.Exit, pair));
-            }
-            pair.Begun = false;
-            pair.WasTouching = touching;
-            if (touching)
-            {
-                active[kept++] = pair;
-            }
-            else
-            {
-                byKey.Remove(pair.Key);
-                pair.A.Pairs.Remove(pair);
-                pair.B.Pairs.Remove(pair);
-                ended.Add(pair);
-            }
-        }
-        active.RemoveRange(kept, active.Count - kept);
-    }
-
-    public void Recycle(BodyPair pair)
-    {
-        pair.Shapes.Clear();
-        pair.A = pair.B = null!;
-        pair.LastA = pair.LastB = null!;
-        spare.Push(pair);
     }
 }
