@@ -111,7 +111,7 @@ public sealed class DesktopOverlayTests : IDisposable
         SkipWithoutDisplay();
         var image = Run(1f, world =>
         {
-            SimulationSettings.Current.Geography = ConsentGeography.Eea;
+            SimulationSettings.Current.Region = ConsentRegion.Eea;
             ConsentSdk.Update(new ConsentRequest(false), _ => ConsentSdk.LoadForm((form, _) => form!.Show(_ => { })));
         });
 
