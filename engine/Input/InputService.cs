@@ -1,7 +1,6 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Platform;
-using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.Engine.Input;
 
@@ -34,6 +33,7 @@ public sealed class InputService : IWorldService
     private readonly TouchTracker touches = new();
     private readonly HashSet<string> reportedNames = new(StringComparer.Ordinal);
     private readonly HashSet<(string Kind, int Number)> reportedNumbers = new();
+    private readonly List<IInputTaker> takers = [];
     private ScriptedInput? script;
     private Vector2 mousePosition;
 
@@ -88,6 +88,22 @@ public sealed class InputService : IWorldService
     public Vector2 MousePosition => IsCursorCaptured ? new Vector2(Screen.Width / 2f, Screen.Height / 2f) : mousePosition;
 
     public int TouchCount => touches.Count;
+
+    /// <summary>Whether something shown over the game has taken its input this frame.</summary>
+    public bool IsTaken
+    {
+        get
+        {
+            foreach (IInputTaker taker in takers)
+            {
+                if (taker.TakesInput)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
 
     internal int AxisCount => axes.Length;
 
@@ -177,6 +193,17 @@ public sealed class InputService : IWorldService
         }
     }
 
+    // ---- Overlays
+
+    /// <summary>Lets <paramref name="taker"/> take the game's keys and buttons whenever it says so; adding it again changes nothing.</summary>
+    public void AddTaker(IInputTaker taker)
+    {
+        if (!takers.Contains(taker))
+        {
+            takers.Add(taker);
+        }
+    }
+
     // ---- The frame
 
     public void BeforeFrame()
@@ -184,9 +211,9 @@ public sealed class InputService : IWorldService
         Device?.ApplyCursor(AppliedLockMode, CursorVisible);
         snapshot.Clear();
         Device?.Poll(snapshot);
-        if (World.Current.FindService<PlatformOverlays>() is { TakesInput: true })
+        if (IsTaken)
         {
-            // An ad or the consent dialog on top takes the keys and buttons; the game sees them released.
+            // An ad or a dialog on top takes the keys and buttons; the game sees them released.
             bool focused = snapshot.Focused;
             snapshot.Clear();
             snapshot.Focused = focused;

@@ -31,7 +31,12 @@ public static class ConsentSdk
                 onComplete(new ConsentError(ConsentErrorCode.NetworkError, "No network connection."));
                 return;
             }
-            var geography = SimulationSettings.Current.Geography ?? request.DebugSettings?.Geography ?? ConsentGeography.NotEea;
+            var geography = SimulationSettings.Current.Region switch
+            {
+                ConsentRegion.Eea => ConsentGeography.Eea,
+                ConsentRegion.Other => ConsentGeography.NotEea,
+                _ => request.DebugSettings?.Geography ?? ConsentGeography.NotEea,
+            };
             state.Updated(geography, request.TagForUnderAgeOfConsent);
             onComplete(null);
         });

@@ -1,4 +1,5 @@
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Input;
 
 namespace Boltstorm.Engine.Platform.Simulation;
 
@@ -7,10 +8,11 @@ namespace Boltstorm.Engine.Platform.Simulation;
 /// wait their turn) and the consent dialog. While a full-window ad is up or waiting, the game is
 /// held. The desktop draws this and answers it from the mouse; elsewhere the simulated viewer answers.
 /// </summary>
-public sealed class PlatformOverlays : IWorldService
+public sealed class PlatformOverlays : IWorldService, IInputTaker
 {
     private readonly List<BannerSlot> banners = [];
     private readonly List<FullWindowAd> fullWindow = [];
+    private bool inputClaimed;
 
     public ServiceStage Stage => ServiceStage.PlatformOverlays;
 
@@ -64,7 +66,11 @@ public sealed class PlatformOverlays : IWorldService
     internal void Remove(BannerSlot banner) => banners.Remove(banner);
 
     /// <summary>Queues an ad; it comes on the screen at the next frame boundary once the ones before it have closed.</summary>
-    internal void Add(FullWindowAd ad) => fullWindow.Add(ad);
+    internal void Add(FullWindowAd ad)
+    {
+        ClaimInput();
+        fullWindow.Add(ad);
+    }
 
     internal void Remove(FullWindowAd ad)
     {
@@ -79,6 +85,7 @@ public sealed class PlatformOverlays : IWorldService
         {
             return false;
         }
+        ClaimInput();
         ConsentDialog = dialog;
         return true;
     }
@@ -88,6 +95,19 @@ public sealed class PlatformOverlays : IWorldService
         if (ConsentDialog == dialog)
         {
             ConsentDialog = null;
+        }
+    }
+
+    /// <summary>
+    /// Hands the world's input this overlay's say over it, once, when the first overlay that can take
+    /// input comes: by then the world has made its input service or makes it here, whichever came first.
+    /// </summary>
+    private void ClaimInput()
+    {
+        if (!inputClaimed)
+        {
+            World.Current.Service<InputService>().AddTaker(this);
+            inputClaimed = true;
         }
     }
 }

@@ -1,11 +1,10 @@
 using System.Globalization;
-using Boltstorm.Engine.Platform.Consent;
 
 namespace Boltstorm.Engine.Platform.Simulation;
 
 /// <summary>
 /// How the simulated platform services behave: ad latency, fill and forced failures, the consent
-/// geography, and what the headless viewer does. The command line fills <see cref="Current"/>
+/// region, and what the headless viewer does. The command line fills <see cref="Current"/>
 /// through <see cref="TryApply"/>; the services read it whenever they need a value.
 /// </summary>
 public sealed class SimulationSettings
@@ -39,7 +38,7 @@ public sealed class SimulationSettings
     public HashSet<AdFormat> FailingFormats { get; } = [];
 
     /// <summary>Overrides the geography that consent requests ask for; null leaves it to the request.</summary>
-    public ConsentGeography? Geography { get; set; }
+    public ConsentRegion? Region { get; set; }
 
     public ViewerMode ViewerMode { get; set; } = ViewerMode.Watch;
 
@@ -62,8 +61,8 @@ public sealed class SimulationSettings
             "--ad-fail" => ApplyFailures(value),
             "--consent-region" => value switch
             {
-                "eea" => Set(() => Geography = ConsentGeography.Eea),
-                "other" => Set(() => Geography = ConsentGeography.NotEea),
+                "eea" => Set(() => Region = ConsentRegion.Eea),
+                "other" => Set(() => Region = ConsentRegion.Other),
                 _ => "--consent-region needs eea or other.",
             },
             "--ad-viewer" => value switch

@@ -15,13 +15,19 @@ public sealed class OverlayInputTests
         }
     }
 
-    [Fact]
-    public void TheConsentDialogTakesTheKeysFromTheGame()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheConsentDialogTakesTheKeysFromTheGame(bool inputMadeFirst)
     {
         var host = new HeadlessHost();
-        host.World.Service<InputService>().Device = new SpaceHeld();
+        if (inputMadeFirst)
+        {
+            host.World.Service<InputService>();
+        }
         var overlays = host.World.Service<PlatformOverlays>();
         overlays.ViewerAnswers = false;
+        host.World.Service<InputService>().Device = new SpaceHeld();
         host.Step();
         Assert.True(VirtualInput.GetKey(KeyCode.Space));
 

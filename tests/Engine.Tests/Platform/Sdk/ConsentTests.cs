@@ -1,6 +1,7 @@
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Platform.Consent;
+using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.Engine.Tests.Platform.Sdk;
 
@@ -67,7 +68,7 @@ public sealed class ConsentTests : IDisposable
     [Fact]
     public void Outside_the_eea_consent_is_not_required_and_the_switch_overrides_the_requested_geography()
     {
-        sdk.Settings.Geography = ConsentGeography.NotEea;
+        sdk.Settings.Region = ConsentRegion.Other;
 
         Assert.Null(Update(AsTheGameAsks));
 

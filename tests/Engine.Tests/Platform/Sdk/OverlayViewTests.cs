@@ -102,7 +102,7 @@ public sealed class OverlayViewTests : IDisposable
     [Fact]
     public void The_consent_dialog_is_answered_by_its_buttons_and_nothing_else()
     {
-        sdk.Settings.Geography = ConsentGeography.Eea;
+        sdk.Settings.Region = ConsentRegion.Eea;
         ConsentForm? form = null;
         ConsentSdk.Update(new ConsentRequest(false), _ => ConsentSdk.LoadForm((f, _) => form = f));
         sdk.RunUntil(() => form is not null, "the form");

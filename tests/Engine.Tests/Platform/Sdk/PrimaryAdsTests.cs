@@ -1,4 +1,5 @@
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Input;
 using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Platform.Ads;
 using Boltstorm.Engine.Platform.Simulation;
@@ -57,7 +58,7 @@ public sealed class PrimaryAdsTests : IDisposable
         Assert.Equal("Skip", onScreen.CloseLabel);
         Assert.True(onScreen.CanClose);
         Assert.Contains("Test ad", onScreen.Label);
-        Assert.True(sdk.Overlays.TakesInput);
+        Assert.True(sdk.Host.World.Service<InputService>().IsTaken);
 
         int framesBefore = game.Frames;
         int guiPassesBefore = game.GuiPasses;

@@ -1,4 +1,3 @@
-using Boltstorm.Engine.Platform.Consent;
 using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.Engine.Tests.Platform.Sdk;
@@ -24,7 +23,7 @@ public sealed class SimulationSettingsTests
         Assert.Equal((0.25f, 3f), (settings.MinLatencySeconds, settings.MaxLatencySeconds));
         Assert.Equal(0.5f, settings.FillRate);
         Assert.Equal([AdFormat.Banner, AdFormat.AppOpen], settings.FailingFormats.Order());
-        Assert.Equal(ConsentGeography.NotEea, settings.Geography);
+        Assert.Equal(ConsentRegion.Other, settings.Region);
         Assert.Equal(ViewerMode.Skip, settings.ViewerMode);
         Assert.Equal(2.5f, settings.ViewerSeconds);
         Assert.False(settings.ViewerConsents);

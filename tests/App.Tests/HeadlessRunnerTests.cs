@@ -3,7 +3,7 @@ using Boltstorm.App;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Physics;
 
-namespace Boltstorm.Engine.Tests.App;
+namespace Boltstorm.App.Tests;
 
 public sealed class HeadlessRunnerTests
 {

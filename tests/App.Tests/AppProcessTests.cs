@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Boltstorm.App;
 
-namespace Boltstorm.Engine.Tests.App;
+namespace Boltstorm.App.Tests;
 
 /// <summary>How the executable itself ends: refusals of the command line, and a stop from outside.</summary>
 public sealed class AppProcessTests

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Boltstorm.Engine.Tests.Display;
+namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>The tests that open windows share one X connection for their whole run.</summary>
 [CollectionDefinition(Name)]

@@ -1,7 +1,7 @@
 using Boltstorm.App;
 using Boltstorm.Content;
 
-namespace Boltstorm.Engine.Tests.App;
+namespace Boltstorm.App.Tests;
 
 public sealed class CommandLineTests
 {

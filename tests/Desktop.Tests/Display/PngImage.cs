@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Boltstorm.Engine.Tests.Display;
+namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>Reads the 8-bit RGB or RGBA, non-interlaced PNG files that screenshots are saved as.</summary>
 internal sealed class PngImage

@@ -4,7 +4,7 @@ using Boltstorm.Engine.Desktop;
 using Boltstorm.Engine.Mathematics;
 using Boltstorm.Engine.Rendering;
 
-namespace Boltstorm.Engine.Tests.Display;
+namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>
 /// One run of the desktop host over a scene that shows every effect at a known place, its last

@@ -4,7 +4,7 @@ using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Desktop;
 using Boltstorm.Engine.Rendering;
 
-namespace Boltstorm.Engine.Tests.Display;
+namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>Sound in the window host. Needs a display; a sound device is optional.</summary>
 [Trait("Category", "Display")]

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Desktop;
 
-namespace Boltstorm.Engine.Tests.Display;
+namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>Closing the window as a window manager does: the run ends cleanly and says so.</summary>
 [Trait("Category", "Display")]

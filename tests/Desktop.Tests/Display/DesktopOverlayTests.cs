@@ -6,7 +6,7 @@ using Boltstorm.Engine.Platform.Consent;
 using Boltstorm.Engine.Platform.Simulation;
 using Boltstorm.Engine.UI;
 
-namespace Boltstorm.Engine.Tests.Display;
+namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>The simulated ads and consent form in a real window. These tests need a display and skip without one.</summary>
 [Trait("Category", "Display")]
@@ -111,7 +111,7 @@ public sealed class DesktopOverlayTests : IDisposable
         SkipWithoutDisplay();
         var image = Run(1f, world =>
         {
-            SimulationSettings.Current.Geography = ConsentGeography.Eea;
+            SimulationSettings.Current.Region = ConsentRegion.Eea;
             ConsentSdk.Update(new ConsentRequest(false), _ => ConsentSdk.LoadForm((form, _) => form!.Show(_ => { })));
         });
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Boltstorm.Engine.Tests.App;
+namespace Boltstorm.App.Tests;
 
 /// <summary>
 /// The game's executable started as its own process, as a player or a script starts it, with its

@@ -4,7 +4,7 @@ using Boltstorm.Engine.Desktop;
 using Boltstorm.Engine.Mathematics;
 using Boltstorm.Engine.Rendering;
 
-namespace Boltstorm.Engine.Tests.Rendering;
+namespace Boltstorm.Desktop.Tests.Rendering;
 
 public sealed class LightPickerTests
 {

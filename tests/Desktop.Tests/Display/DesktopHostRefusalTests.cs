@@ -1,7 +1,7 @@
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Desktop;
 
-namespace Boltstorm.Engine.Tests.Display;
+namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>What the desktop host refuses before it opens a window, so these run with or without a display.</summary>
 public sealed class DesktopHostRefusalTests

@@ -4,7 +4,7 @@ using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Desktop;
 using Boltstorm.Engine.Rendering;
 
-namespace Boltstorm.Engine.Tests.Rendering;
+namespace Boltstorm.Desktop.Tests.Rendering;
 
 public sealed class ViewFrustumTests
 {

@@ -5,7 +5,7 @@ using Boltstorm.Engine.Mathematics;
 using Boltstorm.Engine.Rendering;
 using Boltstorm.Engine.UI;
 
-namespace Boltstorm.Engine.Tests.Display;
+namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>The UI drawn in a real window. These tests need a display and skip without one.</summary>
 [Trait("Category", "Display")]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Boltstorm.Engine.Desktop;
 
-namespace Boltstorm.Engine.Tests.Display;
+namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>What the player sees of materials, lights, shadows, fog and effects, read back from one frame.</summary>
 [Trait("Category", "Display")]

@@ -5,7 +5,7 @@ using Boltstorm.Engine.Mathematics;
 using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Rendering;
 
-namespace Boltstorm.Engine.Tests.Display;
+namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>The desktop host in a real window. These tests need a display and skip without one.</summary>
 [Trait("Category", "Display")]
