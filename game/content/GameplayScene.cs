@@ -1,6 +1,7 @@
 using Boltstorm.Content.Levels;
 using Boltstorm.Content.Player;
 using Boltstorm.Content.Robots;
+using Boltstorm.Content.Sounds;
 using Boltstorm.Content.Ui;
 using Boltstorm.Engine.UI;
 
@@ -61,7 +62,7 @@ public static class GameplayScene
     private static Interface BuildInterface(MainManager manager)
     {
         var canvas = UiKit.Canvas("GameplayCanvas").Transform;
-        var clickSource = canvas.SceneObject.AddComponent(new AudioSource { Clip = GeneratedClips.Click, IgnorePause = true });
+        var clickSource = canvas.SceneObject.AddComponent(new AudioSource { Clip = GameSounds.Click, IgnorePause = true });
         manager.uiSound = clickSource;
 
         // The touch controls lie under the HUD, so the pause button stays on top.
