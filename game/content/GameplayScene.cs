@@ -38,7 +38,7 @@ public static class GameplayScene
             open.Root.Transform.SetParent(levelsRoot.Transform, false);
             manager.levelsOpenEnvo.Add(open.Root);
             manager.playerPosOpenEnvo.Add(open.StartPoint);
-            manager.EnemyNumber.Add(LevelCatalog.KillTargets[i]);
+            manager.EnemyNumber.Add(LevelCatalog.Campaign[i].KillTarget);
         }
 
         for (int r = 0; r < RobotCatalog.All.Count; r++)
