@@ -1,7 +1,7 @@
 namespace Boltstorm.Engine.Audio;
 
-/// <summary>Loudness shapes over a layer's own time in seconds, for the generated clips.</summary>
-internal static class Envelopes
+/// <summary>Loudness and frequency shapes over a layer's own time in seconds, for synthesised clips.</summary>
+public static class Envelopes
 {
     /// <summary>A straight rise over <paramref name="attack"/>, then an exponential fall.</summary>
     public static Func<float, float> Hit(float attack, float decay) =>

@@ -7,7 +7,7 @@ namespace Boltstorm.Engine.Audio;
 /// then rounding it off: soft limiting, a set peak level and short fades at both ends.
 /// Layer times are in seconds from the start of the clip.
 /// </summary>
-internal sealed class Synth
+public sealed class Synth
 {
     public const int SampleRate = 44100;
 
@@ -117,7 +117,7 @@ internal sealed class Synth
 }
 
 /// <summary>Which output of the noise filter a layer uses.</summary>
-internal enum NoiseBand
+public enum NoiseBand
 {
     Low,
     Band,

@@ -8,8 +8,9 @@ public static class LevelCatalog
 {
     public const int LevelsPerMode = 10;
 
-    /// <summary>Kills needed to win, by level number; one table serves both modes.</summary>
-    public static readonly int[] KillTargets = [3, 4, 5, 5, 6, 7, 8, 9, 10, 12];
+    // Kills needed to win, by level number: both modes lay their levels from this one table, so
+    // the level of a number has the same target in either mode (the level manager keeps one list).
+    private static readonly int[] KillTargets = [3, 4, 5, 5, 6, 7, 8, 9, 10, 12];
 
     /// <summary>How high a robot may fly: a few storeys over the arena walls, more over the open ground.</summary>
     public const float ArenaCeiling = 14f;

@@ -44,8 +44,6 @@ public static class StartMenuScene
         notice.SetActive(false);
         select.unreadableNotice = notice;
 
-        var loading = UiKit.Screen(canvas, "LoadingPanel", new Color(0.05f, 0.06f, 0.09f, 1f));
-        UiKit.Label(loading.Transform, "Text", "LOADING...", 48, UiKit.Center, Vector2.Zero, new Vector2(600f, 100f), color: UiKit.TitleColor);
-        select.loadingPanel = loading;
+        select.loadingPanel = LoadingPanel.Build(canvas);
     }
 }

@@ -8,8 +8,6 @@ namespace Boltstorm.Content.Ui;
 /// </summary>
 public static class TouchControls
 {
-    public const string SettingKey = "TouchControls";
-
     private static readonly Color Ring = new(1f, 1f, 1f, 0.18f);
     private static readonly Color Knob = new(1f, 1f, 1f, 0.45f);
     private static readonly Color Action = new(0.1f, 0.12f, 0.16f, 0.55f);
@@ -57,33 +55,5 @@ public static class TouchControls
         button.Find<Image>()!.Sprite = Circle;
         button.AddComponent(new OnScreenButton { ButtonName = buttonName });
         UiKit.Label(button.Transform, "Caption", caption, (int)(size * 0.22f), UiKit.Center, Vector2.Zero, new Vector2(size, size * 0.5f));
-    }
-}
-
-/// <summary>Shows or hides the touch controls; remembered in the settings, toggled with F4 or a panel button.</summary>
-public sealed class TouchControlsSwitch : Behaviour
-{
-    public SceneObject? controls;
-
-    public bool Shown => controls is { ActiveSelf: true };
-
-    protected override void OnFirstFrame() => controls?.SetActive(SettingsStore.Current.GetInt(TouchControls.SettingKey) == 1);
-
-    protected override void OnFrame()
-    {
-        if (VirtualInput.GetKeyDown(KeyCode.F4))
-        {
-            Toggle();
-        }
-    }
-
-    public void Toggle()
-    {
-        if (controls is null)
-        {
-            return;
-        }
-        controls.SetActive(!controls.ActiveSelf);
-        SettingsStore.Current.SetInt(TouchControls.SettingKey, controls.ActiveSelf ? 1 : 0);
     }
 }

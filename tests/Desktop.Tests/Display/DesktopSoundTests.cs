@@ -3,6 +3,7 @@ using Boltstorm.Engine.Audio;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Desktop;
 using Boltstorm.Engine.Rendering;
+using Boltstorm.Engine.Tests.Audio;
 
 namespace Boltstorm.Desktop.Tests.Display;
 
@@ -20,15 +21,15 @@ public sealed class DesktopSoundTests
         protected internal override void OnFirstFrame()
         {
             Hum = SceneObject.AddComponent<AudioSource>();
-            Hum.Clip = GeneratedClips.DroidPowerUp;
+            Hum.Clip = TestClips.Hum;
             Hum.Loop = true;
             Hum.Play();
         }
 
         protected internal override void OnFrame()
         {
-            AudioSource.PlayClipAtPoint(GeneratedClips.Gunfire, new Vector3(2f, 0f, 5f));
-            Hum!.PlayOneShot(GeneratedClips.Click);
+            AudioSource.PlayClipAtPoint(TestClips.Burst, new Vector3(2f, 0f, 5f));
+            Hum!.PlayOneShot(TestClips.Blip);
             HumWasPlaying |= Hum.IsPlaying;
         }
     }

@@ -18,7 +18,7 @@ public sealed class AudioHeldTests
         var host = new HeadlessHost();
         var holder = new Holder();
         host.World.AddService(holder);
-        var source = new SceneObject("Speaker").AddComponent(new AudioSource { Clip = GeneratedClips.Explosion, IgnorePause = true });
+        var source = new SceneObject("Speaker").AddComponent(new AudioSource { Clip = TestClips.Burst, IgnorePause = true });
         source.Play();
         host.Step();
         var recording = (RecordingAudioOutput)host.World.Service<AudioMixer>().Output!;

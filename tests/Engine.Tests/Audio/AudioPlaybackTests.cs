@@ -50,10 +50,10 @@ public sealed class AudioPlaybackTests
     {
         var point = new Vector3(0f, 0f, distance);
 
-        AudioSource.PlayClipAtPoint(GeneratedClips.Explosion, point, 0.8f);
+        AudioSource.PlayClipAtPoint(TestClips.Burst, point, 0.8f);
 
         var sound = Assert.Single(Recorder.Played);
-        Assert.Same(GeneratedClips.Explosion, sound.Clip);
+        Assert.Same(TestClips.Burst, sound.Clip);
         Assert.Equal(point, sound.Mix.Position);
         Assert.Equal(0.8f * falloff, sound.Mix.Volume, 4);
         Assert.False(sound.Mix.Loop);
@@ -63,15 +63,15 @@ public sealed class AudioPlaybackTests
     public void ListenerIsThePlayerViewUnlessAnAudioListenerTakesOver()
     {
         var right = new Vector3(3f, 0f, 0f);
-        AudioSource.PlayClipAtPoint(GeneratedClips.Gunfire, right);
+        AudioSource.PlayClipAtPoint(TestClips.Blip, right);
         camera.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
-        AudioSource.PlayClipAtPoint(GeneratedClips.Gunfire, right);
+        AudioSource.PlayClipAtPoint(TestClips.Blip, right);
 
         var ear = new SceneObject("ear").AddComponent<AudioListener>();
         ear.Transform.Position = new Vector3(0f, 0f, 20f);
-        AudioSource.PlayClipAtPoint(GeneratedClips.Gunfire, new Vector3(0f, 0f, 22f));
+        AudioSource.PlayClipAtPoint(TestClips.Blip, new Vector3(0f, 0f, 22f));
         ear.Enabled = false;
-        AudioSource.PlayClipAtPoint(GeneratedClips.Gunfire, new Vector3(0f, 0f, 22f));
+        AudioSource.PlayClipAtPoint(TestClips.Blip, new Vector3(0f, 0f, 22f));
 
         var played = Recorder.Played;
         Assert.True(played[0].Mix.Pan > 0.5f, $"a sound on the right is panned {played[0].Mix.Pan}");
@@ -87,7 +87,7 @@ public sealed class AudioPlaybackTests
         SceneObject.Destroy(camera.SceneObject);
         host.Step();
 
-        AudioSource.PlayClipAtPoint(GeneratedClips.Explosion, new Vector3(100f, 0f, 0f), 0.7f);
+        AudioSource.PlayClipAtPoint(TestClips.Burst, new Vector3(100f, 0f, 0f), 0.7f);
 
         Assert.Equal((0.7f, 0f), (Recorder.Played[0].Mix.Volume, Recorder.Played[0].Mix.Pan));
     }
@@ -95,19 +95,19 @@ public sealed class AudioPlaybackTests
     [Fact]
     public void LoopingSourcePlaysUntilStoppedWhileAPlainOneEndsWithItsClip()
     {
-        var looping = Source(GeneratedClips.Click, loop: true);
-        var once = Source(GeneratedClips.Laser);
+        var looping = Source(TestClips.Blip, loop: true);
+        var once = Source(TestClips.Tone);
         looping.Play();
         once.Play();
 
-        host.RunFor(GeneratedClips.Laser.Length - 0.05f);
+        host.RunFor(TestClips.Tone.Length - 0.05f);
         Assert.True(once.IsPlaying);
         host.RunFor(0.1f);
         Assert.False(once.IsPlaying);
 
         host.RunFor(2f);
         Assert.True(looping.IsPlaying);
-        Assert.True(SoundingOf(GeneratedClips.Click).Mix.Loop);
+        Assert.True(SoundingOf(TestClips.Blip).Mix.Loop);
         Assert.Equal(2, Recorder.Played.Count); // the loop went round without starting again
 
         looping.Stop();
@@ -120,19 +120,19 @@ public sealed class AudioPlaybackTests
     [Fact]
     public void PausedTimeHoldsGameSoundsButNotSourcesMarkedToIgnoreThePause()
     {
-        var game = Source(GeneratedClips.Laser);
-        var menu = Source(GeneratedClips.Click);
+        var game = Source(TestClips.Tone);
+        var menu = Source(TestClips.Blip);
         menu.IgnorePause = true;
         game.Play();
-        AudioSource.PlayClipAtPoint(GeneratedClips.Explosion, Vector3.Zero);
+        AudioSource.PlayClipAtPoint(TestClips.Burst, Vector3.Zero);
         host.RunFor(0.1f);
 
         Time.TimeScale = 0f;
         menu.Play(); // a button click that pauses the game
         host.Step();
-        Assert.True(SoundingOf(GeneratedClips.Laser).Mix.Paused);
-        Assert.True(SoundingOf(GeneratedClips.Explosion).Mix.Paused);
-        Assert.False(SoundingOf(GeneratedClips.Click).Mix.Paused);
+        Assert.True(SoundingOf(TestClips.Tone).Mix.Paused);
+        Assert.True(SoundingOf(TestClips.Burst).Mix.Paused);
+        Assert.False(SoundingOf(TestClips.Blip).Mix.Paused);
 
         host.RunFor(3f);
         Assert.True(game.IsPlaying, "a paused sound must not run out");
@@ -141,7 +141,7 @@ public sealed class AudioPlaybackTests
 
         Time.TimeScale = 1f;
         host.RunFor(0.25f);
-        Assert.False(SoundingOf(GeneratedClips.Laser).Mix.Paused);
+        Assert.False(SoundingOf(TestClips.Tone).Mix.Paused);
         Assert.True(game.IsPlaying);
         host.RunFor(0.1f);
         Assert.False(game.IsPlaying, "the rest of the clip plays after the pause");
@@ -159,7 +159,7 @@ public sealed class AudioPlaybackTests
     [MemberData(nameof(Blends))]
     public void SpatialBlendMixesPlainAndPlacedLoudness(float blend, float distance, float expected)
     {
-        var source = Source(GeneratedClips.Laser, new Vector3(0f, 0f, distance));
+        var source = Source(TestClips.Tone, new Vector3(0f, 0f, distance));
         source.Volume = 0.5f;
         source.SpatialBlend = blend;
 
@@ -171,7 +171,7 @@ public sealed class AudioPlaybackTests
     [Fact]
     public void PlayingSourceFollowsItsObjectVolumeAndPitch()
     {
-        var source = Source(GeneratedClips.Laser, new Vector3(0f, 0f, 10f));
+        var source = Source(TestClips.Tone, new Vector3(0f, 0f, 10f));
         source.SpatialBlend = 1f;
         source.Play();
 
@@ -180,30 +180,30 @@ public sealed class AudioPlaybackTests
         source.Pitch = 2f;
         host.Step();
 
-        var mix = SoundingOf(GeneratedClips.Laser).Mix;
+        var mix = SoundingOf(TestClips.Tone).Mix;
         Assert.Equal((new Vector3(0f, 0f, 2f), 0.25f, 2f), (mix.Position, mix.Volume, mix.Pitch));
-        host.RunFor(GeneratedClips.Laser.Length / 2f + 0.05f);
+        host.RunFor(TestClips.Tone.Length / 2f + 0.05f);
         Assert.False(source.IsPlaying, "at pitch 2 the clip lasts half as long");
     }
 
     [Fact]
     public void OneShotsOverlapOnTheirSourceAndStopWithIt()
     {
-        var gun = Source(GeneratedClips.Reload);
-        gun.PlayOneShot(GeneratedClips.Gunfire);
-        gun.PlayOneShot(GeneratedClips.Gunfire, 0.5f);
+        var gun = Source(TestClips.Hum);
+        gun.PlayOneShot(TestClips.Blip);
+        gun.PlayOneShot(TestClips.Blip, 0.5f);
         gun.Play();
         gun.Play(); // starts its clip over; the one-shots go on
 
         Assert.Equal(4, Recorder.Played.Count);
         Assert.Equal(3, Recorder.Sounding.Count);
-        Assert.Equal([1f, 0.5f], Recorder.Sounding.Where(s => s.Clip == GeneratedClips.Gunfire).Select(s => s.Mix.Volume).Order().Reverse());
+        Assert.Equal([1f, 0.5f], Recorder.Sounding.Where(s => s.Clip == TestClips.Blip).Select(s => s.Mix.Volume).Order().Reverse());
 
         gun.Enabled = false;
         Assert.False(gun.IsPlaying);
         Assert.Empty(Recorder.Sounding);
 
-        var other = Source(GeneratedClips.Reload);
+        var other = Source(TestClips.Hum);
         other.Play();
         SceneObject.Destroy(other.SceneObject);
         host.Step();
@@ -215,7 +215,7 @@ public sealed class AudioPlaybackTests
     {
         for (int i = 0; i <= AudioMixer.VoiceCapacity; i++)
         {
-            AudioSource.PlayClipAtPoint(GeneratedClips.Explosion, new Vector3(i, 0f, 0f));
+            AudioSource.PlayClipAtPoint(TestClips.Burst, new Vector3(i, 0f, 0f));
         }
 
         Assert.Equal(AudioMixer.VoiceCapacity, Mixer.SoundingCount);
@@ -227,8 +227,8 @@ public sealed class AudioPlaybackTests
     {
         { "no clip", () => Source(null).Play(), "Play has no clip" },
         { "one-shot without a clip", () => Source(null).PlayOneShot(null), "PlayOneShot has no clip" },
-        { "disabled source", () => { var s = Source(GeneratedClips.Click); s.Enabled = false; s.Play(); }, "disabled or on an inactive object" },
-        { "inactive object", () => { var s = Source(GeneratedClips.Click); s.SceneObject.SetActive(false); s.PlayOneShot(GeneratedClips.Click); }, "disabled or on an inactive object" },
+        { "disabled source", () => { var s = Source(TestClips.Blip); s.Enabled = false; s.Play(); }, "disabled or on an inactive object" },
+        { "inactive object", () => { var s = Source(TestClips.Blip); s.SceneObject.SetActive(false); s.PlayOneShot(TestClips.Blip); }, "disabled or on an inactive object" },
         { "point without a clip", () => AudioSource.PlayClipAtPoint(null, Vector3.Zero), "without a clip" },
         { "empty clip", () => AudioSource.PlayClipAtPoint(new AudioClip("blank", 44100, []), Vector3.Zero), "'blank' is empty" },
     };
@@ -249,7 +249,7 @@ public sealed class AudioPlaybackTests
     [Fact]
     public void SettingsOutOfRangeAreKeptInRange()
     {
-        var source = Source(GeneratedClips.Click);
+        var source = Source(TestClips.Blip);
         source.Volume = float.NaN;
         source.Pitch = 10f;
         source.SpatialBlend = -1f;
@@ -265,15 +265,15 @@ public sealed class AudioPlaybackTests
     [Fact]
     public void SteadyFramesWithSoundsStartingAndMovingAllocateNothing()
     {
-        var engine = Source(GeneratedClips.DroidPowerUp, loop: true);
+        var engine = Source(TestClips.Hum, loop: true);
         engine.SpatialBlend = 1f;
         engine.Play();
-        var gun = Source(GeneratedClips.Gunfire);
+        var gun = Source(TestClips.Blip);
         void Frame(int i)
         {
             engine.Transform.Position = new Vector3(i % 7, 0f, 3f);
-            gun.PlayOneShot(GeneratedClips.Gunfire);
-            AudioSource.PlayClipAtPoint(GeneratedClips.Shell, new Vector3(1f, 0f, i % 5));
+            gun.PlayOneShot(TestClips.Blip);
+            AudioSource.PlayClipAtPoint(TestClips.Burst, new Vector3(1f, 0f, i % 5));
             host.Step();
         }
         for (int i = 0; i < 120; i++)

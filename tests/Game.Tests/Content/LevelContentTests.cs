@@ -37,7 +37,6 @@ public sealed class LevelContentTests
         Assert.Equal("Ground", hit.Transform!.SceneObject.Name);
         // Nothing stands on the start point itself.
         Assert.Empty(PhysicsQuery.OverlapSphere(start + new Vector3(0, 1.2f, 0), 1f));
-        Assert.Equal(LevelCatalog.KillTargets[number], level.KillTarget);
 
         // The activated level baked its walkable surface: the start reaches the far side.
         var surface = NavigationScene.Current.Surface;
@@ -45,6 +44,16 @@ public sealed class LevelContentTests
         var path = new NavigationPath();
         Assert.True(surface.ComputePath(start, new Vector3(0, 0, level.Size.Y * 0.4f), NavigationArea.AllAreas, path));
         Assert.True(level.Droids.Sum(g => g.Posts.Count) > level.KillTarget);
+    }
+
+    [Fact]
+    public void GameplayWinsEachLevelAtTheKillTargetItsDefinitionsGiveInBothModes()
+    {
+        using var game = new GameplayFixture();
+
+        var targets = game.Manager.EnemyNumber;
+        Assert.Equal(LevelCatalog.Campaign.Select(l => l.KillTarget), targets);
+        Assert.Equal(LevelCatalog.OpenEnvironments.Select(l => l.KillTarget), targets);
     }
 
     [Fact]

@@ -68,14 +68,14 @@ public sealed class StartFlowTests : IDisposable
 
         host.LoadScene(1);
         host.Step();
-        var select = SceneObject.FirstOfType<Boltstorm.Content.Menu.LevelSelect>()!;
+        var select = SceneObject.FirstOfType<LevelSelect>()!;
         Assert.Equal(("500", 1), (select.coinText!.Value, SettingsStore.Current.GetInt(PrefKeys.FirstTime)));
         Assert.Equal(unreadable, select.unreadableNotice!.ActiveSelf);
 
         SettingsStore.Current.SetInt(PrefKeys.Coins, 120);
         host.LoadScene(1);
         host.Step();
-        select = SceneObject.FirstOfType<Boltstorm.Content.Menu.LevelSelect>()!;
+        select = SceneObject.FirstOfType<LevelSelect>()!;
         Assert.Equal("120", select.coinText!.Value);
         Assert.False(select.unreadableNotice!.ActiveSelf);
         Assert.Equal(unreadable, Directory.Exists(settings));

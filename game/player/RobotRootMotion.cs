@@ -1,7 +1,5 @@
 using Boltstorm.Engine.Animation;
 
-namespace Boltstorm.Content.Player;
-
 /// <summary>
 /// The motion the robot's walk, run, strafe and flight animations carry, applied to its rigid body
 /// each physics step. The behaviours only turn the body and set the "Speed", "H", "V" and "Aim"

@@ -1,26 +1,27 @@
+using Boltstorm.Content.Sounds;
 using Boltstorm.Engine.Audio;
 
-namespace Boltstorm.Engine.Tests.Audio;
+namespace Boltstorm.Game.Tests.Content;
 
-public sealed class GeneratedClipTests
+public sealed class GameSoundTests
 {
     // Each clip with the shortest and longest length that still suits what it is for.
     public static TheoryData<string, float, float> Clips() => new()
     {
-        { nameof(GeneratedClips.Gunfire), 0.1f, 0.6f },
-        { nameof(GeneratedClips.Laser), 0.15f, 0.8f },
-        { nameof(GeneratedClips.RocketLaunch), 0.5f, 2f },
-        { nameof(GeneratedClips.Explosion), 0.8f, 3f },
-        { nameof(GeneratedClips.Shell), 0.1f, 0.8f },
-        { nameof(GeneratedClips.Reload), 0.2f, 1f },
-        { nameof(GeneratedClips.Reloaded), 0.1f, 0.8f },
-        { nameof(GeneratedClips.Click), 0.02f, 0.15f },
-        { nameof(GeneratedClips.DroidPowerUp), 0.5f, 2f },
-        { nameof(GeneratedClips.Death), 0.6f, 2.5f },
+        { nameof(GameSounds.Gunfire), 0.1f, 0.6f },
+        { nameof(GameSounds.Laser), 0.15f, 0.8f },
+        { nameof(GameSounds.RocketLaunch), 0.5f, 2f },
+        { nameof(GameSounds.Explosion), 0.8f, 3f },
+        { nameof(GameSounds.Shell), 0.1f, 0.8f },
+        { nameof(GameSounds.Reload), 0.2f, 1f },
+        { nameof(GameSounds.Reloaded), 0.1f, 0.8f },
+        { nameof(GameSounds.Click), 0.02f, 0.15f },
+        { nameof(GameSounds.DroidPowerUp), 0.5f, 2f },
+        { nameof(GameSounds.Death), 0.6f, 2.5f },
     };
 
     private static AudioClip ByName(string name) =>
-        (AudioClip)typeof(GeneratedClips).GetProperty(name)!.GetValue(null)!;
+        (AudioClip)typeof(GameSounds).GetProperty(name)!.GetValue(null)!;
 
     [Theory]
     [MemberData(nameof(Clips))]
@@ -48,7 +49,7 @@ public sealed class GeneratedClipTests
     [Fact]
     public void EveryClipSoundsDifferentFromEveryOther()
     {
-        var clips = GeneratedClips.All;
+        var clips = GameSounds.All;
         Assert.Equal(10, clips.Select(c => c.Name).Distinct().Count());
         var prints = clips.Select(Fingerprint).ToArray();
         for (int a = 0; a < clips.Count; a++)
@@ -59,17 +60,6 @@ public sealed class GeneratedClipTests
                 Assert.True(similarity < 0.9, $"{clips[a].Name} and {clips[b].Name} sound alike ({similarity:F3})");
             }
         }
-    }
-
-    [Fact]
-    public void MadeClipKeepsSamplesInRangeAndRefusesANonPositiveRate()
-    {
-        var clip = new AudioClip("odd", 8000, [0.5f, 2f, -3f, float.NaN, float.PositiveInfinity]);
-
-        Assert.Equal([0.5f, 1f, -1f, 0f, 1f], clip.Samples.ToArray());
-        Assert.Equal(5f / 8000f, clip.Length);
-        var refusal = Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("bad", 0, [0f]));
-        Assert.Contains("positive sample rate", refusal.Message);
     }
 
     // Loudness over time (tenths of a second, up to three seconds) beside the average spectrum in

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Boltstorm.Engine.UI;
 
-namespace Boltstorm.Content.Menu;
-
 /// <summary>
 /// The start screen's level choice: pick a mode, then one of the levels its progress has opened;
 /// the gameplay scene follows. It reads the same progress and coins the level manager writes.
@@ -36,7 +34,7 @@ public sealed class LevelSelect : Behaviour
     {
         MainManeHandler.levelIndex = index;
         loadingPanel?.SetActive(true);
-        Scenes.LoadAsync(GameplayScene.BuildIndex);
+        Scenes.LoadAsync(2); // the gameplay scene
     }
 
     public void Quit() => Application.Quit();

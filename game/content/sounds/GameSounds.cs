@@ -1,12 +1,12 @@
 using static Boltstorm.Engine.Audio.Envelopes;
 
-namespace Boltstorm.Engine.Audio;
+namespace Boltstorm.Content.Sounds;
 
 /// <summary>
 /// The game's sounds, synthesised in code the first time each is asked for and kept from then on.
 /// Each recipe layers a few tones and filtered noises; the seeds keep them the same on every run.
 /// </summary>
-public static class GeneratedClips
+public static class GameSounds
 {
     private static readonly float[] Pure = [1f];
     private static readonly float[] Warm = [1f, 0.3f];

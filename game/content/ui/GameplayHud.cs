@@ -1,0 +1,40 @@
+using Boltstorm.Engine.UI;
+
+namespace Boltstorm.Content.Ui;
+
+/// <summary>
+/// The in-level heads-up display ("ScreenHUD"): the health bar top left, the kill count top
+/// centre and the pause button top right, wired to the level manager.
+/// </summary>
+public static class GameplayHud
+{
+    public static SceneObject Build(Transform canvas, MainManager manager)
+    {
+        var hud = new SceneObject("ScreenHUD");
+        hud.Transform.SetParent(canvas, false);
+        hud.AddComponent<RectLayout>().Stretch();
+
+        var health = UiKit.Box(hud.Transform, "HealthBar", UiKit.TopLeft, new Vector2(24f, 28f), new Vector2(340f, 36f), UiKit.PanelColor);
+        UiKit.Label(health.Transform, "Caption", "HP", 20, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(36f, 30f));
+        var fill = new SceneObject("Fill");
+        fill.Transform.SetParent(health.Transform, false);
+        fill.AddComponent<RectLayout>().Stretch(left: 52f, top: 8f, right: 10f, bottom: 8f);
+        manager.playerHealth = fill.AddComponent(new Image
+        {
+            Color = new Color(0.35f, 0.9f, 0.4f),
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillAmount = 1f,
+            RaycastTarget = false,
+        });
+
+        var target = UiKit.Box(hud.Transform, "Target", UiKit.TopCenter, new Vector2(0f, 20f), new Vector2(240f, 64f), UiKit.PanelColor);
+        UiKit.Label(target.Transform, "Caption", "KILLS", 18, UiKit.TopCenter, new Vector2(0f, 10f), new Vector2(200f, 18f), color: UiKit.TitleColor);
+        UiKit.Label(target.Transform, "Slash", "/", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(40f, 40f));
+        manager.TargetText = UiKit.Label(target.Transform, "TargetText", "", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(200f, 40f));
+
+        var pause = UiKit.Button(hud.Transform, "Pause", "II", UiKit.TopRight, new Vector2(-24f, 20f), new Vector2(64f, 64f), manager, nameof(MainManager.Pause), UiKit.ButtonAltColor);
+        pause.GamepadFocusable = false; // the pad pauses with Start
+        return hud;
+    }
+}
