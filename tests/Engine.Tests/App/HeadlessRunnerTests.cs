@@ -5,6 +5,7 @@ using Boltstorm.Engine.Physics;
 
 namespace Boltstorm.Engine.Tests.App;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class HeadlessRunnerTests
 {
     private static string LastLineOfRun(float dropHeight)
