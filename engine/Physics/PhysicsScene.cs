@@ -20,8 +20,8 @@ public sealed partial class PhysicsScene : IWorldService
     private const int ParallelStepBodies = 64;
 
     private readonly Jitter2.World world;
-    // Jitter2's worker threads are one pool for the whole process: one world's step uses them at a time,
-    // each with its own thread count.
+    // Jitter2's worker threads are one pool for the whole process, and a step, threaded or not, may wake or
+    // pause it: one world steps at a time, each with its own thread count.
     private static readonly Lock SharedWorkersGate = new();
 
     private readonly PairFilter filter = new();
@@ -165,14 +165,7 @@ public sealed partial class PhysicsScene : IWorldService
         // step, so a body at rest loses its contact every other step and falls a step of gravity.
         for (int i = 0; i < substeps; i++)
         {
-            if (parallel)
-            {
-                StepOnSharedWorkers(length);
-            }
-            else
-            {
-                world.Step(length, multiThread: false);
-            }
+            StepOnSharedWorkers(length, parallel);
             filter.Overlaps.Drain(triggers);
             LimitSpins();
         }
@@ -181,16 +174,15 @@ public sealed partial class PhysicsScene : IWorldService
         Deliver();
     }
 
-    private void StepOnSharedWorkers(float length)
+    private void StepOnSharedWorkers(float length, bool parallel)
     {
         lock (SharedWorkersGate)
         {
-            var pool = JitterThreads.Instance;
-            if (pool.ThreadCount != workerThreads)
+            if (parallel && JitterThreads.Instance.ThreadCount != workerThreads)
             {
-                pool.ChangeThreadCount(workerThreads);
+                JitterThreads.Instance.ChangeThreadCount(workerThreads);
             }
-            world.Step(length, multiThread: true);
+            world.Step(length, parallel);
         }
     }
 
