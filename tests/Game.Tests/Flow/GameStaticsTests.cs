@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 
 namespace Boltstorm.Game.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameStaticsTests
 {
     /// <summary>Every static of the game that code can set: public static fields and properties with a setter.</summary>
