@@ -2,6 +2,8 @@ using Boltstorm.Engine.Audio;
 
 namespace Boltstorm.Engine.Tests.Audio;
 
+// The clips are made once for the process; only with no other test making them is "made once" certain.
+[Collection(ProcessWideCollection.Name)]
 public sealed class GeneratedClipTests
 {
     // Each clip with the shortest and longest length that still suits what it is for.
