@@ -23,6 +23,9 @@ internal sealed record Options
     public int? Level { get; init; }
     public (int Width, int Height)? Window { get; init; }
 
+    /// <summary>How the simulated platform services behave; the host hands these to its world.</summary>
+    public SimulationSettings Simulation { get; init; } = new();
+
     /// <summary>The scene the run opens: the one asked for, gameplay for a mode or level, else the first.</summary>
     public int StartScene => Scene ?? (Mode is not null || Level is not null ? GameplayScene.BuildIndex : GameScenes.First);
 
@@ -160,7 +163,7 @@ internal static class CommandLine
                     options = options with { Screenshot = file };
                     break;
                 case var simulated when SimulationSettings.Handles(simulated):
-                    if (!SimulationSettings.Current.TryApply(simulated, Value(), out string? problem))
+                    if (!options.Simulation.TryApply(simulated, Value(), out string? problem))
                     {
                         return (null, problem);
                     }

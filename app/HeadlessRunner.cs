@@ -13,7 +13,7 @@ internal static class HeadlessRunner
 {
     public static int Run(Options options, Action<World> setUp, CancellationToken stop = default)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(seed: options.Seed, simulation: options.Simulation);
         setUp(host.World);
         Application.IsPlaying = true;
         try

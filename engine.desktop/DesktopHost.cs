@@ -36,6 +36,9 @@ public static class DesktopHost
             Log.Error(noDisplay);
             return ExitNoDisplay;
         }
+        // The world is current before the window opens: the window reports its size to it, the renderer its font.
+        var world = new World();
+        World.Current = world;
         using var window = DesktopWindow.Open(options);
         DisplayCheck.ReleaseProbe();
         if (window is null)
@@ -44,10 +47,8 @@ public static class DesktopHost
         }
         using var renderer = new SceneRenderer { FinalCapture = options.ScreenshotFile };
         using var audio = window.SoundReady ? new RaylibAudioOutput() : null;
-        var world = new World { Output = renderer };
-        World.Current = world;
+        world.Output = renderer;
         world.AddService(new AudioMixer { Output = audio });
-        Application.QuitRequested = false;
         try
         {
             setUp(world);

@@ -12,6 +12,8 @@ namespace Boltstorm.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    // Ids only need to be unique and to rise in the order a world hands them out: one atomic counter
+    // for the process gives both, whatever other worlds do at the same time.
     private static int lastId;
 
     private bool isTrigger;

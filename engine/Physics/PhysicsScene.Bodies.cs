@@ -55,6 +55,7 @@ public sealed partial class PhysicsScene
     internal void Enlist(RigidBody rigidBody)
     {
         rigidBody.Scene = this;
+        NoteSpinCap(rigidBody.MaxAngularVelocity);
         if (!rigidBody.Pending && rigidBody.Body is null)
         {
             rigidBody.Pending = true;

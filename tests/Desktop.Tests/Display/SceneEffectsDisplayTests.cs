@@ -5,6 +5,7 @@ namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>What the player sees of materials, lights, shadows, fog and effects, read back from one frame.</summary>
 [Trait("Category", "Display")]
+[Collection(DisplayCollection.Name)]
 public sealed class SceneEffectsDisplayTests(EffectsScene scene) : IClassFixture<EffectsScene>
 {
     private PngImage Image()
