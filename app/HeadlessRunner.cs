@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Hosting;
 using Boltstorm.Engine.Platform;
 
 namespace Boltstorm.App;

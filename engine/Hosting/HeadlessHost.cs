@@ -1,8 +1,9 @@
+using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Platform.Simulation;
 using Boltstorm.Engine.Storage;
 
-namespace Boltstorm.Engine.Core;
+namespace Boltstorm.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window, for tests, bots and benchmarks: exact virtual clocks, a fixed
