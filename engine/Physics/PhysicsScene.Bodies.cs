@@ -154,7 +154,7 @@ public sealed partial class PhysicsScene
 
     private void AddBody(RigidBody rigidBody)
     {
-        var jitter = world.CreateRigidBody();
+        var jitter = parkedBodies.Take();
         var body = new PhysicsBody(++nextBodyId, jitter, rigidBody.Transform, rigidBody);
         rigidBody.Body = body;
         jitter.BeginCollide += collisions.OnBegin;
@@ -209,7 +209,7 @@ public sealed partial class PhysicsScene
     {
         if (owner is null)
         {
-            var jitter = world.CreateRigidBody();
+            var jitter = parkedBodies.Take();
             jitter.MotionType = MotionType.Static;
             owner = new PhysicsBody(++nextBodyId, jitter, collider.Transform, null);
             bodies.Add(owner);
@@ -288,8 +288,12 @@ public sealed partial class PhysicsScene
         {
             joint.BodyRemoved(body);
         }
-        world.Remove(body.Jitter);
-        body.Jitter.Tag = null;
+        if (!body.IsStatic)
+        {
+            body.Jitter.BeginCollide -= collisions.OnBegin;
+            body.Jitter.EndCollide -= collisions.OnEnd;
+        }
+        parkedBodies.Park(body.Jitter);
         bodies.Remove(body);
         nested.Remove(body);
     }
