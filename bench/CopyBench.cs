@@ -93,18 +93,22 @@ internal static class CopyBench
             // Shots pass through one another, as a game's shots do.
             template.Layer = ShotLayer;
             PhysicsScene.Current.IgnoreLayerCollision(ShotLayer, ShotLayer);
-            template.AddComponent(new Mover());
-            template.AddComponent(new ShotDamage { Impact = impact, HitTags = ["Enemy", "Prop"] });
-            template.AddComponent(new PoolEntry { LifeFrames = LifeFrames });
+            Equip(template, impact, ["Enemy", "Prop"], withBody);
+        }
+
+        /// <summary>The shot's components with their settings, on the template or on a shot built by hand.</summary>
+        private static void Equip(SceneObject shot, SceneObject impact, List<string> hitTags, bool withBody)
+        {
+            shot.AddComponent(new Mover());
+            shot.AddComponent(new ShotDamage { Impact = impact, HitTags = hitTags });
+            shot.AddComponent(new PoolEntry { LifeFrames = LifeFrames });
             if (withBody)
             {
-                var body = template.AddComponent<RigidBody>();
-                body.UseGravity = false;
-                var sphere = template.AddComponent<SphereCollider>();
-                sphere.Radius = 0.2f;
+                shot.AddComponent<RigidBody>().UseGravity = false;
+                shot.AddComponent<SphereCollider>().Radius = 0.2f;
             }
-            template.AddComponent(new TrailRenderer { Time = 0.2f });
-            template.AddComponent(new Light { Kind = LightKind.Point, Range = 4f });
+            shot.AddComponent(new TrailRenderer { Time = 0.2f });
+            shot.AddComponent(new Light { Kind = LightKind.Point, Range = 4f });
         }
 
         public HeadlessHost Host => host;
@@ -136,16 +140,8 @@ internal static class CopyBench
             var shot = new SceneObject("shot(Clone)") { Layer = template.Layer };
             shot.SetActive(false);
             shot.Transform.SetPositionAndRotation(position, rotation);
-            shot.AddComponent(new Mover());
             var damage = template.Find<ShotDamage>()!;
-            shot.AddComponent(new ShotDamage { Impact = damage.Impact, HitTags = [.. damage.HitTags] });
-            shot.AddComponent(new PoolEntry { LifeFrames = LifeFrames });
-            var body = shot.AddComponent<RigidBody>();
-            body.UseGravity = false;
-            var sphere = shot.AddComponent<SphereCollider>();
-            sphere.Radius = 0.2f;
-            shot.AddComponent(new TrailRenderer { Time = 0.2f });
-            shot.AddComponent(new Light { Kind = LightKind.Point, Range = 4f });
+            Equip(shot, damage.Impact!, [.. damage.HitTags], withBody: true);
             shot.SetActive(true);
             return shot;
         }
