@@ -25,6 +25,7 @@ public sealed partial class PhysicsScene : IWorldService
     private readonly ContactShapes collisions;
     private readonly QueryEngine queries;
     private readonly ParkedBodies parkedBodies;
+    private readonly KeptShapes keptShapes = new();
     private readonly List<(ContactKind, TriggerPair)> triggerEvents = new();
     private readonly List<(ContactKind, BodyPair)> collisionEvents = new();
     private readonly List<TriggerPair> endedTriggers = new();
@@ -80,6 +81,9 @@ public sealed partial class PhysicsScene : IWorldService
 
     /// <summary>Jitter2 bodies kept for reuse by the next bodies that join.</summary>
     internal int ParkedBodyCount => parkedBodies.Count;
+
+    /// <summary>Collider shapes kept for reuse by the next colliders that join.</summary>
+    internal int KeptShapeCount => keptShapes.Count;
 
     /// <summary>Touching body pairs and overlapping trigger pairs.</summary>
     public int ContactPairCount => collisions.Pairs.Count + triggers.Count;

@@ -4,7 +4,7 @@ using Boltstorm.Engine.Physics;
 
 namespace Boltstorm.Engine.Tests.Physics;
 
-/// <summary>Copies that take over the simulation body of something destroyed before them behave as copies in a fresh world.</summary>
+/// <summary>Copies that take over the simulation body and shape of something destroyed before them behave as copies in a fresh world.</summary>
 public sealed class ReusedBodyTests
 {
     /// <summary>A ball template: it falls from 1.5 m onto the ground and rolls off along +X.</summary>
@@ -17,8 +17,16 @@ public sealed class ReusedBodyTests
         return template;
     }
 
-    /// <summary>What went before the copy; each leaves a body with settings of its own behind.</summary>
-    public static TheoryData<string> EarlierBodies => new() { "spinning-frozen-dragged", "kinematic", "static-wall", "asleep", "ignored-by-the-copy" };
+    /// <summary>What went before the copy; each leaves a body with settings of its own behind, and the balls a shape the copy's collider fits.</summary>
+    public static TheoryData<string, bool> EarlierBodies => new()
+    {
+        { "spinning-frozen-dragged", true },
+        { "kinematic", false },
+        { "static-wall", false },
+        { "asleep", true },
+        { "scaled-up", true },
+        { "plain-ball", true },
+    };
 
     private static void BuildAndDestroy(string earlier, PhysicsFixture fx)
     {
@@ -43,6 +51,11 @@ public sealed class ReusedBodyTests
             case "static-wall":
                 obj = PhysicsFixture.Wall("earlier", new Vector3(5f, 1f, 0f), Vector3.One).SceneObject;
                 break;
+            case "scaled-up":
+                var big = PhysicsFixture.Ball("earlier", new Vector3(5f, 3f, 0f));
+                big.Transform.LocalScale = new Vector3(3f);
+                obj = big.SceneObject;
+                break;
             case "asleep":
                 var sleeper = PhysicsFixture.Ball("earlier", new Vector3(5f, 0.5f, 0f));
                 fx.Run();
@@ -50,8 +63,7 @@ public sealed class ReusedBodyTests
                 obj = sleeper.SceneObject;
                 break;
             default:
-                var ignored = PhysicsFixture.Ball("earlier", new Vector3(5f, 3f, 0f));
-                obj = ignored.SceneObject;
+                obj = PhysicsFixture.Ball("earlier", new Vector3(5f, 3f, 0f)).SceneObject;
                 break;
         }
         fx.Run(3);
@@ -75,7 +87,7 @@ public sealed class ReusedBodyTests
 
     [Theory]
     [MemberData(nameof(EarlierBodies))]
-    public void A_copy_on_a_reused_body_moves_and_touches_exactly_as_in_a_fresh_world(string earlier)
+    public void A_copy_on_a_reused_body_moves_and_touches_exactly_as_in_a_fresh_world(string earlier, bool shapeFits)
     {
         var fresh = new PhysicsFixture();
         PhysicsFixture.Ground();
@@ -87,9 +99,12 @@ public sealed class ReusedBodyTests
         reused.Run();
         BuildAndDestroy(earlier, reused);
         Assert.Equal(1, reused.Scene.ParkedBodyCount);
+        int keptShapes = reused.Scene.KeptShapeCount;
         var actual = FlyCopy(reused);
 
-        Assert.Equal(0, reused.Scene.ParkedBodyCount); // the copy did take the parked body
+        // The copy did take the parked body, and the kept shape when it fits.
+        Assert.Equal(0, reused.Scene.ParkedBodyCount);
+        Assert.Equal(shapeFits ? keptShapes - 1 : keptShapes, reused.Scene.KeptShapeCount);
         Assert.Equal("<0, 0, 0> <0, 0, 0>", actual.Path[0]);
         Assert.Equal(expected.Path, actual.Path);
         Assert.Equal(expected.Heard, actual.Heard);
