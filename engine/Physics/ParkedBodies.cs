@@ -13,6 +13,9 @@ namespace Boltstorm.Engine.Physics;
 /// </summary>
 internal sealed class ParkedBodies
 {
+    /// <summary>Enough for a burst of shots; beyond it, bodies leave the world.</summary>
+    private const int Capacity = 1024;
+
     private readonly Jitter2.World world;
     private readonly Stack<JBody> parked = new();
 
@@ -23,11 +26,11 @@ internal sealed class ParkedBodies
     /// <summary>A parked body if there is one, otherwise a new one.</summary>
     public JBody Take() => parked.Count > 0 ? parked.Pop() : world.CreateRigidBody();
 
-    /// <summary>Parks a body whose shapes were all taken off; one still held by anything leaves the world instead.</summary>
+    /// <summary>Parks a body whose shapes were all taken off; one still held by anything (or one too many) leaves the world instead.</summary>
     public void Park(JBody body)
     {
         body.Tag = null;
-        if (body.Shapes.Count > 0 || body.Contacts.Count > 0 || body.Constraints.Count > 0)
+        if (parked.Count >= Capacity || body.Shapes.Count > 0 || body.Contacts.Count > 0 || body.Constraints.Count > 0)
         {
             world.Remove(body);
             return;
