@@ -111,38 +111,44 @@ public sealed class ReusedBodyTests
         Assert.Contains("CollisionEnter:ground", actual.Heard);
     }
 
-    [Fact]
-    public void A_destroyed_copy_is_gone_from_contacts_and_queries_and_its_successor_is_new()
+    [Theory]
+    [InlineData(false, "Collision", new[] { "CollisionExit:first", "CollisionEnter:second" })]
+    [InlineData(true, "Trigger", new[] { "TriggerEnter:second" })] // a trigger destroyed while overlapping leaves without an exit
+    public void A_destroyed_copy_is_gone_from_contacts_and_queries_and_its_successor_is_new(bool trigger, string kind, string[] groundHearsAfter)
     {
         var fx = new PhysicsFixture();
         var ground = PhysicsFixture.Ground().SceneObject.AddComponent<ContactRecorder>();
         var template = BallTemplate();
-        var first = SceneObject.Instantiate(template, new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        template.Find<SphereCollider>()!.IsTrigger = trigger;
+        template.Find<RigidBody>()!.UseGravity = !trigger;
+        var at = new Vector3(0f, trigger ? 0.3f : 0.5f, 0f);
+        var first = SceneObject.Instantiate(template, at, Quaternion.Identity);
         first.Name = "first";
         fx.Run(5);
-        Assert.Contains("CollisionEnter:first", ground.Heard);
+        Assert.Contains($"{kind}Enter:first", ground.Heard);
         var firstCollider = first.Find<SphereCollider>()!;
 
         SceneObject.Destroy(first);
         fx.Run();
         ground.Heard.Clear();
-        Assert.Empty(PhysicsQuery.OverlapSphere(new Vector3(0f, 0.5f, 0f), 0.3f));
-        Assert.False(PhysicsQuery.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out _, 2f));
+        Assert.Empty(PhysicsQuery.OverlapSphere(at, 0.3f));
+        Assert.False(PhysicsQuery.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out _, 2f, triggers: QueryTriggers.Collide));
 
-        var second = SceneObject.Instantiate(template, new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        var second = SceneObject.Instantiate(template, at, Quaternion.Identity);
         second.Name = "second";
         var heard = second.Find<ContactRecorder>()!.Heard;
         fx.Run(5);
 
         var secondCollider = second.Find<SphereCollider>()!;
+        Assert.Equal(0, fx.Scene.KeptShapeCount); // the second took the first one's shape
         Assert.NotEqual(firstCollider.Id, secondCollider.Id);
         Assert.Null(firstCollider.Body);
         Assert.True(secondCollider.InSimulation);
-        Assert.Equal("CollisionEnter:ground", heard[0]);
-        Assert.DoesNotContain(heard, h => h.StartsWith("CollisionExit", StringComparison.Ordinal));
-        // The ground hears the first one leave and the second one arrive, as it would with fresh bodies.
-        Assert.Equal(["CollisionExit:first", "CollisionEnter:second"], ground.Heard.Where(h => !h.StartsWith("CollisionStay", StringComparison.Ordinal)));
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 3f));
+        Assert.Equal($"{kind}Enter:ground", heard[0]);
+        Assert.DoesNotContain(heard, h => h.Contains("Exit", StringComparison.Ordinal));
+        // After the first one went, the ground hears its exit (solid contacts only) and the second one's arrival.
+        Assert.Equal(groundHearsAfter, ground.Heard.Where(h => !h.Contains("Stay", StringComparison.Ordinal)));
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 3f, triggers: QueryTriggers.Collide));
         Assert.Same(secondCollider, hit.Collider);
     }
 }
