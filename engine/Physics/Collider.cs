@@ -109,6 +109,9 @@ public abstract class Collider : Behaviour
     /// <summary>Jitter2 shapes in local space, centred on the origin and unscaled.</summary>
     internal abstract void CreateGeometry(List<RigidBodyShape> into);
 
+    /// <summary>Whether <paramref name="geometry"/> is exactly what <see cref="CreateGeometry"/> would make, as its one shape.</summary>
+    internal virtual bool Fits(RigidBodyShape geometry) => false;
+
     internal abstract Bounds ComputeBounds(Matrix4x4 localToWorld);
 
     protected internal sealed override void OnEnabled() => PhysicsScene.Current.Enlist(this);

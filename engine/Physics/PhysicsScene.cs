@@ -32,6 +32,8 @@ public sealed partial class PhysicsScene : IWorldService
     private readonly PairTracker<TriggerPair> triggers;
     private readonly ContactShapes collisions;
     private readonly QueryEngine queries;
+    private readonly ParkedBodies parkedBodies;
+    private readonly KeptShapes keptShapes = new();
     private readonly List<(ContactKind, TriggerPair)> triggerEvents = new();
     private readonly List<(ContactKind, BodyPair)> collisionEvents = new();
     private readonly List<TriggerPair> endedTriggers = new();
@@ -48,6 +50,7 @@ public sealed partial class PhysicsScene : IWorldService
         triggers = new PairTracker<TriggerPair>(() => new TriggerPair(filter));
         collisions = new ContactShapes(world);
         queries = new QueryEngine(this, world.DynamicTree);
+        parkedBodies = new ParkedBodies(world);
         WorkerThreads = Math.Min(MaxWorkerThreads, Environment.ProcessorCount);
     }
 
@@ -76,6 +79,12 @@ public sealed partial class PhysicsScene : IWorldService
 
     /// <summary>Bodies in the simulation, static scenery included.</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>Jitter2 bodies kept for reuse by the next bodies that join.</summary>
+    internal int ParkedBodyCount => parkedBodies.Count;
+
+    /// <summary>Collider shapes kept for reuse by the next colliders that join.</summary>
+    internal int KeptShapeCount => keptShapes.Count;
 
     /// <summary>Touching body pairs and overlapping trigger pairs.</summary>
     public int ContactPairCount => collisions.Pairs.Count + triggers.Count;
