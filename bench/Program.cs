@@ -9,6 +9,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["navigation"] = NavigationBench.Run,
     ["render"] = RenderBench.Run,
     ["copy"] = CopyBench.Run,
+    ["render-cpu"] = RenderBench.RunCpuSide,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
