@@ -14,9 +14,10 @@ namespace Boltstorm.Bench;
 /// 20,000 live particles in 20 systems (half additive in world space, half covering in local
 /// space, each streaming at its cap of 1,000) in one 1280×720 window. Interleaved, paired rounds of:
 /// the engine's whole world frame (simulation and drawing); the engine's particle drawer alone; a
-/// bare instanced loop drawing the same particles, packed once, with the same shader; the
-/// particles drawn one quad at a time through raylib's immediate mode, as they were before; and
-/// an empty frame (clear and present), the floor under every drawn frame.
+/// bare loop drawing the same particles, packed once, with the same shader and batches; the
+/// particles drawn one quad at a time through raylib's immediate mode, as they were before; an
+/// empty frame (clear and present), the floor under every drawn frame; and one step of the
+/// particle simulation alone.
 /// </summary>
 internal static class ParticleBench
 {
@@ -55,15 +56,18 @@ internal static class ParticleBench
         int live = scene.ParticleSystems.Sum(s => s.ParticleCount);
 
         using var alone = new DrawOnly(scene, camera);
-        using var bare = new BareInstanced(scene, camera);
-        var names = new[] { "engine frame", "engine particle drawer", "bare instanced loop", "one quad at a time", "empty frame" };
+        using var bare = new BareLoop(scene, camera);
+        var names = new[] { "engine frame", "engine particle drawer", "bare loop", "one quad at a time", "empty frame", "simulation alone" };
+        // Each drawing made into a delegate once, so that the frames themselves allocate nothing.
+        Action withEngine = alone.DrawWithEngine, withBareLoop = bare.Draw, quadByQuad = alone.DrawQuadByQuad, nothing = static () => { };
         var actions = new Action[]
         {
             () => world.Frame(FrameTime),
-            () => alone.Frame(alone.DrawWithEngine),
-            () => alone.Frame(bare.Draw),
-            () => alone.Frame(alone.DrawQuadByQuad),
-            () => alone.Frame(static () => { }),
+            () => alone.Frame(withEngine),
+            () => alone.Frame(withBareLoop),
+            () => alone.Frame(quadByQuad),
+            () => alone.Frame(nothing),
+            () => Simulate(scene),
         };
         var times = Measure.Interleaved(actions, Warmup, Runs, Rounds);
         var bytes = actions.Select(SteadyAllocation).ToArray();
@@ -77,9 +81,19 @@ internal static class ParticleBench
         double[] Above(double[] t) => t.Zip(empty, (x, e) => x - e).ToArray();
         Console.WriteLine($"  drawing 20,000 particles above an empty frame: engine drawer {Spread(Above(times[1]))} ms, " +
             $"bare loop {Spread(Above(times[2]))} ms, one quad at a time {Spread(Above(times[3]))} ms");
-        Console.WriteLine($"  engine drawer against the bare instanced loop: {Measure.Compare(times[1], times[2])}");
+        Console.WriteLine($"  engine drawer against the bare loop: {Measure.Compare(times[1], times[2])}");
         Console.WriteLine($"  engine drawer against one quad at a time: {Measure.Compare(times[1], times[3])}");
-        Console.WriteLine($"  engine frame against the bare instanced loop: {Measure.Compare(times[0], times[2])}");
+        Console.WriteLine($"  engine frame against the bare loop: {Measure.Compare(times[0], times[2])}");
+    }
+
+    // One frame's step of every system, as the render scene runs it, without drawing.
+    private static void Simulate(RenderScene scene)
+    {
+        var systems = scene.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].Simulate(FrameTime);
+        }
     }
 
     private static string Spread(double[] values) =>
@@ -228,8 +242,8 @@ internal static class ParticleBench
         }
     }
 
-    /// <summary>The same particles, packed once into two instance arrays, drawn with the particle shader and nothing else.</summary>
-    private sealed class BareInstanced : IDisposable
+    /// <summary>The same particles, packed once into the two batches, drawn with the particle shader and nothing else.</summary>
+    private sealed class BareLoop : IDisposable
     {
         private readonly ParticleShader shader = new();
         private readonly ParticleBatch covering = new();
@@ -238,7 +252,7 @@ internal static class ParticleBench
         private readonly Matrix4x4 worldToClip;
         private readonly Camera camera;
 
-        public BareInstanced(RenderScene scene, Camera camera)
+        public BareLoop(RenderScene scene, Camera camera)
         {
             this.camera = camera;
             worldToClip = camera.WorldToCameraMatrix * camera.ProjectionMatrix(Camera.Aspect);
