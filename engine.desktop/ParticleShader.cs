@@ -1,6 +1,6 @@
 using System.Numerics;
-using Boltstorm.Engine.Core;
 using Raylib_cs;
+using static Boltstorm.Engine.Desktop.ShaderProgram;
 using Camera = Boltstorm.Engine.Rendering.Camera;
 
 namespace Boltstorm.Engine.Desktop;
@@ -14,7 +14,7 @@ namespace Boltstorm.Engine.Desktop;
 /// each particle's centre: an additive particle fades out in it, a covering one turns into the
 /// fog's colour.
 /// </summary>
-internal sealed unsafe class ParticleShader : IDisposable
+internal sealed class ParticleShader : IDisposable
 {
     public const uint CenterLocation = 0;
 
@@ -60,7 +60,7 @@ internal sealed unsafe class ParticleShader : IDisposable
         }
         """;
 
-    private readonly Shader shader;
+    private readonly ShaderProgram program = new(VertexCode, FragmentCode, "The particle shader did not compile; particles are not drawn.");
     private readonly int worldToClipLocation;
     private readonly int cameraRightLocation;
     private readonly int cameraUpLocation;
@@ -71,23 +71,16 @@ internal sealed unsafe class ParticleShader : IDisposable
 
     public ParticleShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        // Raylib falls back to its default shader, which knows nothing of the instance data.
-        Compiled = shader.Id != Rlgl.GetShaderIdDefault();
-        if (!Compiled)
-        {
-            Log.Error("The particle shader did not compile; particles are not drawn.");
-        }
-        worldToClipLocation = Raylib.GetShaderLocation(shader, "worldToClip");
-        cameraRightLocation = Raylib.GetShaderLocation(shader, "cameraRight");
-        cameraUpLocation = Raylib.GetShaderLocation(shader, "cameraUp");
-        cameraPositionLocation = Raylib.GetShaderLocation(shader, "cameraPosition");
-        fogColorLocation = Raylib.GetShaderLocation(shader, "fogColor");
-        fogParamsLocation = Raylib.GetShaderLocation(shader, "fogParams");
-        additiveLocation = Raylib.GetShaderLocation(shader, "additive");
+        worldToClipLocation = program.Location("worldToClip");
+        cameraRightLocation = program.Location("cameraRight");
+        cameraUpLocation = program.Location("cameraUp");
+        cameraPositionLocation = program.Location("cameraPosition");
+        fogColorLocation = program.Location("fogColor");
+        fogParamsLocation = program.Location("fogParams");
+        additiveLocation = program.Location("additive");
     }
 
-    public bool Compiled { get; }
+    public bool Compiled => program.Compiled;
 
     /// <summary>
     /// Makes the shader current with this frame's camera and fog, and the fog rule of additive or
@@ -97,27 +90,17 @@ internal sealed unsafe class ParticleShader : IDisposable
     public void Begin(in Matrix4x4 worldToClip, Camera camera, FrameLighting lighting, bool additive)
     {
         var view = camera.Transform;
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(worldToClipLocation, RaylibConvert.ToRaylib(worldToClip));
+        program.Use();
+        SetMatrix(worldToClipLocation, worldToClip);
         SetVector3(cameraRightLocation, Vector3.Transform(Vector3.UnitX, view.Rotation));
         SetVector3(cameraUpLocation, Vector3.Transform(Vector3.UnitY, view.Rotation));
         SetVector3(cameraPositionLocation, view.Position);
         SetVector3(fogColorLocation, lighting.FogColor);
         SetVector3(fogParamsLocation, lighting.FogParams);
-        int isAdditive = additive ? 1 : 0;
-        Rlgl.SetUniform(additiveLocation, &isAdditive, (int)ShaderUniformDataType.Int, 1);
+        SetInt(additiveLocation, additive ? 1 : 0);
     }
 
     public void End() => Rlgl.DisableShader();
 
-    private static void SetVector3(int location, Vector3 value) =>
-        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
-
-    public void Dispose()
-    {
-        if (Compiled)
-        {
-            Raylib.UnloadShader(shader);
-        }
-    }
+    public void Dispose() => program.Dispose();
 }
