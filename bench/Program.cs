@@ -10,6 +10,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["render"] = RenderBench.Run,
     ["copy"] = CopyBench.Run,
     ["render-cpu"] = RenderBench.RunCpuSide,
+    ["particles"] = ParticleBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

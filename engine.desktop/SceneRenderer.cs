@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
     private readonly UiRenderer ui = new();
     private readonly FrameLighting lighting = new();
     private readonly RibbonDrawer ribbons = new();
+    private readonly ParticleDrawer particles = new();
     private readonly List<string> pendingCaptures = [];
 
     /// <summary>A PNG file for the frame that ends the run.</summary>
@@ -103,7 +104,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         effectsShader.End();
         ribbons.DrawLines(scene, softDot, camera);
         ribbons.DrawTrails(scene, softDot, camera, now);
-        SpriteDrawer.DrawParticles(scene, softDot, camera);
+        particles.Draw(scene, camera, worldToClip, lighting);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -157,6 +158,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
     {
         ui.Dispose();
         drawList.Dispose();
+        particles.Dispose();
         softDot.Dispose();
         blobDot.Dispose();
         shader.Dispose();
