@@ -91,13 +91,6 @@ public sealed class FrameLog : IDisposable
     /// <summary>For tests: logs to a writer of the caller's.</summary>
     internal static FrameLog To(FrameTiming timing, TextWriter writer) => new(timing, writer);
 
-    /// <summary>The line that stands for one frame, without its line end.</summary>
-    public static string Format(in FrameTimes times)
-    {
-        var buffer = new char[256];
-        return new string(buffer, 0, Format(times, buffer));
-    }
-
     private static int Format(in FrameTimes t, Span<char> into)
     {
         int n = 0;
