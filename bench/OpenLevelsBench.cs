@@ -50,7 +50,7 @@ internal static class OpenLevelsBench
             var run = RunLevel(level);
             var ratio = Measure.Compare(run.LevelMedians, run.FloorMedians);
             Console.WriteLine($"  level {level,2}: {Percentiles(run.Level)} | empty window {Percentiles(run.Floor)} | p50 {ratio}");
-            Console.WriteLine($"            slowest 1%: {SplitOfSlowest(run.Level)} | {run.BytesPerFrame:0} B/frame over all threads, {run.Collections} collections");
+            Console.WriteLine($"            slowest 1%: {SplitOfSlowest(run.Level)} | {run.BytesPerFrame:0} B/frame over all threads ({run.Level.Average(f => f.AllocatedBytes):0} on the game thread), {run.Collections} collections");
         }
         Console.WriteLine($"  load {Load()}");
         DataDirectory.Override(null);
@@ -102,11 +102,11 @@ internal static class OpenLevelsBench
         game.World.LoadSceneNow(GameplayScene.BuildIndex);
         var script = ScriptedInput.For(game.World);
 
-        var levelFrames = new List<FrameTimes>(8192);
-        var floorFrames = new List<FrameTimes>(8192);
-        var levelMedians = new List<double>();
-        var floorMedians = new List<double>();
-        var turn = new List<double>(1024);
+        var levelFrames = new List<FrameTimes>(16384);
+        var floorFrames = new List<FrameTimes>(16384);
+        // Where each turn's frames start; the medians are taken after the run, so that the measuring allocates nothing in it.
+        var levelTurns = new List<int>(64);
+        var floorTurns = new List<int>(64);
         double start = WallClock.Seconds;
         while (WallClock.Seconds - start < WarmupSeconds)
         {
@@ -119,26 +119,27 @@ internal static class OpenLevelsBench
         {
             foreach (bool onLevel in (bool[])[true, false])
             {
+                var frames = onLevel ? levelFrames : floorFrames;
+                (onLevel ? levelTurns : floorTurns).Add(frames.Count);
                 double turnStart = WallClock.Seconds;
-                turn.Clear();
                 while (WallClock.Seconds - turnStart < TurnSeconds)
                 {
                     if (onLevel)
                     {
                         Walk(script, WallClock.Seconds - start);
                     }
-                    var times = (onLevel ? game : floor).Frame();
-                    (onLevel ? levelFrames : floorFrames).Add(times);
-                    turn.Add(times.Total);
+                    frames.Add((onLevel ? game : floor).Frame());
                 }
-                (onLevel ? levelMedians : floorMedians).Add(Measure.Median(turn));
             }
         }
         bytes = GC.GetTotalAllocatedBytes(true) - bytes;
         collections = GC.CollectionCount(0) - collections;
-        return new LevelRun(levelFrames, floorFrames, [.. levelMedians], [.. floorMedians],
+        return new LevelRun(levelFrames, floorFrames, TurnMedians(levelFrames, levelTurns), TurnMedians(floorFrames, floorTurns),
             bytes / (double)(levelFrames.Count + floorFrames.Count), collections);
     }
+
+    private static double[] TurnMedians(List<FrameTimes> frames, List<int> turnStarts) =>
+        [.. turnStarts.Select((first, i) => Measure.Median(frames.Take(i + 1 < turnStarts.Count ? turnStarts[i + 1] : frames.Count).Skip(first).Select(f => f.Total)))];
 
     // Walks on, weaving left and right.
     private static void Walk(ScriptedInput script, double seconds)

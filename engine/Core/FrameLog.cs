@@ -88,9 +88,6 @@ public sealed class FrameLog : IDisposable
         }
     }
 
-    /// <summary>For tests: logs to a writer of the caller's.</summary>
-    internal static FrameLog To(FrameTiming timing, TextWriter writer) => new(timing, writer);
-
     private static int Format(in FrameTimes t, Span<char> into)
     {
         int n = 0;
