@@ -11,6 +11,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["copy"] = CopyBench.Run,
     ["render-cpu"] = RenderBench.RunCpuSide,
     ["particles"] = ParticleBench.Run,
+    ["openlevels"] = OpenLevelsBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

@@ -3,6 +3,7 @@ using Boltstorm.Engine.Audio;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Input;
 using Boltstorm.Engine.Platform;
+using Boltstorm.Engine.UI;
 using Raylib_cs;
 
 namespace Boltstorm.Engine.Desktop;
@@ -19,6 +20,9 @@ public static class DesktopHost
     public const float MaxFrameSeconds = 0.1f;
 
     public const KeyboardKey ScreenshotKey = KeyboardKey.F9;
+
+    /// <summary>Shows or hides the frame-time display.</summary>
+    public const KeyboardKey FrameTimeKey = KeyboardKey.F6;
 
     /// <summary>
     /// Opens the window, lets <paramref name="setUp"/> build the game in a fresh world, and runs
@@ -48,6 +52,11 @@ public static class DesktopHost
         using var renderer = new SceneRenderer { FinalCapture = options.ScreenshotFile };
         using var audio = window.SoundReady ? new RaylibAudioOutput() : null;
         world.Output = renderer;
+        using var frameLog = options.FrameLogFile is { } logFile ? FrameLog.Open(world, logFile) : null;
+        if (options.FrameLogFile is not null && frameLog is null)
+        {
+            return ExitFailure;
+        }
         world.AddService(new AudioMixer { Output = audio });
         try
         {
@@ -92,6 +101,7 @@ public static class DesktopHost
         var keys = new PressedKeys();
         world.Service<InputService>().Device = new RaylibInputDevice(keys.Contains);
         world.AddService(new PointerFeed());
+        var frameTimes = world.Service<FrameTimeDisplay>();
         double start = WallClock.Seconds;
         double previous = 0;
         while (true)
@@ -113,6 +123,10 @@ public static class DesktopHost
             if (keys.Contains(ScreenshotKey))
             {
                 renderer.CaptureThisFrame(Path.Combine(DataDirectory.Ensure(), ScreenCapture.FileNameFor(WallClock.LocalNow)));
+            }
+            if (keys.Contains(FrameTimeKey))
+            {
+                frameTimes.Toggle();
             }
             world.MaxPhysicsStepsPerFrame = PhysicsStepCap(world.Clock.FixedDeltaTime);
             world.Frame(delta);

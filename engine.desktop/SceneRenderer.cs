@@ -59,6 +59,8 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         }
         finally
         {
+            // Swapping the buffers waits for the display and the frame pace: that is presenting, not drawing.
+            world.Timing.Enter(FrameSection.Present);
             Raylib.EndDrawing();
         }
     }

@@ -56,6 +56,9 @@ public sealed class World
     /// <summary>The world's random source, the one game code draws from (see <see cref="SeededRandom.Shared"/>).</summary>
     public SeededRandom Random { get; }
 
+    /// <summary>How long each frame took and where the time went.</summary>
+    public FrameTiming Timing { get; } = new();
+
     /// <summary>
     /// Whether runs of this world must repeat exactly for the same seed and inputs (the headless host
     /// asks for it). Services then work in their repeatable ways, at some cost in speed: the physics
@@ -179,6 +182,8 @@ public sealed class World
     /// </summary>
     public void Frame(float realDeltaTime)
     {
+        var timing = Timing;
+        timing.BeginFrame();
         var clock = Clock;
         float dt = Math.Max(0f, realDeltaTime);
         clock.UnscaledDeltaTime = dt;
@@ -187,6 +192,7 @@ public sealed class World
         if (IsGameHeld)
         {
             RunHeldFrame();
+            timing.EndFrame();
             return;
         }
 
@@ -196,6 +202,7 @@ public sealed class World
         clock.FrameCount++;
 
         RunServices(static s => s.BeforeFrame());
+        timing.Enter(FrameSection.Calls);
         Lifecycle.RunFirstFrames();
         RunPhysicsSteps(scaled);
         Lifecycle.RunFirstFrames();
@@ -203,10 +210,13 @@ public sealed class World
         Routines.RunFrame();
         ScheduledCalls.RunFrame();
         Lifecycle.CallLateFrames();
+        // Sound mixes here too, but briefly; particles, trails and shadows are what this hook costs.
+        timing.Enter(FrameSection.Animation);
         RunServices(static s => s.AfterLateFrame());
         Draw();
         EndOfFrame();
         RunServices(static s => s.EndOfFrame());
+        timing.EndFrame();
     }
 
     private bool AnyServiceHoldsGame()
@@ -248,6 +258,13 @@ public sealed class World
 
     private void Draw()
     {
+        Timing.Enter(FrameSection.Drawing);
+        DrawOrRunGuiPass();
+        Timing.Enter(FrameSection.Other);
+    }
+
+    private void DrawOrRunGuiPass()
+    {
         if (Output is { } output)
         {
             try
@@ -286,15 +303,18 @@ public sealed class World
             {
                 Lifecycle.RunFirstFrames();
                 Lifecycle.CallPhysicsSteps();
+                Timing.Enter(FrameSection.Physics);
                 var svc = services;
                 for (int i = 0; i < svc.Length; i++)
                 {
                     svc[i].PhysicsStep(clock.FixedDeltaTime);
                 }
+                Timing.Enter(FrameSection.Calls);
                 Routines.RunAfterPhysicsStep();
             }
             catch (Exception e)
             {
+                Timing.Enter(FrameSection.Calls);
                 Log.Error($"Physics step failed: {e}");
             }
             finally
