@@ -13,6 +13,12 @@ internal sealed class PairFilter : IBroadPhaseFilter
     private readonly uint[] collidingLayers = new uint[32];
     private readonly HashSet<long> ignoredPairs = new();
 
+    /// <summary>
+    /// The trigger overlaps being tracked. The filter reads them during the step, while nothing
+    /// changes them: a pair already seen in an earlier substep of this step needs no second test.
+    /// </summary>
+    public PairTracker<TriggerPair>? Overlaps { get; set; }
+
     public PairFilter() => Array.Fill(collidingLayers, uint.MaxValue);
 
     public static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -75,7 +81,7 @@ internal sealed class PairFilter : IBroadPhaseFilter
         if (ca.IsTriggerFlag || cb.IsTriggerFlag)
         {
             // Overlaps count when at least one side has a rigid body, kinematic ones included.
-            if (!(a.Owner.IsStatic && b.Owner.IsStatic) && Overlap(a, b))
+            if (!(a.Owner.IsStatic && b.Owner.IsStatic) && !SeenThisStep(ca, cb) && Overlap(a, b))
             {
                 OverlapBuffer.ForThisThread.Add(a, b);
             }
@@ -83,6 +89,8 @@ internal sealed class PairFilter : IBroadPhaseFilter
         }
         return true;
     }
+
+    private bool SeenThisStep(Collider a, Collider b) => Overlaps?.Find(Key(a.Id, b.Id)) is { Seen: true };
 
     public static bool Overlap(ColliderShape a, ColliderShape b)
     {

@@ -38,6 +38,7 @@ public sealed partial class PhysicsScene : IWorldService
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         triggers = new PairTracker<TriggerPair>(() => new TriggerPair(filter));
+        filter.Overlaps = triggers;
         collisions = new ContactShapes(world);
         queries = new QueryEngine(this, world.DynamicTree);
         WorkerThreads = Math.Min(MaxWorkerThreads, Environment.ProcessorCount);
