@@ -94,6 +94,16 @@ internal sealed class PairFilter : IBroadPhaseFilter
 
     public static bool Overlap(ColliderShape a, ColliderShape b)
     {
+        if (PrimitiveOverlap.TryTest(a, b, out bool overlap))
+        {
+            return overlap;
+        }
+        return GeneralOverlap(a, b);
+    }
+
+    /// <summary>The general convex test, for any two shapes.</summary>
+    public static bool GeneralOverlap(ColliderShape a, ColliderShape b)
+    {
         var bodyA = a.Owner.Jitter;
         var bodyB = b.Owner.Jitter;
         return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
