@@ -20,8 +20,18 @@ internal static class Measure
     /// <summary>A subject and its baseline measured in paired rounds: the median of each side and the ratio over the rounds.</summary>
     public readonly record struct Pairing(Result Subject, Result Baseline, Ratio Ratio);
 
-    /// <summary>Every round's milliseconds per run of each action, and each action's bytes per run over all rounds.</summary>
-    public sealed record RoundResults(double[][] Milliseconds, double[] BytesPerRun);
+    /// <summary>Every round's milliseconds and bytes per run of each action.</summary>
+    public sealed record RoundResults(double[][] Milliseconds, double[][] Bytes)
+    {
+        /// <summary>Each action's bytes per run over all its rounds.</summary>
+        public double[] BytesPerRun => Bytes.Select(rounds => rounds.Average()).ToArray();
+
+        /// <summary>
+        /// In how many rounds the action allocated at all: a pool growing to a new peak shows in a
+        /// round or two, an allocation in every run shows in every round.
+        /// </summary>
+        public int AllocatingRounds(int action) => Bytes[action].Count(b => b > 0);
+    }
 
     public static Result Run(Action action, int warmup, int runs)
     {
@@ -51,10 +61,11 @@ internal static class Measure
     public static RoundResults Rounds(IReadOnlyList<Action> actions, int warmup, int runs, int rounds)
     {
         var times = new double[actions.Count][];
-        var bytes = new double[actions.Count];
+        var bytes = new double[actions.Count][];
         for (int a = 0; a < actions.Count; a++)
         {
             times[a] = new double[rounds];
+            bytes[a] = new double[rounds];
         }
         for (int r = 0; r < rounds; r++)
         {
@@ -63,7 +74,7 @@ internal static class Measure
                 int a = r % 2 == 0 ? k : actions.Count - 1 - k;
                 var result = Run(actions[a], warmup, runs);
                 times[a][r] = result.MillisecondsPerRun;
-                bytes[a] += result.BytesPerRun / rounds;
+                bytes[a][r] = result.BytesPerRun;
             }
         }
         return new RoundResults(times, bytes);
@@ -82,8 +93,8 @@ internal static class Measure
 
     /// <summary>Action <paramref name="subject"/> of <paramref name="results"/> against action <paramref name="baseline"/>.</summary>
     public static Pairing PairOf(RoundResults results, int subject, int baseline) => new(
-        new Result(Median(results.Milliseconds[subject]), results.BytesPerRun[subject]),
-        new Result(Median(results.Milliseconds[baseline]), results.BytesPerRun[baseline]),
+        new Result(Median(results.Milliseconds[subject]), results.Bytes[subject].Average()),
+        new Result(Median(results.Milliseconds[baseline]), results.Bytes[baseline].Average()),
         Compare(results.Milliseconds[subject], results.Milliseconds[baseline]));
 
     /// <summary>The medians of a subject and a baseline over paired rounds.</summary>

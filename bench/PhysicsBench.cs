@@ -178,13 +178,16 @@ internal static class PhysicsBench
         var engineAgainstRaw = Measure.PairOf(results, 0, 2);
         Console.WriteLine($"physics step, {BodyCount} awake bodies, {ZoneCount} trigger zones, {scene.ContactPairCount} contact pairs, " +
             $"{scene.WorkerThreads} threads, {Measure.MachineLoad()} (medians of {Rounds} interleaved rounds):");
-        Console.WriteLine($"  engine {Ms(0):0.000} ms/step, {results.BytesPerRun[0]:0.#} bytes/step (all threads); raw Jitter2 {Ms(2):0.000} ms/step, " +
-            $"{results.BytesPerRun[2]:0.#} bytes/step; {engineAgainstRaw.Ratio} (goal ≤ 1.15)");
-        Console.WriteLine($"  repeatable engine (headless) {Ms(1):0.000} ms/step, {results.BytesPerRun[1]:0.#} bytes/step; raw deterministic {Ms(3):0.000} ms/step; " +
+        Console.WriteLine($"  engine {Ms(0):0.000} ms/step, {Bytes(results, 0)}; raw Jitter2 {Ms(2):0.000} ms/step, " +
+            $"{Bytes(results, 2)}; {engineAgainstRaw.Ratio} (goal ≤ 1.15)");
+        Console.WriteLine($"  repeatable engine (headless) {Ms(1):0.000} ms/step, {Bytes(results, 1)}; raw deterministic {Ms(3):0.000} ms/step; " +
             $"{Measure.Compare(times[1], times[3])}; against the regular engine {Measure.Compare(times[1], times[0])}");
         Console.WriteLine($"  raw Jitter2 against its regular solver on {scene.WorkerThreads} threads: deterministic solver " +
             $"{Measure.Compare(times[3], times[2])}; one thread {Measure.Compare(times[4], times[2])}");
         Console.WriteLine($"  raw Jitter2 with its own {Substeps} substeps (contacts found once a step) against a step per substep: " +
             $"{Measure.Compare(times[5], times[2])}");
     }
+
+    private static string Bytes(Measure.RoundResults results, int action) =>
+        $"{results.BytesPerRun[action]:0.#} bytes/step over all threads (allocating in {results.AllocatingRounds(action)} of {Rounds} rounds)";
 }
