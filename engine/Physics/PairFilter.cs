@@ -13,10 +13,7 @@ internal sealed class PairFilter : IBroadPhaseFilter
     private readonly uint[] collidingLayers = new uint[32];
     private readonly HashSet<long> ignoredPairs = new();
 
-    /// <summary>
-    /// The trigger overlaps being tracked. The filter reads them during the step, while nothing
-    /// changes them: a pair already seen in an earlier substep of this step needs no second test.
-    /// </summary>
+    /// <summary>The trigger overlaps being tracked: the filter looks them up during the step, while nothing adds or removes any.</summary>
     public PairTracker<TriggerPair>? Overlaps { get; set; }
 
     public PairFilter() => Array.Fill(collidingLayers, uint.MaxValue);
@@ -81,16 +78,36 @@ internal sealed class PairFilter : IBroadPhaseFilter
         if (ca.IsTriggerFlag || cb.IsTriggerFlag)
         {
             // Overlaps count when at least one side has a rigid body, kinematic ones included.
-            if (!(a.Owner.IsStatic && b.Owner.IsStatic) && !SeenThisStep(ca, cb) && Overlap(a, b))
+            if (!(a.Owner.IsStatic && b.Owner.IsStatic))
             {
-                OverlapBuffer.ForThisThread.Add(a, b);
+                NoteOverlap(a, b);
             }
             return false;
         }
         return true;
     }
 
-    private bool SeenThisStep(Collider a, Collider b) => Overlaps?.Find(Key(a.Id, b.Id)) is { Seen: true };
+    /// <summary>
+    /// A pair already tracked is marked seen here, on whichever thread (every thread only ever sets
+    /// the flag, and the step's end makes it visible); a new one goes to this thread's buffer, for
+    /// the main thread to add after the step. A pair seen in an earlier substep needs no second test.
+    /// </summary>
+    private void NoteOverlap(ColliderShape a, ColliderShape b)
+    {
+        var tracked = Overlaps?.Find(Key(a.Collider.Id, b.Collider.Id));
+        if (tracked is { Seen: true } || !Overlap(a, b))
+        {
+            return;
+        }
+        if (tracked is not null)
+        {
+            tracked.Seen = true;
+        }
+        else
+        {
+            OverlapBuffer.ForThisThread.Add(a, b);
+        }
+    }
 
     public static bool Overlap(ColliderShape a, ColliderShape b)
     {
