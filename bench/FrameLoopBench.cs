@@ -9,6 +9,7 @@ namespace Boltstorm.Bench;
 internal static class FrameLoopBench
 {
     private const int ObjectCount = 10_000;
+    private const int Rounds = 21;
 
     private sealed class Idle : Behaviour
     {
@@ -42,7 +43,7 @@ internal static class FrameLoopBench
             bare[i] = new Bare();
         }
 
-        var (engine, baseline) = Measure.SideBySide(
+        var pairing = Measure.Pair(
             () => host.Step(),
             () =>
             {
@@ -51,11 +52,12 @@ internal static class FrameLoopBench
                     bare[i].Tick();
                 }
             },
-            warmup: 200,
-            runs: 1000);
+            warmup: 50,
+            runs: 200,
+            rounds: Rounds);
 
-        Console.WriteLine($"frame loop, {ObjectCount} objects: {engine.MillisecondsPerRun:0.000} ms/frame, " +
-            $"{engine.BytesPerRun:0.#} bytes/frame; bare loop {baseline.MillisecondsPerRun:0.000} ms; " +
-            $"ratio {engine.MillisecondsPerRun / baseline.MillisecondsPerRun:0.00}");
+        Console.WriteLine($"frame loop, {ObjectCount} objects, {Measure.MachineLoad()} (medians of {Rounds} paired rounds):");
+        Console.WriteLine($"  engine {pairing.Subject.MillisecondsPerRun:0.000} ms/frame, {pairing.Subject.BytesPerRun:0.#} bytes/frame (all threads); " +
+            $"bare loop {pairing.Baseline.MillisecondsPerRun:0.000} ms; {pairing.Ratio}");
     }
 }

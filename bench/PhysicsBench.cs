@@ -24,6 +24,8 @@ internal static class PhysicsBench
     public const int ZoneCount = 50;
     private const float Step = 0.02f;
     private const int Substeps = 2;
+    private const int Rounds = 31;
+    private const int SettleSteps = 500;
 
     private static (float X, float Y, float Z, bool Sphere)[] Layout()
     {
@@ -158,25 +160,27 @@ internal static class PhysicsBench
             () => StepRaw(rawOneThread, parallel: false),
             () => rawOwnSubsteps.Step(Step, true),
         ];
-        // Settle every pile first: the measurement is of steady state.
+        // Settle every pile first, until the engine's and Jitter2's pools of pairs and contacts
+        // stop growing: the measurement is of steady state.
         foreach (var step in steps)
         {
-            for (int i = 0; i < 100; i++)
+            for (int i = 0; i < SettleSteps; i++)
             {
                 step();
             }
         }
-        var times = Measure.Interleaved(steps, warmup: 20, runs: 100, rounds: 9);
-        var allocation = Measure.Run(steps[0], warmup: 20, runs: 100);
+        var results = Measure.Rounds(steps, warmup: 5, runs: 20, rounds: Rounds);
+        var times = results.Milliseconds;
         double Ms(int i) => Measure.Median(times[i]);
 
         World.Current = engine.World;
         var scene = PhysicsScene.Current;
+        var engineAgainstRaw = Measure.PairOf(results, 0, 2);
         Console.WriteLine($"physics step, {BodyCount} awake bodies, {ZoneCount} trigger zones, {scene.ContactPairCount} contact pairs, " +
-            $"{scene.WorkerThreads} threads, {Environment.ProcessorCount} cores, load {LoadAverage()} (medians of 9 interleaved rounds):");
-        Console.WriteLine($"  engine {Ms(0):0.000} ms/step, {allocation.BytesPerRun:0.#} bytes/step; raw Jitter2 {Ms(2):0.000} ms/step; " +
-            $"{Measure.Compare(times[0], times[2])} (goal ≤ 1.15)");
-        Console.WriteLine($"  repeatable engine (headless) {Ms(1):0.000} ms/step; raw deterministic {Ms(3):0.000} ms/step; " +
+            $"{scene.WorkerThreads} threads, {Measure.MachineLoad()} (medians of {Rounds} interleaved rounds):");
+        Console.WriteLine($"  engine {Ms(0):0.000} ms/step, {Bytes(results, 0)}; raw Jitter2 {Ms(2):0.000} ms/step, " +
+            $"{Bytes(results, 2)}; {engineAgainstRaw.Ratio} (goal ≤ 1.15)");
+        Console.WriteLine($"  repeatable engine (headless) {Ms(1):0.000} ms/step, {Bytes(results, 1)}; raw deterministic {Ms(3):0.000} ms/step; " +
             $"{Measure.Compare(times[1], times[3])}; against the regular engine {Measure.Compare(times[1], times[0])}");
         Console.WriteLine($"  raw Jitter2 against its regular solver on {scene.WorkerThreads} threads: deterministic solver " +
             $"{Measure.Compare(times[3], times[2])}; one thread {Measure.Compare(times[4], times[2])}");
@@ -184,15 +188,6 @@ internal static class PhysicsBench
             $"{Measure.Compare(times[5], times[2])}");
     }
 
-    private static string LoadAverage()
-    {
-        try
-        {
-            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
-        }
-        catch (IOException)
-        {
-            return "unknown";
-        }
-    }
+    private static string Bytes(Measure.RoundResults results, int action) =>
+        $"{results.BytesPerRun[action]:0.#} bytes/step over all threads (allocating in {results.AllocatingRounds(action)} of {Rounds} rounds)";
 }

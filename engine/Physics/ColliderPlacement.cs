@@ -40,7 +40,6 @@ internal readonly record struct ColliderPlacement(Vector3 Origin, Quaternion Rot
         var rotation = JMatrix.CreateFromQuaternion(placement.Rotation.ToJitter());
         var scale = JMatrix.CreateScale(placement.Scale.X, placement.Scale.Y, placement.Scale.Z);
         var axis = JMatrix.CreateFromQuaternion(collider.LocalAxis.ToJitter());
-        shape.Translation = center.ToJitter();
-        shape.Transformation = rotation * scale * axis;
+        shape.Place(center.ToJitter(), rotation * scale * axis);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -24,4 +25,15 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>The body this shape sits on, set when it is added to one.</summary>
     public PhysicsBody Owner { get; set; } = null!;
+
+    /// <summary>The shape as a sphere or box in its body's frame, for the cheap overlap tests; <see cref="PrimitiveForm.None"/> otherwise.</summary>
+    public PrimitiveForm Primitive { get; private set; }
+
+    /// <summary>Moves the geometry to where it sits in the body's frame.</summary>
+    public void Place(JVector translation, JMatrix transformation)
+    {
+        Translation = translation;
+        Transformation = transformation;
+        Primitive = PrimitiveForm.Of(OriginalShape, translation.ToNumerics(), transformation);
+    }
 }

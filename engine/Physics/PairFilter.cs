@@ -13,6 +13,9 @@ internal sealed class PairFilter : IBroadPhaseFilter
     private readonly uint[] collidingLayers = new uint[32];
     private readonly HashSet<long> ignoredPairs = new();
 
+    /// <summary>The trigger overlaps being tracked: the filter looks them up during the step, while nothing adds or removes any.</summary>
+    public PairTracker<TriggerPair>? TrackedOverlaps { get; set; }
+
     public PairFilter() => Array.Fill(collidingLayers, uint.MaxValue);
 
     /// <summary>The trigger overlaps this filter found during the step in progress.</summary>
@@ -78,16 +81,48 @@ internal sealed class PairFilter : IBroadPhaseFilter
         if (ca.IsTriggerFlag || cb.IsTriggerFlag)
         {
             // Overlaps count when at least one side has a rigid body, kinematic ones included.
-            if (!(a.Owner.IsStatic && b.Owner.IsStatic) && Overlap(a, b))
+            if (!(a.Owner.IsStatic && b.Owner.IsStatic))
             {
-                Overlaps.Add(a, b);
+                NoteOverlap(a, b);
             }
             return false;
         }
         return true;
     }
 
+    /// <summary>
+    /// A pair already tracked is marked seen here, on whichever thread (every thread only ever sets
+    /// the flag, and the step's end makes it visible); a new one goes to this thread's buffer, for
+    /// the main thread to add after the step. A pair seen in an earlier substep needs no second test.
+    /// </summary>
+    private void NoteOverlap(ColliderShape a, ColliderShape b)
+    {
+        var tracked = TrackedOverlaps?.Find(Key(a.Collider.Id, b.Collider.Id));
+        if (tracked is { Seen: true } || !Overlap(a, b))
+        {
+            return;
+        }
+        if (tracked is not null)
+        {
+            tracked.Seen = true;
+        }
+        else
+        {
+            Overlaps.Add(a, b);
+        }
+    }
+
     public static bool Overlap(ColliderShape a, ColliderShape b)
+    {
+        if (PrimitiveOverlap.TryTest(a, b, out bool overlap))
+        {
+            return overlap;
+        }
+        return GeneralOverlap(a, b);
+    }
+
+    /// <summary>The general convex test, for any two shapes.</summary>
+    public static bool GeneralOverlap(ColliderShape a, ColliderShape b)
     {
         var bodyA = a.Owner.Jitter;
         var bodyB = b.Owner.Jitter;

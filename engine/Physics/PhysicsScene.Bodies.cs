@@ -244,6 +244,8 @@ public sealed partial class PhysicsScene
 
     private ColliderShape[] CreateShapes(Collider collider)
     {
+        // The id is taken here, on the main thread, before the pair filter reads it on worker threads.
+        _ = collider.Id;
         geometry.Clear();
         collider.CreateGeometry(geometry);
         ColliderShape[] shapes;

@@ -48,6 +48,7 @@ public sealed partial class PhysicsScene : IWorldService
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         triggers = new PairTracker<TriggerPair>(() => new TriggerPair(filter));
+        filter.TrackedOverlaps = triggers;
         collisions = new ContactShapes(world);
         queries = new QueryEngine(this, world.DynamicTree);
         parkedBodies = new ParkedBodies(world);
