@@ -84,7 +84,7 @@ public sealed class NavigationSurface
         {
             return false;
         }
-        if (!BeginSearch(search, from, to, areaMask, out var plan))
+        if (!BeginSearch(search, from, to, areaMask, out var plan, out _))
         {
             return false;
         }
@@ -99,21 +99,29 @@ public sealed class NavigationSurface
 
     /// <summary>
     /// Takes both ends onto the surface and begins the search between them; false when the start is
-    /// not on the surface. An unreachable target is replaced by the reachable cell nearest to it.
+    /// not on the surface. An unreachable target is replaced by the reachable cell nearest to it,
+    /// which may mean looking at many cells: <paramref name="cellsLookedAt"/> says how many.
     /// </summary>
-    internal bool BeginSearch(PathSearch pathSearch, Vector3 from, Vector3 to, int areaMask, out PathPlan plan)
+    internal bool BeginSearch(PathSearch pathSearch, Vector3 from, Vector3 to, int areaMask, out PathPlan plan, out int cellsLookedAt)
     {
         plan = default;
-        int start = grid.FindNearest(from, SnapDistance, areaMask, -1);
+        cellsLookedAt = 0;
+        int start = grid.FindNearest(from, SnapDistance, areaMask, -1, ref cellsLookedAt);
         if (start < 0)
         {
             return false;
         }
-        int goal = grid.FindNearest(to, SnapDistance, areaMask, -1);
+        int goal = grid.FindNearest(to, SnapDistance, areaMask, -1, ref cellsLookedAt);
         bool sameComponent = goal >= 0 && grid.Component[goal] == grid.Component[start];
         if (!sameComponent)
         {
-            goal = grid.FindNearest(to, float.PositiveInfinity, areaMask, grid.Component[start]);
+            // The start's own cell is that near the target, so nothing farther needs looking at.
+            float bound = Vector3.Distance(to, grid.Project(start, to)) * 1.001f + 1e-3f;
+            goal = grid.FindNearestIn(grid.Component[start], to, bound, areaMask, ref cellsLookedAt);
+            if (goal < 0)
+            {
+                goal = start;
+            }
         }
         plan = new PathPlan(from, to, start, areaMask, sameComponent);
         pathSearch.Begin(start, goal, areaMask);

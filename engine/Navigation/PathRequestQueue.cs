@@ -5,15 +5,18 @@ namespace Boltstorm.Engine.Navigation;
 /// frame, so that many agents asking at once spread their searches over frames instead of
 /// stalling one. A search that outruns the budget goes on where it stopped in the next frame.
 /// The budget counts search work rather than time, so that a run repeats exactly: a cell explored
-/// is one unit, and pulling a way straight costs a unit for every two cells it crosses.
+/// is one unit, pulling a way straight costs a unit for every two cells it crosses, and finding the
+/// ends on the surface a unit for every <see cref="CellsLookedAtPerUnit"/> cells looked at. Work
+/// that could not be split (one request's ends, its straightening) may overrun a frame's budget;
+/// the overrun is taken off the next frame's.
 /// </summary>
 internal sealed class PathRequestQueue
 {
     /// <summary>Work a frame's searches may do: about a millisecond of searching on a desktop.</summary>
     public const int DefaultBudget = 2_000;
 
-    /// <summary>What taking a request's ends onto the surface costs, in cells explored.</summary>
-    private const int BeginCost = 20;
+    /// <summary>Cells looked at while finding a request's ends on the surface that cost as much as one cell explored.</summary>
+    private const int CellsLookedAtPerUnit = 16;
 
     private readonly Queue<NavigationAgent> waiting = new();
     private NavigationSurface? searchSurface;
@@ -37,7 +40,7 @@ internal sealed class PathRequestQueue
     /// <summary>Requests not yet served, the one being searched included.</summary>
     public int Pending => waiting.Count + (running is null ? 0 : 1);
 
-    /// <summary>What is left of this frame's budget.</summary>
+    /// <summary>What is left of this frame's budget (below zero after work that could not be split).</summary>
     public int BudgetLeft => budgetLeft;
 
     /// <summary>Queues the agent's request; with nobody ahead of it, it is served at once while this frame's budget lasts.</summary>
@@ -58,7 +61,7 @@ internal sealed class PathRequestQueue
     /// <summary>A new frame: the budget is full again, and the waiting requests are served with it.</summary>
     public void BeginFrame(NavigationSurface? surface)
     {
-        budgetLeft = budget;
+        budgetLeft = budget + Math.Min(0, budgetLeft);
         if (surface is not null)
         {
             Serve(surface);
@@ -94,7 +97,6 @@ internal sealed class PathRequestQueue
                     continue;
                 }
                 running = next;
-                budgetLeft -= BeginCost;
             }
             if (!search!.Continue(ref budgetLeft))
             {
@@ -114,7 +116,9 @@ internal sealed class PathRequestQueue
     /// <summary>Begins the search from where the agent stands now; an agent off the surface loses its request and its path.</summary>
     private bool Begin(NavigationAgent agent, NavigationSurface surface)
     {
-        if (surface.BeginSearch(search!, agent.Transform.Position, agent.RequestedDestination, agent.AreaMask, out plan))
+        bool begun = surface.BeginSearch(search!, agent.Transform.Position, agent.RequestedDestination, agent.AreaMask, out plan, out int lookedAt);
+        budgetLeft -= 1 + lookedAt / CellsLookedAtPerUnit;
+        if (begun)
         {
             return true;
         }
