@@ -18,11 +18,8 @@ internal static class NavigationBench
 
     public static void Run()
     {
-        Log.EchoToConsole = false;
         var host = new HeadlessHost();
-        var level = LevelCatalog.OpenEnvironments[0];
-        var root = LevelBuilder.Build(level, level.Name).Root;
-        root.SetActive(true);
+        var (level, root) = BuildLevel();
 
         NavigationSurface surface = null!;
         var bake = Measure.Run(() => surface = NavigationSurface.Bake(root), warmup: 1, runs: 5);
@@ -83,6 +80,16 @@ internal static class NavigationBench
         Console.WriteLine($"  frame with {AgentCount} agents walking: {frame.MillisecondsPerRun:0.000} ms, {frame.BytesPerRun:0} bytes per frame");
     }
 
+    /// <summary>The first open environment, built and active in the current world.</summary>
+    private static (LevelDefinition Level, SceneObject Root) BuildLevel()
+    {
+        Log.EchoToConsole = false;
+        var level = LevelCatalog.OpenEnvironments[0];
+        var root = LevelBuilder.Build(level, level.Name).Root;
+        root.SetActive(true);
+        return (level, root);
+    }
+
     private static Vector3 RandomPoint(Random random) => new(random.NextSingle() * 90f - 45f, 0f, random.NextSingle() * 90f - 45f);
 
     private static readonly int[] Crowds = [10, 50, 100, 200, 500];
@@ -98,11 +105,8 @@ internal static class NavigationBench
     /// </summary>
     public static void RunChase()
     {
-        Log.EchoToConsole = false;
         var bakeHost = new HeadlessHost();
-        var level = LevelCatalog.OpenEnvironments[0];
-        var root = LevelBuilder.Build(level, level.Name).Root;
-        root.SetActive(true);
+        var (level, root) = BuildLevel();
         var surface = NavigationSurface.Bake(root);
 
         var worlds = new HeadlessHost[Crowds.Length + 1];
@@ -159,7 +163,7 @@ internal static class NavigationBench
         for (int w = 1; w < worlds.Length; w++)
         {
             int count = Crowds[w - 1];
-            // What the agents themselves cost: the frame less the empty world's and less the queue's searching.
+            // What the agents themselves cost: the frame less the empty world's and less the path searching.
             perAgent[w] = new double[ChaseRounds];
             for (int r = 0; r < ChaseRounds; r++)
             {
@@ -194,15 +198,18 @@ internal static class NavigationBench
             var agent = obj.AddComponent<NavigationAgent>();
             agent.Speed = 3.5f;
             agent.StoppingDistance = 1.5f;
-            obj.AddComponent<Chaser>().Target = target.Transform;
+            var chaser = obj.AddComponent<Chaser>();
+            chaser.Target = target.Transform;
+            chaser.Serving = serving;
         }
         host.Step(1f / 60f);
         return (host, serving);
     }
 
     /// <summary>
-    /// Times the navigation's serving of waiting path requests at the start of each frame: one
-    /// service reads the clock before it (at the input stage), one after it (added to the world after it).
+    /// Times the navigation's path searching: the serving of waiting requests at the start of each
+    /// frame (one service reads the clock before it, at the input stage, one after it, added to the
+    /// world after it), and the requests served at once (<see cref="Add"/>).
     /// </summary>
     private sealed class QueueServing
     {
@@ -221,6 +228,8 @@ internal static class NavigationBench
         public double Milliseconds { get; private set; }
 
         public void Reset() => Milliseconds = 0;
+
+        public void Add(double milliseconds) => Milliseconds += milliseconds;
 
         public sealed class StartMark(QueueServing owner) : IWorldService
         {
@@ -253,17 +262,29 @@ internal static class NavigationBench
         }
     }
 
-    /// <summary>Sends its agent towards the target every frame, as a droid hunting the player does.</summary>
+    /// <summary>
+    /// Sends its agent towards the target every frame, as a droid hunting the player does. A call that
+    /// spent search budget (a request served at once) counts as searching, the rest as the agent's own work.
+    /// </summary>
     private sealed class Chaser : Behaviour
     {
         private NavigationAgent? agent;
 
         public Transform? Target { get; set; }
 
+        public QueueServing? Serving { get; set; }
+
         protected internal override void OnFrame()
         {
             agent ??= SceneObject.Find<NavigationAgent>();
+            var requests = NavigationScene.Current.Requests;
+            int budgetBefore = requests.BudgetLeft;
+            long start = Stopwatch.GetTimestamp();
             agent!.SetDestination(Target!.Position);
+            if (requests.BudgetLeft != budgetBefore)
+            {
+                Serving!.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
         }
     }
 }
