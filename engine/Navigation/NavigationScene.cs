@@ -26,6 +26,10 @@ public sealed class NavigationScene : IWorldService
         get => surface;
         set
         {
+            if (value != surface)
+            {
+                requests.ReleaseSearch();
+            }
             surface = value;
             warnedNoSurface = false;
         }

@@ -62,10 +62,17 @@ internal sealed class PathRequestQueue
     public void BeginFrame(NavigationSurface? surface)
     {
         budgetLeft = budget + Math.Min(0, budgetLeft);
-        if (surface is not null)
+        if (surface is not null && Pending > 0)
         {
-            Serve(surface);
+            Serve(surface); // only then: the search's buffers are made for a surface on its first request
         }
+    }
+
+    /// <summary>Lets go of the search made for the last surface (its buffers are as large as the surface); a search under way begins again on the next.</summary>
+    public void ReleaseSearch()
+    {
+        search = null;
+        searchSurface = null;
     }
 
     private void Serve(NavigationSurface surface)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Navigation;
 using Boltstorm.Engine.Tests.Mathematics;
 
@@ -9,10 +10,11 @@ public sealed class PathRequestTests
     private readonly NavigationFixture fx = new();
 
     /// <summary>A wall across the floor at x = 0 from z = -12 to 8: ways from one side to the other go round its tip.</summary>
-    private void WallAcross()
+    private SceneObject WallAcross()
     {
-        fx.Wall("Wall", new Vector2(0f, -12f), new Vector2(0f, 8f));
+        var wall = fx.Wall("Wall", new Vector2(0f, -12f), new Vector2(0f, 8f));
         fx.Bake();
+        return wall.SceneObject;
     }
 
     [Fact]
@@ -83,6 +85,25 @@ public sealed class PathRequestTests
         Assert.False(stopped.HasPath);
         Assert.False(stopped.PathPending);
         Assert.Equal(0, scene.PendingPathRequests);
+    }
+
+    [Fact]
+    public void ARequestUnderWayWhenTheSurfaceIsReplacedIsPlannedOnTheNewOne()
+    {
+        var wall = WallAcross();
+        var scene = NavigationScene.Current;
+        scene.PathSearchBudget = 40;
+        var agent = NavigationFixture.Agent("Droid", new Vector3(-8f, 0f, -10f));
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -10f)));
+        fx.Host.Step(NavigationFixture.Frame);
+        Assert.True(agent.PathPending);
+
+        wall.SetActive(false);
+        fx.Bake();
+        Assert.True(fx.Host.RunUntil(() => !agent.PathPending, 200));
+
+        Assert.Equal(PathStatus.Complete, agent.PathStatus);
+        Assert.InRange(agent.RemainingDistance, 15f, 16.5f); // straight across where the wall stood
     }
 
     /// <summary>How far the destination moves from the end of a path round the wall's tip, and whether the path bends to it without a search.</summary>
