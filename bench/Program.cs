@@ -7,6 +7,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["physics"] = PhysicsBench.Run,
     ["raycast"] = RaycastBench.Run,
     ["navigation"] = NavigationBench.Run,
+    ["chase"] = NavigationBench.RunChase,
     ["render"] = RenderBench.Run,
     ["copy"] = CopyBench.Run,
     ["render-cpu"] = RenderBench.RunCpuSide,

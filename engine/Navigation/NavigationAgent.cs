@@ -13,6 +13,11 @@ namespace Boltstorm.Engine.Navigation;
 /// The agent stands on the surface cell under its transform; when something else moves the transform,
 /// the agent takes up its new place on the next call. Without a surface, or off it, the agent stays
 /// where it is and logs one warning.
+/// <para>
+/// A destination is planned for through the navigation's queue of path requests, served within a
+/// per-frame budget: the agent walks its last path until the new one is ready. A destination near
+/// the way still to walk needs no search: the path is bent to it.
+/// </para>
 /// </remarks>
 public sealed class NavigationAgent : Behaviour
 {
@@ -33,6 +38,9 @@ public sealed class NavigationAgent : Behaviour
     private int areaMask = NavigationArea.AllAreas;
 
     private NavigationPath path = new();
+    private NavigationPath incoming = new();
+    private int bentCorners;
+    private bool wantsPath;
     private Vector3 target;
     private int nextCorner;
     private bool arrived;
@@ -99,15 +107,22 @@ public sealed class NavigationAgent : Behaviour
 
     public bool HasPath => path.CornerCount > 0;
 
+    /// <summary>Whether a path asked for is still being planned (the agent walks its last path meanwhile).</summary>
+    public bool PathPending => wantsPath;
+
+    /// <summary>How far the path walked gets; <see cref="PathStatus.Invalid"/> while the first path is still being planned.</summary>
     public PathStatus PathStatus => path.Status;
 
-    /// <summary>Where the path ends; the agent's own position when it has none.</summary>
-    public Vector3 Destination => HasPath ? path.End : Transform.Position;
+    /// <summary>The destination being planned for, or where the path ends; the agent's own position when it has neither.</summary>
+    public Vector3 Destination => wantsPath ? target : HasPath ? path.End : Transform.Position;
 
     /// <summary>The agent's own motion in the last frame, in metres per second (displacements given to <see cref="Move"/> not included).</summary>
     public Vector3 Velocity => velocity;
 
-    /// <summary>The distance left along the path from where the agent stands; zero without a path.</summary>
+    /// <summary>
+    /// The distance left along the path from where the agent stands; zero without a path, and
+    /// unknown (infinite) while the agent waits for its first path, so that it never seems to have arrived.
+    /// </summary>
     public float RemainingDistance
     {
         get
@@ -115,7 +130,7 @@ public sealed class NavigationAgent : Behaviour
             var corners = path.Corners;
             if (corners.Length == 0)
             {
-                return 0f;
+                return wantsPath ? float.PositiveInfinity : 0f;
             }
             float remaining = Vector3.Distance(Transform.Position, corners[nextCorner]);
             for (int i = nextCorner + 1; i < corners.Length; i++)
@@ -126,7 +141,11 @@ public sealed class NavigationAgent : Behaviour
         }
     }
 
-    /// <summary>Plans a path from here to <paramref name="destination"/> and walks it; false (and no path) when none can be planned.</summary>
+    /// <summary>
+    /// Sends the agent to <paramref name="destination"/>: the path there is bent from the one being
+    /// walked when the destination lies near it, otherwise asked for (see <see cref="PathPending"/>);
+    /// false (and no path) when the agent is not on the surface.
+    /// </summary>
     public bool SetDestination(Vector3 destination)
     {
         if (!float.IsFinite(destination.X) || !float.IsFinite(destination.Y) || !float.IsFinite(destination.Z))
@@ -134,13 +153,25 @@ public sealed class NavigationAgent : Behaviour
             Log.Warning($"{this}: {destination} is not a destination; the agent keeps its path.");
             return false;
         }
-        target = destination;
-        if (!Place() || !placedOn!.ComputePath(Transform.Position, destination, areaMask, path))
+        if (!Place())
         {
+            target = destination;
             path.Clear();
+            wantsPath = false;
             return false;
         }
-        BeginPath();
+        if (destination == target && (wantsPath || HasPath))
+        {
+            return true; // already walking there, or waiting for the way
+        }
+        target = destination;
+        if (HasPath && PathBender.TryBend(placedOn!, path, nextCorner, Transform.Position, cell, destination, areaMask, ref bentCorners))
+        {
+            wantsPath = false;
+            arrived = false;
+            return true;
+        }
+        RequestPath(placedOn!);
         return true;
     }
 
@@ -154,14 +185,16 @@ public sealed class NavigationAgent : Behaviour
         }
         path.CopyFrom(computed);
         target = path.End;
+        wantsPath = false;
         BeginPath();
         return true;
     }
 
-    /// <summary>Forgets the path; the agent comes to a stop.</summary>
+    /// <summary>Forgets the path, and any path being planned; the agent comes to a stop.</summary>
     public void ResetPath()
     {
         path.Clear();
+        wantsPath = false;
         arrived = false;
     }
 
@@ -194,15 +227,69 @@ public sealed class NavigationAgent : Behaviour
     protected internal override void OnDisabled()
     {
         scene?.Unregister(this);
+        wantsPath = false;
         velocity = Vector3.Zero;
+    }
+
+    /// <summary>Where this agent is kept among the scene's agents; negative while it is not enabled.</summary>
+    internal int SceneSlot { get; set; } = -1;
+
+    /// <summary>This agent's entry in the scene's grid of where the agents stood this frame; negative when it is not in it.</summary>
+    internal int CrowdEntry { get; set; } = -1;
+
+    /// <summary>Whether the agent waits in the queue of path requests.</summary>
+    internal bool InPathQueue { get; set; }
+
+    /// <summary>Whether the agent still needs the path it asked for.</summary>
+    internal bool WantsPath => wantsPath;
+
+    internal Vector3 RequestedDestination => target;
+
+    /// <summary>The buffer the queue fills with the agent's new path.</summary>
+    internal NavigationPath IncomingPath => incoming;
+
+    internal Vector2 FlatPosition
+    {
+        get
+        {
+            var position = Transform.Position;
+            return new Vector2(position.X, position.Z);
+        }
+    }
+
+    /// <summary>
+    /// Takes up the path the queue planned towards <paramref name="plannedFor"/>. When the destination
+    /// moved meanwhile, the path is bent to it if it can be; true when it cannot and the agent still
+    /// needs a path.
+    /// </summary>
+    internal bool TakeIncomingPath(Vector3 plannedFor)
+    {
+        (path, incoming) = (incoming, path);
+        bentCorners = 0;
+        BeginPath();
+        wantsPath = plannedFor != target
+            && !(placedOn is not null && cell >= 0
+                && PathBender.TryBend(placedOn, path, nextCorner, Transform.Position, cell, target, areaMask, ref bentCorners));
+        return wantsPath;
+    }
+
+    /// <summary>The agent was off the surface when its path was to be planned: it has none.</summary>
+    internal void PathUnreachable()
+    {
+        path.Clear();
+        wantsPath = false;
     }
 
     protected internal override void OnFrame()
     {
         float dt = Time.DeltaTime;
-        if (dt <= 0f || (!HasPath && velocity == Vector3.Zero && !Overlaps()))
+        if (dt <= 0f)
         {
             return;
+        }
+        if (!HasPath && velocity == Vector3.Zero && Separation(Transform.Position, null) == Vector3.Zero)
+        {
+            return; // standing, with nobody to make room for
         }
         if (!Place())
         {
@@ -227,7 +314,7 @@ public sealed class NavigationAgent : Behaviour
                 desired = VectorMath.SafeNormalize(toCorner) * MathF.Min(speed, MathF.Sqrt(2f * acceleration * remaining));
             }
         }
-        desired += Separation(position);
+        desired += Separation(position, surface);
         velocity = VectorMath.MoveTowards(velocity, desired, acceleration * dt);
         var step = VectorMath.ClampMagnitude(velocity * dt, left);
         if (step.LengthSquared() < 1e-12f)
@@ -239,7 +326,8 @@ public sealed class NavigationAgent : Behaviour
         var made = Flat(moved - position);
         if (HasPath && !arrived && made.LengthSquared() < 0.25f * step.LengthSquared() && Time.Now - lastReplan >= ReplanInterval)
         {
-            Replan(surface, moved);
+            lastReplan = Time.Now;
+            RequestPath(surface);
         }
         velocity = made / dt;
         Write(moved);
@@ -249,6 +337,11 @@ public sealed class NavigationAgent : Behaviour
     internal override void ResetCopiedState()
     {
         path = new NavigationPath();
+        incoming = new NavigationPath();
+        wantsPath = false;
+        InPathQueue = false;
+        SceneSlot = -1;
+        CrowdEntry = -1;
         scene = null;
         placedOn = null;
         cell = SurfaceGrid.None;
@@ -262,13 +355,11 @@ public sealed class NavigationAgent : Behaviour
         arrived = false;
     }
 
-    private void Replan(NavigationSurface surface, Vector3 from)
+    /// <summary>Asks for a new way to the destination from where the agent stands then.</summary>
+    private void RequestPath(NavigationSurface surface)
     {
-        lastReplan = Time.Now;
-        if (surface.ComputePath(from, target, areaMask, path))
-        {
-            BeginPath();
-        }
+        wantsPath = true;
+        (scene ?? NavigationScene.Current).Requests.Request(this, surface);
     }
 
     /// <summary>Moves on to the next corner once this one is reached or passed.</summary>
@@ -289,53 +380,38 @@ public sealed class NavigationAgent : Behaviour
         }
     }
 
-    /// <summary>A push away from every agent this one overlaps, stronger the deeper the overlap.</summary>
-    private Vector3 Separation(Vector3 position)
+    /// <summary>
+    /// A push away from every agent this one overlaps (as they stood this frame), stronger the deeper
+    /// the overlap; only from agents placed on <paramref name="surface"/> unless it is null.
+    /// </summary>
+    private Vector3 Separation(Vector3 position, NavigationSurface? surface)
     {
         if (scene is null)
         {
             return Vector3.Zero;
         }
-        var push = Vector3.Zero;
-        var agents = scene.Agents;
-        int self = agents.IndexOf(this);
-        for (int i = 0; i < agents.Count; i++)
+        var crowd = scene.Crowd();
+        var here = new Vector2(position.X, position.Z);
+        var push = Vector2.Zero;
+        foreach (int entry in crowd.Near(here, radius + crowd.MaxRadius))
         {
-            var other = agents[i];
-            if (i == self || other.placedOn != placedOn)
+            var other = scene.CrowdMember(entry);
+            if (other == this || other.SceneSlot < 0 || (surface is not null && other.placedOn != surface))
             {
                 continue;
             }
-            var away = Flat(position - other.Transform.Position);
+            var away = here - crowd.Centre(entry);
             float distance = away.Length();
-            float reach = radius + other.radius;
+            float reach = radius + crowd.Radius(entry);
             if (distance >= reach)
             {
                 continue;
             }
             // Agents on the same spot part along X, each to its own side.
-            var direction = distance > 1e-4f ? away / distance : (i > self ? -Vector3.UnitX : Vector3.UnitX);
+            var direction = distance > 1e-4f ? away / distance : (entry > CrowdEntry ? -Vector2.UnitX : Vector2.UnitX);
             push += direction * (1f - distance / reach) * speed;
         }
-        return VectorMath.ClampMagnitude(push, speed);
-    }
-
-    private bool Overlaps()
-    {
-        if (scene is null)
-        {
-            return false;
-        }
-        var position = Transform.Position;
-        foreach (var other in scene.Agents)
-        {
-            if (other != this
-                && Vector3.DistanceSquared(Flat(position), Flat(other.Transform.Position)) < (radius + other.radius) * (radius + other.radius))
-            {
-                return true;
-            }
-        }
-        return false;
+        return VectorMath.ClampMagnitude(new Vector3(push.X, 0f, push.Y), speed);
     }
 
     private void Turn(float dt)

@@ -51,6 +51,9 @@ public sealed class NavigationPath
         corners[count++] = corner;
     }
 
+    /// <summary>Keeps the first <paramref name="keep"/> corners.</summary>
+    internal void Truncate(int keep) => count = Math.Clamp(keep, 0, count);
+
     internal void CopyFrom(NavigationPath other)
     {
         if (ReferenceEquals(other, this))

@@ -3,13 +3,17 @@ using Boltstorm.Engine.Core;
 namespace Boltstorm.Engine.Navigation;
 
 /// <summary>
-/// The world's navigation: the walkable surface of the level being played and the agents walking on
-/// it. A level bakes its surface at load and sets it here; agents take a new surface up on their
-/// next move.
+/// The world's navigation: the walkable surface of the level being played, the agents walking on
+/// it, and their path requests. A level bakes its surface at load and sets it here; agents take a
+/// new surface up on their next move.
 /// </summary>
 public sealed class NavigationScene : IWorldService
 {
     private readonly List<NavigationAgent> agents = new();
+    private readonly PathRequestQueue requests = new();
+    private readonly AgentGrid crowd = new();
+    private NavigationAgent[] crowdAgents = new NavigationAgent[64];
+    private int crowdFrame = -1;
     private NavigationSurface? surface;
     private bool warnedNoSurface;
 
@@ -22,13 +26,32 @@ public sealed class NavigationScene : IWorldService
         get => surface;
         set
         {
+            if (value != surface)
+            {
+                requests.ReleaseSearch();
+            }
             surface = value;
             warnedNoSurface = false;
         }
     }
 
-    /// <summary>Enabled agents, for their mutual avoidance.</summary>
-    internal List<NavigationAgent> Agents => agents;
+    /// <summary>
+    /// How much path searching a frame may do for the agents, in surface cells explored (the default
+    /// is about a millisecond's worth; straightening a way counts too). Requests beyond it wait for
+    /// the next frames, first come first served; a search larger than it goes on over frames.
+    /// </summary>
+    public int PathSearchBudget
+    {
+        get => requests.Budget;
+        set => requests.Budget = value;
+    }
+
+    /// <summary>Agents' path requests not yet served.</summary>
+    public int PendingPathRequests => requests.Pending;
+
+    internal PathRequestQueue Requests => requests;
+
+    void IWorldService.BeforeFrame() => requests.BeginFrame(surface);
 
     /// <summary>The surface, or null with one warning per world that nothing was baked.</summary>
     internal NavigationSurface? SurfaceOrWarn()
@@ -41,13 +64,61 @@ public sealed class NavigationScene : IWorldService
         return surface;
     }
 
-    internal void Register(NavigationAgent agent)
+    /// <summary>
+    /// Where the enabled agents stood when the first of them moved this frame, sorted into a grid:
+    /// each agent keeps apart from the others as they were then, whatever order the agents move in.
+    /// </summary>
+    internal AgentGrid Crowd()
     {
-        if (!agents.Contains(agent))
+        int frame = Time.FrameCount;
+        if (frame == crowdFrame)
         {
-            agents.Add(agent);
+            return crowd;
         }
+        crowdFrame = frame;
+        if (crowdAgents.Length < agents.Count)
+        {
+            crowdAgents = new NavigationAgent[Math.Max(agents.Count, crowdAgents.Length * 2)];
+        }
+        crowd.Clear();
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            crowdAgents[i] = agent;
+            agent.CrowdEntry = i;
+            crowd.Add(agent.FlatPosition, agent.Radius);
+        }
+        Array.Clear(crowdAgents, agents.Count, crowdAgents.Length - agents.Count);
+        crowd.Build();
+        return crowd;
     }
 
-    internal void Unregister(NavigationAgent agent) => agents.Remove(agent);
+    /// <summary>The agent of an entry of <see cref="Crowd"/>.</summary>
+    internal NavigationAgent CrowdMember(int entry) => crowdAgents[entry];
+
+    internal void Register(NavigationAgent agent)
+    {
+        if (agent.SceneSlot >= 0)
+        {
+            return;
+        }
+        agent.SceneSlot = agents.Count;
+        agent.CrowdEntry = -1; // not among where the agents stood until the next frame
+        agents.Add(agent);
+    }
+
+    /// <summary>Takes the agent out by moving the last one into its place, so that no search of the list is needed.</summary>
+    internal void Unregister(NavigationAgent agent)
+    {
+        int slot = agent.SceneSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+        var last = agents[^1];
+        agents[slot] = last;
+        last.SceneSlot = slot;
+        agents.RemoveAt(agents.Count - 1);
+        agent.SceneSlot = -1;
+    }
 }

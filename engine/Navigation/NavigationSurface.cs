@@ -84,23 +84,62 @@ public sealed class NavigationSurface
         {
             return false;
         }
-        int start = grid.FindNearest(from, SnapDistance, areaMask, -1);
+        if (!BeginSearch(search, from, to, areaMask, out var plan, out _))
+        {
+            return false;
+        }
+        int unlimited = int.MaxValue;
+        search.Continue(ref unlimited);
+        FinishPath(search, plan, path);
+        return true;
+    }
+
+    /// <summary>A search for its own paths, beside the one the queries use, sized to this surface.</summary>
+    internal PathSearch NewSearch() => new(grid);
+
+    /// <summary>
+    /// Takes both ends onto the surface and begins the search between them; false when the start is
+    /// not on the surface. An unreachable target is replaced by the reachable cell nearest to it,
+    /// which may mean looking at many cells: <paramref name="cellsLookedAt"/> says how many.
+    /// </summary>
+    internal bool BeginSearch(PathSearch pathSearch, Vector3 from, Vector3 to, int areaMask, out PathPlan plan, out int cellsLookedAt)
+    {
+        plan = default;
+        cellsLookedAt = 0;
+        int start = grid.FindNearest(from, SnapDistance, areaMask, -1, ref cellsLookedAt);
         if (start < 0)
         {
             return false;
         }
-        int goal = grid.FindNearest(to, SnapDistance, areaMask, -1);
-        bool complete = goal >= 0 && grid.Component[goal] == grid.Component[start];
-        if (!complete)
+        int goal = grid.FindNearest(to, SnapDistance, areaMask, -1, ref cellsLookedAt);
+        bool sameComponent = goal >= 0 && grid.Component[goal] == grid.Component[start];
+        if (!sameComponent)
         {
-            goal = grid.FindNearest(to, float.PositiveInfinity, areaMask, grid.Component[start]);
+            // The start's own cell is that near the target, so nothing farther needs looking at.
+            float bound = Vector3.Distance(to, grid.Project(start, to)) * 1.001f + 1e-3f;
+            goal = grid.FindNearestIn(grid.Component[start], to, bound, areaMask, ref cellsLookedAt);
+            if (goal < 0)
+            {
+                goal = start;
+            }
         }
-        int end = search.Run(start, goal, areaMask, out bool reached);
-        complete &= reached;
-        var route = search.Route(end);
-        PathSmoother.Build(grid, route, grid.Project(start, from), grid.Project(end, to), areaMask, path);
-        path.Status = complete ? PathStatus.Complete : PathStatus.Partial;
+        plan = new PathPlan(from, to, start, areaMask, sameComponent);
+        pathSearch.Begin(start, goal, areaMask);
         return true;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="path"/> from a finished search: its cells pulled straight, complete when
+    /// it reached the target. Returns the number of cells the way crosses, a measure of the work done.
+    /// </summary>
+    internal int FinishPath(PathSearch pathSearch, in PathPlan plan, NavigationPath path)
+    {
+        path.Clear();
+        int end = pathSearch.End;
+        var route = pathSearch.Route(end);
+        PathSmoother.Build(grid, route, grid.Project(plan.Start, plan.From), grid.Project(end, plan.To), plan.AreaMask, path);
+        path.Status = plan.SameComponent && pathSearch.Reached ? PathStatus.Complete : PathStatus.Partial;
+        return route.Length;
     }
 
     /// <summary>The cell an agent at <paramref name="point"/> stands on, or none.</summary>

@@ -3,7 +3,7 @@ namespace Boltstorm.Engine.Navigation;
 /// <summary>
 /// A* over the surface's cells, eight directions, with buffers sized to the surface once so that a
 /// search allocates nothing. When the goal cannot be reached the search ends at the explored cell
-/// nearest to it.
+/// nearest to it. A search can run to the end at once, or in slices spread over frames.
 /// </summary>
 internal sealed class PathSearch
 {
@@ -24,6 +24,13 @@ internal sealed class PathSearch
     private int[] route = new int[256];
     private int heapCount;
     private int stamp;
+    private int goal;
+    private int goalX;
+    private int goalZ;
+    private int mask;
+    private int nearest;
+    private float nearestRemaining;
+    private bool finished;
 
     public PathSearch(SurfaceGrid grid)
     {
@@ -37,22 +44,63 @@ internal sealed class PathSearch
         heap = new int[count];
     }
 
-    /// <summary>Searches from <paramref name="start"/> towards <paramref name="goal"/>; returns the cell it got to.</summary>
+    /// <summary>The cell the finished search got to: the goal, or the explored cell nearest to it.</summary>
+    public int End { get; private set; }
+
+    /// <summary>Whether the finished search reached its goal.</summary>
+    public bool Reached { get; private set; }
+
+    /// <summary>Searches from <paramref name="start"/> towards <paramref name="goal"/> to the end; returns the cell it got to.</summary>
     public int Run(int start, int goal, int areaMask, out bool reached)
+    {
+        Begin(start, goal, areaMask);
+        int unlimited = int.MaxValue;
+        Continue(ref unlimited);
+        reached = Reached;
+        return End;
+    }
+
+    /// <summary>Starts a search that <see cref="Continue"/> carries on, a slice at a time.</summary>
+    public void Begin(int start, int goal, int areaMask)
     {
         NextStamp();
         heapCount = 0;
-        int goalX = grid.CellX(goal), goalZ = grid.CellZ(goal);
+        this.goal = goal;
+        goalX = grid.CellX(goal);
+        goalZ = grid.CellZ(goal);
+        mask = areaMask;
+        nearest = start;
+        nearestRemaining = float.MaxValue;
+        End = start;
+        Reached = false;
+        finished = false;
         Open(start, SurfaceGrid.None, 0f, goalX, goalZ);
-        int nearest = start;
-        float nearestRemaining = float.MaxValue;
+    }
+
+    /// <summary>
+    /// Explores at most <paramref name="budget"/> more cells of the search begun last, taking what it
+    /// explores off the budget; true once the search has finished (see <see cref="End"/>).
+    /// </summary>
+    public bool Continue(ref int budget)
+    {
+        if (finished)
+        {
+            return true;
+        }
         while (heapCount > 0)
         {
+            if (budget <= 0)
+            {
+                return false;
+            }
+            budget--;
             int cell = Pop();
             if (cell == goal)
             {
-                reached = true;
-                return goal;
+                End = goal;
+                Reached = true;
+                finished = true;
+                return true;
             }
             float remaining = priority[cell] - cost[cell];
             if (remaining < nearestRemaining)
@@ -60,10 +108,11 @@ internal sealed class PathSearch
                 nearestRemaining = remaining;
                 nearest = cell;
             }
-            Expand(cell, areaMask, goalX, goalZ);
+            Expand(cell, mask, goalX, goalZ);
         }
-        reached = false;
-        return nearest;
+        End = nearest;
+        finished = true;
+        return true;
     }
 
     /// <summary>Opens the cell's neighbours: four axis steps, and the diagonals between two open axis steps that meet.</summary>

@@ -12,6 +12,9 @@ internal sealed class SurfaceGrid
 {
     public const int None = -1;
 
+    private int[] componentCells = [];
+    private int[]? componentStart;
+
     // Directions: 0 is +X, 1 is +Z, 2 is -X, 3 is -Z; (d + 1) & 3 turns left, (d + 2) & 3 turns back.
     private static ReadOnlySpan<int> StepX => [1, 0, -1, 0];
 
@@ -137,6 +140,13 @@ internal sealed class SurfaceGrid
     /// </summary>
     public int FindNearest(Vector3 point, float maxDistance, int areaMask, int component)
     {
+        int ignored = 0;
+        return FindNearest(point, maxDistance, areaMask, component, ref ignored);
+    }
+
+    /// <summary>As <see cref="FindNearest(Vector3, float, int, int)"/>, adding the number of cells it looked at to <paramref name="cellsLookedAt"/>.</summary>
+    public int FindNearest(Vector3 point, float maxDistance, int areaMask, int component, ref int cellsLookedAt)
+    {
         const float Far = 1e7f;
         int ci = (int)MathF.Floor(Math.Clamp((point.X - OriginX) / CellSize, -Far, Far));
         int cj = (int)MathF.Floor(Math.Clamp((point.Z - OriginZ) / CellSize, -Far, Far));
@@ -162,6 +172,7 @@ internal sealed class SurfaceGrid
                 break; // the ring has passed the whole grid
             }
         }
+        cellsLookedAt += search.LookedAt;
         return search.Best;
     }
 
@@ -189,21 +200,85 @@ internal sealed class SurfaceGrid
         }
     }
 
+    /// <summary>
+    /// As <see cref="FindNearest(Vector3, float, int, int, ref int)"/> within one connected part: a
+    /// small part is looked through cell by cell, when it has fewer cells than the rings out to
+    /// <paramref name="maxDistance"/> would hold, as for a start on a ledge far from the target.
+    /// </summary>
+    public int FindNearestIn(int component, Vector3 point, float maxDistance, int areaMask, ref int cellsLookedAt)
+    {
+        var cells = CellsOf(component);
+        float across = MathF.Min(2f * maxDistance / CellSize + 1f, Width + Depth);
+        if (cells.Length >= across * across)
+        {
+            return FindNearest(point, maxDistance, areaMask, component, ref cellsLookedAt);
+        }
+        var search = new NearestSearch(point, maxDistance, areaMask, component);
+        foreach (int cell in cells)
+        {
+            Consider(cell, ref search);
+        }
+        cellsLookedAt += search.LookedAt;
+        return search.Best;
+    }
+
+    /// <summary>The cells of one connected part (indexed on first use).</summary>
+    private ReadOnlySpan<int> CellsOf(int component)
+    {
+        if (componentStart is null)
+        {
+            IndexComponents();
+        }
+        return componentCells.AsSpan(componentStart![component], componentStart[component + 1] - componentStart[component]);
+    }
+
+    private void IndexComponents()
+    {
+        int parts = 0;
+        foreach (int c in Component)
+        {
+            parts = Math.Max(parts, c + 1);
+        }
+        var start = new int[parts + 1];
+        foreach (int c in Component)
+        {
+            start[c + 1]++;
+        }
+        for (int c = 0; c < parts; c++)
+        {
+            start[c + 1] += start[c];
+        }
+        var cells = new int[Count];
+        var next = (int[])start.Clone();
+        for (int cell = 0; cell < Count; cell++)
+        {
+            cells[next[Component[cell]]++] = cell;
+        }
+        componentCells = cells;
+        componentStart = start;
+    }
+
     private void VisitCells(int column, ref NearestSearch search)
     {
         for (int cell = ColumnStart[column], end = ColumnStart[column + 1]; cell < end; cell++)
         {
-            if (!Admits(cell, search.AreaMask) || (search.Component >= 0 && Component[cell] != search.Component))
-            {
-                continue;
-            }
-            var (x, z) = ClampIntoCell(cell, search.Point.X, search.Point.Z);
-            float distance = Vector3.Distance(search.Point, new Vector3(x, Height[cell], z));
-            if (distance < search.BestDistance || (search.Best < 0 && distance <= search.BestDistance))
-            {
-                search.Best = cell;
-                search.BestDistance = distance;
-            }
+            Consider(cell, ref search);
+        }
+    }
+
+    private void Consider(int cell, ref NearestSearch search)
+    {
+        search.LookedAt++;
+        if (!Admits(cell, search.AreaMask) || (search.Component >= 0 && Component[cell] != search.Component))
+        {
+            return;
+        }
+        var (x, z) = ClampIntoCell(cell, search.Point.X, search.Point.Z);
+        float distance = Vector3.Distance(search.Point, new Vector3(x, Height[cell], z));
+        if (distance < search.BestDistance || (search.Best < 0 && distance <= search.BestDistance))
+        {
+            search.Best = cell;
+            search.BestDistance = distance;
         }
     }
 
@@ -213,6 +288,7 @@ internal sealed class SurfaceGrid
         public readonly int AreaMask = areaMask;
         public readonly int Component = component;
         public int Best = None;
+        public int LookedAt;
         public float BestDistance = maxDistance;
     }
 }

@@ -47,6 +47,7 @@ public sealed class PathTests
     {
         { "inside a closed pen", 3.75f, 0.5f },
         { "beyond an area the mask leaves out", 3f, 0f },
+        { "from a ledge, far off", -6.5f, 0.5f },
     };
 
     [Theory]
@@ -60,6 +61,11 @@ public sealed class PathTests
             fx.Wall("South", new Vector2(4f, -3f), new Vector2(10f, -3f));
             fx.Wall("West", new Vector2(4f, -3f), new Vector2(4f, 3f));
             fx.Wall("East", new Vector2(10f, -3f), new Vector2(10f, 3f));
+        }
+        else if (where == "from a ledge, far off")
+        {
+            // The start lies on top of a block too high to step down from: its small top is all the agent can reach.
+            fx.Block("Ledge", new Vector3(-8f, 0.75f, 0f), new Vector3(3f, 1.5f, 3f));
         }
         else
         {
