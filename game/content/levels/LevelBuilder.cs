@@ -1,3 +1,5 @@
+using Boltstorm.Engine.Navigation;
+
 namespace Boltstorm.Content.Levels;
 
 /// <summary>
@@ -34,7 +36,12 @@ public static class LevelBuilder
     {
         var root = new SceneObject(rootName);
         root.SetActive(false);
-        root.AddComponent(new LevelRoot { Sky = level.Sky, FogEnd = MathF.Max(level.Size.X, level.Size.Y) * 1.3f });
+        root.AddComponent(new LevelRoot
+        {
+            Sky = level.Sky,
+            FogEnd = MathF.Max(level.Size.X, level.Size.Y) * 1.3f,
+            Walkable = new NavigationSettings { LayerMask = ~(1 << BoundaryLayer) },
+        });
 
         var groundSize = new Vector2(level.Size.X + 20f, level.Size.Y + 20f);
         var ground = Part(root, "Ground", MeshShapes.Plane(groundSize.X, groundSize.Y), level.Ground);

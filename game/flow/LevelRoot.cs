@@ -1,18 +1,16 @@
 using Boltstorm.Engine.Navigation;
 
-namespace Boltstorm.Content.Levels;
-
 /// <summary>
 /// What a level root does when it becomes the level played: the main camera takes the level's
-/// sky, and the walkable surface is baked from the level's scenery (not its invisible boundary)
+/// sky and fog, and the walkable surface is baked from the layers in <see cref="Walkable"/>
 /// for the droids and pointers.
 /// </summary>
 public sealed class LevelRoot : Behaviour
 {
-    // Droids walk the scenery, not the invisible walls and ceiling that keep the robot in.
-    private static readonly NavigationSettings Walkable = new() { LayerMask = ~(1 << LevelBuilder.BoundaryLayer) };
+    /// <summary>The layers droids walk on: the level's builder leaves out the invisible walls and ceiling that keep the robot in.</summary>
+    public NavigationSettings Walkable = new();
 
-    public Color Sky = Palette.Sky;
+    public Color Sky = new(0.32f, 0.45f, 0.62f);
 
     /// <summary>Where the fog is full; the far side of an open level fades into the sky.</summary>
     public float FogEnd = 120f;
