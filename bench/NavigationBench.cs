@@ -22,7 +22,9 @@ internal static class NavigationBench
         var (level, root) = BuildLevel();
 
         NavigationSurface surface = null!;
-        var bake = Measure.Run(() => surface = NavigationSurface.Bake(root), warmup: 1, runs: 5);
+        // Baked as the level bakes itself when played: its scenery, not the invisible walls and ceiling.
+        var walkable = root.Find<LevelRoot>()!.Walkable;
+        var bake = Measure.Run(() => surface = NavigationSurface.Bake(root, walkable), warmup: 1, runs: 5);
         NavigationScene.Current.Surface = surface;
         Console.WriteLine($"navigation bake of '{level.Name}' ({level.Size.X:0} m x {level.Size.Y:0} m, {surface.CellCount} walkable cells of " +
             $"{surface.Settings.CellSize} m): {bake.MillisecondsPerRun:0.0} ms (goal < 1000 ms)");
@@ -107,7 +109,7 @@ internal static class NavigationBench
     {
         var bakeHost = new HeadlessHost();
         var (level, root) = BuildLevel();
-        var surface = NavigationSurface.Bake(root);
+        var surface = NavigationSurface.Bake(root, root.Find<LevelRoot>()!.Walkable);
 
         var worlds = new HeadlessHost[Crowds.Length + 1];
         var servings = new QueueServing[worlds.Length];
