@@ -22,6 +22,10 @@ internal sealed record Options
     public int? Mode { get; init; }
     public int? Level { get; init; }
     public (int Width, int Height)? Window { get; init; }
+    public string? FrameLog { get; init; }
+
+    /// <summary>How the simulated platform services behave; the host hands these to its world.</summary>
+    public SimulationSettings Simulation { get; init; } = new();
 
     /// <summary>The scene the run opens: the one asked for, gameplay for a mode or level, else the first.</summary>
     public int StartScene => Scene ?? (Mode is not null || Level is not null ? GameplayScene.BuildIndex : GameScenes.First);
@@ -33,6 +37,7 @@ internal sealed record Options
         ScreenshotFile = Screenshot,
         Width = Window?.Width ?? DesktopOptions.DefaultWidth,
         Height = Window?.Height ?? DesktopOptions.DefaultHeight,
+        FrameLogFile = FrameLog,
         Stop = stop,
     };
 
@@ -66,6 +71,7 @@ internal static class CommandLine
           --seed N           seed the game's randomness, for repeatable runs
           --offline          behave as if there were no internet connection
           --state-hash       end a headless run with a line "state-hash: H" that two runs can compare
+          --frame-log FILE   write one line per frame to FILE: its time, the split and the bytes allocated
           --help             show this text
 
         SIGTERM, Ctrl+C or closing the window ends the run cleanly.
@@ -159,8 +165,19 @@ internal static class CommandLine
                     }
                     options = options with { Screenshot = file };
                     break;
+                case "--frame-log":
+                    if (Value() is not { } log || string.IsNullOrWhiteSpace(log))
+                    {
+                        return (null, "--frame-log needs a file name that is not blank.");
+                    }
+                    if (Engine.Core.FrameLog.FindProblem(log) is { } logProblem)
+                    {
+                        return (null, $"--frame-log: {logProblem}");
+                    }
+                    options = options with { FrameLog = log };
+                    break;
                 case var simulated when SimulationSettings.Handles(simulated):
-                    if (!SimulationSettings.Current.TryApply(simulated, Value(), out string? problem))
+                    if (!options.Simulation.TryApply(simulated, Value(), out string? problem))
                     {
                         return (null, problem);
                     }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Hosting;
+using Boltstorm.Engine.Desktop;
 using Boltstorm.Engine.Platform;
 
 namespace Boltstorm.App;
@@ -13,7 +15,12 @@ internal static class HeadlessRunner
 {
     public static int Run(Options options, Action<World> setUp, CancellationToken stop = default)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(seed: options.Seed, simulation: options.Simulation);
+        using var frameLog = options.FrameLog is { } logFile ? FrameLog.Open(host.World, logFile) : null;
+        if (options.FrameLog is not null && frameLog is null)
+        {
+            return DesktopHost.ExitFailure;
+        }
         setUp(host.World);
         Application.IsPlaying = true;
         try

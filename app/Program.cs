@@ -24,9 +24,10 @@ if (options.Help)
 int scene = options.StartScene;
 try
 {
-    Startup.Prepare(options);
+    var prepared = Startup.Prepare(options);
     void SetUp(World world)
     {
+        prepared.Apply(world);
         GameScenes.RegisterAll();
         MainManeHandler.modeIndex = options.Mode ?? MainManeHandler.modeIndex;
         MainManeHandler.levelIndex = options.Level is { } level ? level - 1 : MainManeHandler.levelIndex;

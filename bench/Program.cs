@@ -8,6 +8,10 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["raycast"] = RaycastBench.Run,
     ["navigation"] = NavigationBench.Run,
     ["render"] = RenderBench.Run,
+    ["copy"] = CopyBench.Run,
+    ["render-cpu"] = RenderBench.RunCpuSide,
+    ["particles"] = ParticleBench.Run,
+    ["openlevels"] = OpenLevelsBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

@@ -1,28 +1,23 @@
-using System.Numerics;
-using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Desktop;
-using Boltstorm.Engine.Mathematics;
 using Boltstorm.Engine.Platform;
-using Boltstorm.Engine.Rendering;
 using Raylib_cs;
-using Camera = Boltstorm.Engine.Rendering.Camera;
-using Color = Boltstorm.Engine.Mathematics.Color;
-using Material = Boltstorm.Engine.Rendering.Material;
-using Mesh = Boltstorm.Engine.Rendering.Mesh;
 
 namespace Boltstorm.Bench;
 
 /// <summary>
-/// A frame of 2,000 mesh renderers of four shared low-poly meshes under a sun and 8 point lights,
-/// drawn by the engine (a whole world frame: collecting, culling, batching, lighting, drawing),
-/// against the same instances drawn by a bare loop: the same lit shader, one instanced draw per
-/// mesh with its instance data uploaded every frame, nothing else. Both in one window, one run.
+/// Whole engine frames (the frame calls that move things, world matrices, collecting, culling,
+/// batching, lighting, drawing) against a bare instanced loop drawing the same matrices with the
+/// same shader, in one window, in interleaved rounds: a still grid of 2,000 renderers, and fifty
+/// moving droids with the player's robot. The CPU-side run does the same for the moving droids
+/// without a window: the engine's frame and batching against the bare loop's arithmetic and
+/// batch filling, so that the engine's own share shows apart from the rasteriser's.
 /// </summary>
 internal static class RenderBench
 {
-    private const int Columns = 50;
-    private const int Rows = 40;
-    private const int LightCount = 8;
+    private const int Warmup = 30;
+    private const int FramesPerRound = 120;
+    private const int Rounds = 9;
+    private const float FrameTime = 1f / 60f;
 
     public static void Run()
     {
@@ -39,115 +34,94 @@ internal static class RenderBench
         }
         // Draw as fast as possible: no frame-rate cap.
         Raylib.SetTargetFPS(0);
-        using var renderer = new SceneRenderer();
-        var world = new World { Output = renderer };
-        World.Current = world;
-        Mesh[] meshes = [MeshShapes.UnitCube, MeshShapes.Wedge(Vector3.One), MeshShapes.Cylinder(0.5f, 1f, 8), MeshShapes.Sphere(0.5f, 8)];
-        var camera = BuildScene(meshes);
-        world.Frame(1f / 60f);
 
-        using var bare = new BareLoop(world.Service<RenderScene>(), camera, meshes);
-        var (engine, baseline) = Measure.SideBySide(() => world.Frame(1f / 60f), bare.Frame, warmup: 60, runs: 200);
+        using (var grid = new StaticGrid())
+        {
+            Compare($"render, still grid of {grid.RendererCount} renderers of {grid.MeshCount} meshes ({grid.VertexCount} vertices), " +
+                $"{StaticGrid.LightCount} point lights and a sun, {Screen.Width}x{Screen.Height}", grid.EngineFrame, grid.BareFrame);
+        }
 
-        int vertices = world.Service<RenderScene>().Renderers.Sum(r => r.Mesh!.VertexCount);
-        Console.WriteLine($"render, {Columns * Rows} renderers of {meshes.Length} meshes ({vertices} vertices), {LightCount} point lights and a sun, " +
-            $"{Screen.Width}x{Screen.Height}: engine {engine.MillisecondsPerRun:0.00} ms/frame, {engine.BytesPerRun:0.#} bytes/frame; " +
-            $"bare instanced loop {baseline.MillisecondsPerRun:0.00} ms, {baseline.BytesPerRun:0.#} bytes/frame; ratio {engine.MillisecondsPerRun / baseline.MillisecondsPerRun:0.00}");
+        using var output = new SceneRenderer();
+        var arena = new DroidArena(output);
+        if (!SameMatrices(arena))
+        {
+            return;
+        }
+        using var bare = new BareInstancedLoop(arena.Scene, arena.Camera, arena.MakeBareBatches());
+        float time = 0f;
+        Compare($"{Describe(arena)}, {Screen.Width}x{Screen.Height}", arena.EngineFrame, () =>
+        {
+            time += FrameTime;
+            arena.Pose(time, bare.Matrices);
+            bare.Frame();
+        });
     }
 
-    private static Camera BuildScene(Mesh[] meshes)
+    public static void RunCpuSide()
     {
-        var camera = new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
-        camera.FieldOfView = 60f;
-        camera.Transform.Position = new Vector3(0f, 32f, -30f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 14f));
-        var sun = new SceneObject("sun").AddComponent<Light>();
-        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
-
-        Material[] materials =
-        [
-            new(new Color(0.62f, 0.65f, 0.7f), "metal"),
-            new(new Color(0.9f, 0.22f, 0.18f), "enemy"),
-            new(new Color(0.2f, 0.55f, 0.95f), "player"),
-            new(new Color(1f, 0.72f, 0.15f), "accent"),
-        ];
-        materials[1].SetColor(ShaderProperties.DamageColor, new Color(1f, 0f, 0f, 0.5f));
-        for (int row = 0; row < Rows; row++)
+        var arena = new DroidArena(null);
+        if (!SameMatrices(arena))
         {
-            for (int column = 0; column < Columns; column++)
-            {
-                int i = row * Columns + column;
-                var obj = new SceneObject($"piece {i}");
-                obj.Transform.Position = new Vector3((column - Columns / 2f) * 1.3f, 0f, row * 1.3f);
-                obj.Transform.EulerAngles = new Vector3(0f, i * 37 % 360, 0f);
-                obj.AddComponent<MeshFilter>().SharedMesh = meshes[i % meshes.Length];
-                obj.AddComponent<MeshRenderer>().SharedMaterial = materials[i * 7 % materials.Length];
-            }
+            return;
         }
-        for (int i = 0; i < LightCount; i++)
+        using var drawList = new DrawList();
+        var camera = arena.Camera;
+        var view = new ViewFrustum(camera.WorldToCameraMatrix * camera.ProjectionMatrix(16f / 9f));
+        using var bare = arena.MakeBareBatches();
+        float time = 0f;
+        Compare($"{Describe(arena)}, CPU side: frame and batching", () =>
         {
-            var lamp = new SceneObject($"lamp {i}").AddComponent<Light>();
-            lamp.Kind = LightKind.Point;
-            lamp.Range = 12f;
-            lamp.Intensity = 1.5f;
-            lamp.Color = new Color(1f, 0.5f + 0.06f * i, 0.3f);
-            lamp.Transform.Position = new Vector3((i % 4 - 1.5f) * 15f, 2f, 8f + i / 4 * 20f);
-        }
-        return camera;
+            arena.EngineFrame();
+            drawList.Collect(arena.Scene, view);
+        }, () =>
+        {
+            time += FrameTime;
+            arena.Pose(time, bare.Matrices);
+            bare.Fill();
+        });
     }
 
-    /// <summary>The same instances, batched once, drawn with the engine's shader and nothing else around it.</summary>
-    private sealed class BareLoop : IDisposable
+    private static string Describe(DroidArena arena) =>
+        $"render, {DroidArena.DroidCount} moving droids of {DroidArena.PartsPerDroid} parts and the player " +
+        $"({arena.RendererCount} renderers, {arena.MeshCount} meshes, {arena.MaterialCount} materials)";
+
+    private static bool SameMatrices(DroidArena arena)
     {
-        private readonly LitShader shader = new();
-        private readonly MeshBatch[] batches;
-        private readonly FrameLighting lighting = new();
-        private readonly Matrix4x4 worldToCamera;
-        private readonly Matrix4x4 projection;
-        private readonly Vector3 eye;
-        private readonly Raylib_cs.Color clear;
-
-        public BareLoop(RenderScene scene, Camera camera, Mesh[] meshes)
+        float worst = arena.CheckSameMatrices();
+        if (worst > 1e-3f)
         {
-            // Meshes of its own, so that nothing is shared with the engine's batches.
-            batches = meshes.Select(mesh => new MeshBatch(new Mesh(mesh))).ToArray();
-            foreach (var renderer in scene.Renderers)
-            {
-                int which = Array.IndexOf(meshes, renderer.Mesh);
-                batches[which].Add(InstanceData.For(renderer.Transform.LocalToWorldMatrix, renderer.SharedMaterial));
-            }
-            worldToCamera = camera.WorldToCameraMatrix;
-            projection = camera.ProjectionMatrix(Camera.Aspect);
-            eye = camera.Transform.Position;
-            lighting.Gather(scene, eye, new ViewFrustum(worldToCamera * projection));
-            clear = RaylibConvert.ToRaylib(camera.ClearColor);
+            Console.Error.WriteLine($"render, droids: the bare loop's matrices differ from the engine's by up to {worst}; not comparable.");
+            return false;
         }
+        return true;
+    }
 
-        public void Frame()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(clear);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthTest();
-            Rlgl.SetCullFace(0);
-            shader.Begin(worldToCamera * projection, eye, lighting);
-            foreach (var batch in batches)
-            {
-                batch.Draw();
-            }
-            shader.End();
-            Rlgl.SetCullFace(1);
-            Rlgl.DisableDepthTest();
-            Raylib.EndDrawing();
-        }
+    private static void Compare(string label, Action engine, Action bare)
+    {
+        var times = Measure.Interleaved([engine, bare], Warmup, FramesPerRound, Rounds);
+        long engineBytes = AllocatedPerFrame(engine);
+        long bareBytes = AllocatedPerFrame(bare);
+        Console.WriteLine($"{label}, load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}:");
+        Console.WriteLine($"  engine {Spread(times[0])} ms/frame, {engineBytes} bytes/frame (all threads)");
+        Console.WriteLine($"  bare   {Spread(times[1])} ms/frame, {bareBytes} bytes/frame (all threads)");
+        Console.WriteLine($"  {Measure.Compare(times[0], times[1])}");
+    }
 
-        public void Dispose()
+    private static string Spread(double[] values) =>
+        $"{Measure.Median(values):0.000} (min {values.Min():0.000}, max {values.Max():0.000})";
+
+    /// <summary>Bytes allocated on every thread per frame, in steady state.</summary>
+    private static long AllocatedPerFrame(Action frame)
+    {
+        for (int i = 0; i < Warmup; i++)
         {
-            foreach (var batch in batches)
-            {
-                batch.Dispose();
-            }
-            shader.Dispose();
+            frame();
         }
+        long before = GC.GetTotalAllocatedBytes(true);
+        for (int i = 0; i < FramesPerRound; i++)
+        {
+            frame();
+        }
+        return (GC.GetTotalAllocatedBytes(true) - before) / FramesPerRound;
     }
 }

@@ -3,6 +3,7 @@ using Boltstorm.Engine.Audio;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Input;
 using Boltstorm.Engine.Platform;
+using Boltstorm.Engine.UI;
 using Raylib_cs;
 
 namespace Boltstorm.Engine.Desktop;
@@ -20,6 +21,9 @@ public static class DesktopHost
 
     public const KeyboardKey ScreenshotKey = KeyboardKey.F9;
 
+    /// <summary>Shows or hides the frame-time display.</summary>
+    public const KeyboardKey FrameTimeKey = KeyboardKey.F6;
+
     /// <summary>
     /// Opens the window, lets <paramref name="setUp"/> build the game in a fresh world, and runs
     /// frames. Returns the process exit code; problems are logged, never thrown.
@@ -36,6 +40,9 @@ public static class DesktopHost
             Log.Error(noDisplay);
             return ExitNoDisplay;
         }
+        // The world is current before the window opens: the window reports its size to it, the renderer its font.
+        var world = new World();
+        World.Current = world;
         using var window = DesktopWindow.Open(options);
         DisplayCheck.ReleaseProbe();
         if (window is null)
@@ -44,10 +51,13 @@ public static class DesktopHost
         }
         using var renderer = new SceneRenderer { FinalCapture = options.ScreenshotFile };
         using var audio = window.SoundReady ? new RaylibAudioOutput() : null;
-        var world = new World { Output = renderer };
-        World.Current = world;
+        world.Output = renderer;
+        using var frameLog = options.FrameLogFile is { } logFile ? FrameLog.Open(world, logFile) : null;
+        if (options.FrameLogFile is not null && frameLog is null)
+        {
+            return ExitFailure;
+        }
         world.AddService(new AudioMixer { Output = audio });
-        Application.QuitRequested = false;
         try
         {
             setUp(world);
@@ -91,6 +101,7 @@ public static class DesktopHost
         var keys = new PressedKeys();
         world.Service<InputService>().Device = new RaylibInputDevice(keys.Contains);
         world.AddService(new PointerFeed());
+        var frameTimes = world.Service<FrameTimeDisplay>();
         double start = WallClock.Seconds;
         double previous = 0;
         while (true)
@@ -112,6 +123,10 @@ public static class DesktopHost
             if (keys.Contains(ScreenshotKey))
             {
                 renderer.CaptureThisFrame(Path.Combine(DataDirectory.Ensure(), ScreenCapture.FileNameFor(WallClock.LocalNow)));
+            }
+            if (keys.Contains(FrameTimeKey))
+            {
+                frameTimes.Toggle();
             }
             world.MaxPhysicsStepsPerFrame = PhysicsStepCap(world.Clock.FixedDeltaTime);
             world.Frame(delta);

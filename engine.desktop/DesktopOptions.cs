@@ -18,6 +18,9 @@ public sealed record DesktopOptions
 
     public string Title { get; init; } = "Boltstorm";
 
+    /// <summary>A text file that receives one line of timings per frame; see <see cref="Core.FrameLog"/>.</summary>
+    public string? FrameLogFile { get; init; }
+
     /// <summary>Asks from outside the game (a signal) to end the run; the host ends it like a closed window.</summary>
     public CancellationToken Stop { get; init; }
 
@@ -42,6 +45,10 @@ public sealed record DesktopOptions
             {
                 return $"The screenshot is saved as PNG, so its file name must end in .png: '{file}'.";
             }
+        }
+        if (FrameLogFile is not null && Core.FrameLog.FindProblem(FrameLogFile) is { } logProblem)
+        {
+            return logProblem;
         }
         return null;
     }

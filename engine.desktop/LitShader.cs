@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
 using Raylib_cs;
+using static Boltstorm.Engine.Desktop.ShaderProgram;
 
 namespace Boltstorm.Engine.Desktop;
 
@@ -157,7 +158,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly Shader shader;
+    private readonly ShaderProgram program;
     private readonly int worldToClipLocation;
     private readonly int cameraPositionLocation;
     private readonly int sunDirectionLocation;
@@ -173,39 +174,33 @@ internal sealed unsafe class LitShader : IDisposable
     public LitShader(bool surfaceEffects = false)
     {
         string fragment = (surfaceEffects ? "#version 330\n#define SURFACE_EFFECTS\n" : "#version 330\n") + FragmentCode;
-        shader = Raylib.LoadShaderFromMemory(VertexCode, fragment);
-        // Raylib falls back to its default shader, which knows nothing of the instance data.
-        Compiled = shader.Id != Rlgl.GetShaderIdDefault();
-        if (!Compiled)
-        {
-            Log.Error($"The lit shader{(surfaceEffects ? " with surface effects" : "")} did not compile; meshes are not drawn.");
-        }
-        worldToClipLocation = Raylib.GetShaderLocation(shader, "worldToClip");
-        cameraPositionLocation = Raylib.GetShaderLocation(shader, "cameraPosition");
-        sunDirectionLocation = Raylib.GetShaderLocation(shader, "sunDirection");
-        sunColorLocation = Raylib.GetShaderLocation(shader, "sunColor");
-        ambientColorLocation = Raylib.GetShaderLocation(shader, "ambientColor");
-        localLightCountLocation = Raylib.GetShaderLocation(shader, "localLightCount");
-        localPositionsLocation = Raylib.GetShaderLocation(shader, "localPositions");
-        localColorsLocation = Raylib.GetShaderLocation(shader, "localColors");
-        localDirectionsLocation = Raylib.GetShaderLocation(shader, "localDirections");
-        fogColorLocation = Raylib.GetShaderLocation(shader, "fogColor");
-        fogParamsLocation = Raylib.GetShaderLocation(shader, "fogParams");
+        program = new ShaderProgram(VertexCode, fragment, $"The lit shader{(surfaceEffects ? " with surface effects" : "")} did not compile; meshes are not drawn.");
+        worldToClipLocation = program.Location("worldToClip");
+        cameraPositionLocation = program.Location("cameraPosition");
+        sunDirectionLocation = program.Location("sunDirection");
+        sunColorLocation = program.Location("sunColor");
+        ambientColorLocation = program.Location("ambientColor");
+        localLightCountLocation = program.Location("localLightCount");
+        localPositionsLocation = program.Location("localPositions");
+        localColorsLocation = program.Location("localColors");
+        localDirectionsLocation = program.Location("localDirections");
+        fogColorLocation = program.Location("fogColor");
+        fogParamsLocation = program.Location("fogParams");
     }
 
-    public bool Compiled { get; }
+    public bool Compiled => program.Compiled;
 
     /// <summary>Makes the shader current with this frame's camera, lights and fog, for the instanced draws that follow.</summary>
     public void Begin(in Matrix4x4 worldToClip, Vector3 cameraPosition, FrameLighting lighting)
     {
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(worldToClipLocation, RaylibConvert.ToRaylib(worldToClip));
+        program.Use();
+        SetMatrix(worldToClipLocation, worldToClip);
         SetVector3(cameraPositionLocation, cameraPosition);
         SetVector3(sunDirectionLocation, lighting.SunDirection);
         SetVector3(sunColorLocation, lighting.SunColor);
         SetVector3(ambientColorLocation, lighting.Ambient);
         int count = lighting.LocalCount;
-        Rlgl.SetUniform(localLightCountLocation, &count, (int)ShaderUniformDataType.Int, 1);
+        SetInt(localLightCountLocation, count);
         if (count > 0)
         {
             fixed (Vector4* positions = lighting.LocalPositions, colors = lighting.LocalColors, directions = lighting.LocalDirections)
@@ -221,14 +216,5 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void End() => Rlgl.DisableShader();
 
-    private static void SetVector3(int location, Vector3 value) =>
-        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
-
-    public void Dispose()
-    {
-        if (Compiled)
-        {
-            Raylib.UnloadShader(shader);
-        }
-    }
+    public void Dispose() => program.Dispose();
 }

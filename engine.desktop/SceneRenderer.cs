@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
     private readonly UiRenderer ui = new();
     private readonly FrameLighting lighting = new();
     private readonly RibbonDrawer ribbons = new();
+    private readonly ParticleDrawer particles = new();
     private readonly List<string> pendingCaptures = [];
 
     /// <summary>A PNG file for the frame that ends the run.</summary>
@@ -58,6 +59,8 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         }
         finally
         {
+            // Swapping the buffers waits for the display and the frame pace: that is presenting, not drawing.
+            world.Timing.Enter(FrameSection.Present);
             Raylib.EndDrawing();
         }
     }
@@ -103,7 +106,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         effectsShader.End();
         ribbons.DrawLines(scene, softDot, camera);
         ribbons.DrawTrails(scene, softDot, camera, now);
-        SpriteDrawer.DrawParticles(scene, softDot, camera);
+        particles.Draw(scene, camera, worldToClip, lighting);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -157,6 +160,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
     {
         ui.Dispose();
         drawList.Dispose();
+        particles.Dispose();
         softDot.Dispose();
         blobDot.Dispose();
         shader.Dispose();

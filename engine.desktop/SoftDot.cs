@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Boltstorm.Engine.Desktop;
 
 /// <summary>
-/// A small white disc that fades to transparent at its rim: the sprite of every particle, the
-/// cross-section of lines and trails (its middle row), and, with a solid core, the blob under a robot.
+/// A small white disc that fades to transparent at its rim: the cross-section of lines and trails
+/// (its middle row), and, with a solid core, the blob under a robot.
 /// </summary>
 internal sealed class SoftDot : IDisposable
 {

@@ -8,9 +8,9 @@ using Color = Boltstorm.Engine.Mathematics.Color;
 namespace Boltstorm.Engine.Desktop;
 
 /// <summary>
-/// Draws particles as soft sprites that face the camera, and blob shadows as soft discs lying on
-/// the ground, through raylib's batched immediate mode. Both are see-through: they test depth
-/// but do not write it. Fog fades them as it fades the surfaces around them.
+/// Draws blob shadows as soft discs lying on the ground, through raylib's batched immediate mode.
+/// They are see-through: they test depth but do not write it. Also the fog rule and colour
+/// setting that the ribbons share.
 /// </summary>
 internal static class SpriteDrawer
 {
@@ -40,45 +40,6 @@ internal static class SpriteDrawer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    public static void DrawParticles(RenderScene scene, SoftDot dot, Camera camera)
-    {
-        var systems = scene.ParticleSystems;
-        var rotation = camera.Transform.Rotation;
-        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
-        Vector3 eye = camera.Transform.Position;
-        for (int s = 0; s < systems.Count; s++)
-        {
-            var system = systems[s];
-            var particles = system.Particles;
-            if (particles.IsEmpty)
-            {
-                continue;
-            }
-            bool local = system.SimulationSpace == ParticleSpace.Local;
-            Matrix4x4 toWorld = local ? system.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
-            float fog = scene.FogAmount(Vector3.Distance(system.Transform.Position, eye));
-            Rlgl.SetBlendMode(system.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(dot.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            for (int i = 0; i < particles.Length; i++)
-            {
-                ref readonly var p = ref particles[i];
-                Vector3 center = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-                Vector3 r = right * (p.Size * 0.5f);
-                Vector3 u = up * (p.Size * 0.5f);
-                SetColor(Fogged(p.Color, fog, scene.FogColor, system.Additive));
-                Corner(center, -r - u, 0f, 1f);
-                Corner(center, r - u, 1f, 1f);
-                Corner(center, r + u, 1f, 0f);
-                Corner(center, u - r, 0f, 0f);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-        }
-        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     /// <summary>An additive colour fades out in fog; a covering one turns into the fog's colour.</summary>

@@ -128,7 +128,20 @@ public sealed class Animator : Behaviour
 
     // ---- The frame
 
-    protected internal override void OnLateFrame() => Advance(Time.DeltaTime);
+    protected internal override void OnLateFrame()
+    {
+        // Posing counts as animation in the frame's timing, not as the late-frame call it runs in.
+        var timing = World.Current.Timing;
+        var left = timing.Enter(FrameSection.Animation);
+        try
+        {
+            Advance(Time.DeltaTime);
+        }
+        finally
+        {
+            timing.Enter(left);
+        }
+    }
 
     /// <summary>Plays <paramref name="deltaTime"/> seconds and poses the model.</summary>
     internal void Advance(float deltaTime)

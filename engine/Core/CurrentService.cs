@@ -6,7 +6,11 @@ namespace Boltstorm.Engine.Core;
 /// </summary>
 public static class CurrentService<T> where T : class, IWorldService, new()
 {
+    // One cache per thread: worlds on other threads must never see this thread's pair half-written.
+    [ThreadStatic]
     private static World? cachedWorld;
+
+    [ThreadStatic]
     private static T? cachedService;
 
     /// <summary>The current world's instance, made on first use.</summary>

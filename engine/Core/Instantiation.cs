@@ -1,43 +1,53 @@
-using System.Collections;
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Boltstorm.Engine.Core;
 
 /// <summary>
 /// Deep copies of a hierarchy: every object and component with its field values. References that
 /// point inside the copied hierarchy are redirected to the copies; all others are shared. Arrays
-/// and lists held by components are copied with their elements redirected the same way.
+/// and lists held by components are copied with their elements redirected the same way (see
+/// <see cref="CopyPlan"/>).
 /// </summary>
 internal static class Instantiation
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
+    // The name each original's copies get, worked out once per name an original had.
+    private static readonly ConditionalWeakTable<SceneObject, CopyName> Names = new();
 
     public static SceneObject Copy(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        var map = new CloneMap();
-        var root = CopyHierarchy(original, map, parent, isRoot: true);
-        root.Name = original.Name + "(Clone)";
-        if (position is { } p)
+        var map = CopyMap.Rent();
+        SceneObject root;
+        try
         {
-            root.Transform.Position = p;
-        }
-        if (rotation is { } r)
-        {
-            root.Transform.Rotation = r;
-        }
-        foreach (var (source, copy) in map.Components)
-        {
-            RedirectFields(copy, map);
-            try
+            root = CopyHierarchy(original, map, parent, isRoot: true);
+            root.Name = NameOfCopy(original);
+            if (position is { } p)
             {
-                copy.OnCloned(map);
+                root.Transform.Position = p;
             }
-            catch (Exception e)
+            if (rotation is { } r)
             {
-                Log.Error($"Copying {source} failed: {e}");
+                root.Transform.Rotation = r;
             }
+            var copies = map.Copies;
+            for (int i = 0; i < copies.Count; i++)
+            {
+                var (source, copy) = copies[i];
+                CopyPlan.For(copy.GetType()).Redirect(copy, map);
+                try
+                {
+                    copy.OnCloned(map);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Copying {source} failed: {e}");
+                }
+            }
+        }
+        finally
+        {
+            map.Return();
         }
         // The copy was built inactive so that no moment ran half-way; now give it the original's flag.
         root.ActiveSelfFlag = original.ActiveSelfFlag;
@@ -64,7 +74,7 @@ internal static class Instantiation
         throw new InvalidOperationException("Component not found on its object.");
     }
 
-    private static SceneObject CopyHierarchy(SceneObject source, CloneMap map, Transform? parent, bool isRoot)
+    private static SceneObject CopyHierarchy(SceneObject source, CopyMap map, Transform? parent, bool isRoot)
     {
         var scene = World.Current.SceneForNewObjects;
         var copy = new SceneObject(source.Name, scene, false) { Tag = source.Tag, Layer = source.Layer };
@@ -76,8 +86,9 @@ internal static class Instantiation
             copy.Transform.SetParent(parent, false);
         }
         copy.Transform.CopyLocalPose(source.Transform);
-        map.Objects[source] = copy;
-        map.Components[source.Transform] = copy.Transform;
+        map.Add(source, copy);
+        map.Add(source.Transform, copy.Transform);
+        copy.ReserveComponents(source.Components.Count);
         foreach (var component in source.Components)
         {
             if (component is Transform || component.IsRemoved)
@@ -86,7 +97,7 @@ internal static class Instantiation
             }
             var clone = component.CloneShallow();
             copy.AttachCopiedComponent(clone);
-            map.Components[component] = clone;
+            map.Add(component, clone);
         }
         foreach (var child in source.Transform.ChildList)
         {
@@ -95,86 +106,20 @@ internal static class Instantiation
         return copy;
     }
 
-    private static void RedirectFields(Component copy, CloneMap map)
+    private static string NameOfCopy(SceneObject original)
     {
-        foreach (var field in ReferenceFields.GetOrAdd(copy.GetType(), FindReferenceFields))
+        var name = Names.GetValue(original, static _ => new CopyName());
+        if (!ReferenceEquals(name.Of, original.Name))
         {
-            var value = field.GetValue(copy);
-            if (value is null)
-            {
-                continue;
-            }
-            var redirected = map.RemapValue(value);
-            if (!ReferenceEquals(redirected, value))
-            {
-                field.SetValue(copy, redirected);
-            }
+            name.Of = original.Name;
+            name.Copy = original.Name + "(Clone)";
         }
+        return name.Copy;
     }
 
-    // Fields of the component's own types (not the engine's bookkeeping in Component) that may
-    // hold objects, components or collections of them.
-    private static FieldInfo[] FindReferenceFields(Type type)
+    private sealed class CopyName
     {
-        var fields = new List<FieldInfo>();
-        for (var t = type; t is not null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (CanHoldReferences(f.FieldType) && !f.IsInitOnly)
-                {
-                    fields.Add(f);
-                }
-            }
-        }
-        return fields.ToArray();
-    }
-
-    private static bool CanHoldReferences(Type type) =>
-        typeof(SceneObject).IsAssignableFrom(type)
-        || typeof(Component).IsAssignableFrom(type)
-        || type == typeof(object)
-        || type.IsArray
-        || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
-
-    private sealed class CloneMap : ICloneMap
-    {
-        public readonly Dictionary<SceneObject, SceneObject> Objects = new();
-        public readonly Dictionary<Component, Component> Components = new();
-
-        public T Remap<T>(T original) where T : class => (T)RemapValue(original);
-
-        public object RemapValue(object value)
-        {
-            switch (value)
-            {
-                case SceneObject obj:
-                    return Objects.TryGetValue(obj, out var o) ? o : obj;
-                case Component c:
-                    return Components.TryGetValue(c, out var k) ? k : c;
-                case Array array:
-                    var arrayCopy = (Array)array.Clone();
-                    if (!array.GetType().GetElementType()!.IsValueType)
-                    {
-                        for (int i = 0; i < arrayCopy.Length; i++)
-                        {
-                            if (arrayCopy.GetValue(i) is { } element)
-                            {
-                                arrayCopy.SetValue(RemapValue(element), i);
-                            }
-                        }
-                    }
-                    return arrayCopy;
-                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                    var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (var element in list)
-                    {
-                        listCopy.Add(element is null ? null : RemapValue(element));
-                    }
-                    return listCopy;
-                default:
-                    return value;
-            }
-        }
+        public string? Of;
+        public string Copy = "";
     }
 }

@@ -22,9 +22,12 @@ public static class Log
     internal const int MaxMessageChars = 2000;
 
     private static readonly Lock Gate = new();
-    private static readonly List<LogCapture> Captures = [];
+    // The captures started in this flow of execution (and the flows it started): a test that runs
+    // beside others collects only its own lines.
+    private static readonly AsyncLocal<CaptureChain?> Captures = new();
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
+    // The console and the log file belong to the process, not to a world: one program, one log.
     private static RotatingFile? file;
 
     /// <summary>Whether lines are echoed to stdout/stderr (tests and benchmarks may turn this off).</summary>
@@ -57,14 +60,13 @@ public static class Log
         }
     }
 
-    /// <summary>Starts a capture of every line logged until it is disposed; captures may nest.</summary>
+    /// <summary>
+    /// Starts a capture of every line logged in this flow of execution until it is disposed; captures may nest.
+    /// </summary>
     public static LogCapture Capture()
     {
         var capture = new LogCapture();
-        lock (Gate)
-        {
-            Captures.Add(capture);
-        }
+        Captures.Value = new CaptureChain(capture, Captures.Value);
         return capture;
     }
 
@@ -104,7 +106,12 @@ public static class Log
     {
         lock (Gate)
         {
-            Captures.Remove(capture);
+            capture.Detached = true;
+        }
+        // Drop the detached captures from this flow's chain; a chain another flow still holds skips them.
+        if (Captures.Value is { } chain && chain.HoldsDetached())
+        {
+            Captures.Value = chain.WithoutDetached();
         }
     }
 
@@ -135,9 +142,12 @@ public static class Log
     private static void Emit(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        foreach (var capture in Captures)
+        for (var link = Captures.Value; link is not null; link = link.Next)
         {
-            capture.Add(entry);
+            if (!link.Capture.Detached)
+            {
+                link.Capture.Add(entry);
+            }
         }
         if (!EchoToConsole)
         {
@@ -195,5 +205,17 @@ public static class Log
             // Closing a broken file is best effort.
         }
         file = null;
+    }
+}
+
+/// <summary>The captures of one flow, newest first; never changed once made, so flows can share a tail.</summary>
+internal sealed record CaptureChain(LogCapture Capture, CaptureChain? Next)
+{
+    public bool HoldsDetached() => Capture.Detached || (Next?.HoldsDetached() ?? false);
+
+    public CaptureChain? WithoutDetached()
+    {
+        var rest = Next?.WithoutDetached();
+        return Capture.Detached ? rest : rest == Next ? this : new CaptureChain(Capture, rest);
     }
 }

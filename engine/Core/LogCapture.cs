@@ -1,7 +1,7 @@
 namespace Boltstorm.Engine.Core;
 
 /// <summary>
-/// Collects every line logged while it is alive (see <see cref="Log.Capture"/>), whatever
+/// Collects every line logged in the flow of execution that started it while it is alive (see <see cref="Log.Capture"/>), whatever
 /// <see cref="Log.EchoToConsole"/> says. Dispose to stop collecting.
 /// </summary>
 public sealed class LogCapture : IDisposable
@@ -44,6 +44,9 @@ public sealed class LogCapture : IDisposable
     }
 
     public void Dispose() => Log.Detach(this);
+
+    /// <summary>Set once disposed, under the log's lock.</summary>
+    internal bool Detached { get; set; }
 
     internal void Add(LogEntry entry) => entries.Add(entry);
 }

@@ -114,6 +114,9 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>Makes room for a copy's components at once rather than growing the list on the way.</summary>
+    internal void ReserveComponents(int count) => components.EnsureCapacity(count);
+
     internal void AttachCopiedComponent(Component component)
     {
         component.Attach(this);

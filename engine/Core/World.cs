@@ -1,21 +1,31 @@
+using Boltstorm.Engine.Mathematics;
+
 namespace Boltstorm.Engine.Core;
 
 /// <summary>
 /// Everything that runs: the loaded scenes, the clocks, the components' lifecycle and the services.
-/// One world is current at a time; hosts make a fresh one, tests too. <see cref="Frame"/> is the frame,
-/// step by step; <see cref="ServiceStage"/> orders the services within each of their hooks.
+/// The state behind the engine's static access points (screen, application flags, settings, ...) lives
+/// here too, so that worlds on different threads never share it. Each flow of execution (a thread and
+/// the async calls it starts) has its own current world; hosts make a fresh one, tests too.
+/// <see cref="Frame"/> is the frame, step by step; <see cref="ServiceStage"/> orders the services within
+/// each of their hooks.
 /// </summary>
 public sealed class World
 {
-    private static World? current;
+    // Per flow rather than per thread: a test that makes its host in its constructor may run its body
+    // on another thread of the runner, and the world must follow it there.
+    private static readonly AsyncLocal<World?> current = new();
 
     private readonly Dictionary<Type, IWorldService> serviceByType = new();
+    private object?[] states = [];
     private readonly List<IWorldService> servicesAdded = new();
     private IWorldService[] services = [];
     private Scene? building;
 
-    public World()
+    /// <param name="seed">Seeds <see cref="Random"/>; without one it starts unpredictable.</param>
+    public World(int? seed = null)
     {
+        Random = new SeededRandom(seed ?? UnpredictableSeed());
         Clock = new Clock();
         Objects = new ObjectRegistry(this);
         Lifecycle = new Lifecycle(this);
@@ -27,14 +37,27 @@ public sealed class World
         Survivors = new Scene(-1, "Kept across scenes") { IsLoaded = true };
     }
 
-    /// <summary>The world that static game-facing helpers act on.</summary>
+    /// <summary>The world that static game-facing helpers act on, in this flow of execution.</summary>
     public static World Current
     {
-        get => current ??= new World();
-        set => current = value;
+        get => current.Value ?? (current.Value = new World());
+        set
+        {
+            // Setting the same world again changes nothing (and costs nothing).
+            if (current.Value != value)
+            {
+                current.Value = value;
+            }
+        }
     }
 
     public Clock Clock { get; }
+
+    /// <summary>The world's random source, the one game code draws from (see <see cref="SeededRandom.Shared"/>).</summary>
+    public SeededRandom Random { get; }
+
+    /// <summary>How long each frame took and where the time went.</summary>
+    public FrameTiming Timing { get; } = new();
 
     /// <summary>
     /// Whether runs of this world must repeat exactly for the same seed and inputs (the headless host
@@ -103,6 +126,37 @@ public sealed class World
         services = [.. servicesAdded.OrderBy(s => s.Stage)];
     }
 
+    // ---- State of the static access points
+
+    /// <summary>The world's instance of a piece of state, made on first use.</summary>
+    public T State<T>() where T : class, new()
+    {
+        int slot = StateSlot<T>.Index;
+        if (slot < states.Length && states[slot] is T existing)
+        {
+            return existing;
+        }
+        var made = new T();
+        SetState(made);
+        return made;
+    }
+
+    /// <summary>Replaces the world's instance of a piece of state (a host hands over the settings it was given).</summary>
+    public void SetState<T>(T value) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        int slot = StateSlot<T>.Index;
+        if (slot >= states.Length)
+        {
+            Array.Resize(ref states, slot + 1);
+        }
+        states[slot] = value;
+    }
+
+#pragma warning disable RS0030 // only a world made without a seed draws its seed from the system
+    private static int UnpredictableSeed() => System.Random.Shared.Next();
+#pragma warning restore RS0030
+
     // ---- The frame
 
     /// <summary>
@@ -128,6 +182,8 @@ public sealed class World
     /// </summary>
     public void Frame(float realDeltaTime)
     {
+        var timing = Timing;
+        timing.BeginFrame();
         var clock = Clock;
         float dt = Math.Max(0f, realDeltaTime);
         clock.UnscaledDeltaTime = dt;
@@ -136,6 +192,7 @@ public sealed class World
         if (IsGameHeld)
         {
             RunHeldFrame();
+            timing.EndFrame();
             return;
         }
 
@@ -145,6 +202,7 @@ public sealed class World
         clock.FrameCount++;
 
         RunServices(static s => s.BeforeFrame());
+        timing.Enter(FrameSection.Calls);
         Lifecycle.RunFirstFrames();
         RunPhysicsSteps(scaled);
         Lifecycle.RunFirstFrames();
@@ -152,10 +210,13 @@ public sealed class World
         Routines.RunFrame();
         ScheduledCalls.RunFrame();
         Lifecycle.CallLateFrames();
+        // Sound mixes here too, but briefly; particles, trails and shadows are what this hook costs.
+        timing.Enter(FrameSection.Animation);
         RunServices(static s => s.AfterLateFrame());
         Draw();
         EndOfFrame();
         RunServices(static s => s.EndOfFrame());
+        timing.EndFrame();
     }
 
     private bool AnyServiceHoldsGame()
@@ -197,6 +258,13 @@ public sealed class World
 
     private void Draw()
     {
+        Timing.Enter(FrameSection.Drawing);
+        DrawOrRunGuiPass();
+        Timing.Enter(FrameSection.Other);
+    }
+
+    private void DrawOrRunGuiPass()
+    {
         if (Output is { } output)
         {
             try
@@ -235,15 +303,18 @@ public sealed class World
             {
                 Lifecycle.RunFirstFrames();
                 Lifecycle.CallPhysicsSteps();
+                Timing.Enter(FrameSection.Physics);
                 var svc = services;
                 for (int i = 0; i < svc.Length; i++)
                 {
                     svc[i].PhysicsStep(clock.FixedDeltaTime);
                 }
+                Timing.Enter(FrameSection.Calls);
                 Routines.RunAfterPhysicsStep();
             }
             catch (Exception e)
             {
+                Timing.Enter(FrameSection.Calls);
                 Log.Error($"Physics step failed: {e}");
             }
             finally

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boltstorm.Engine.Core;
 
 namespace Boltstorm.Engine.Mathematics;
 
@@ -18,10 +19,8 @@ public sealed class SeededRandom
         Reseed(seed);
     }
 
-    /// <summary>The game's default source. It starts unpredictable; the <c>--seed</c> option reseeds it.</summary>
-#pragma warning disable RS0030 // only the first seed comes from the system
-    public static SeededRandom Shared { get; } = new(System.Random.Shared.Next());
-#pragma warning restore RS0030
+    /// <summary>The game's default source: the current world's, seeded by its host (unpredictable without a seed).</summary>
+    public static SeededRandom Shared => World.Current.Random;
 
     /// <summary>Restarts the sequence that <paramref name="seed"/> stands for.</summary>
     public void Reseed(int seed)

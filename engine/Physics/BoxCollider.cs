@@ -29,11 +29,18 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCenter => center;
 
-    internal override void CreateGeometry(List<RigidBodyShape> into)
+    private JVector ShapeSize
     {
-        var s = Vector3.Max(size, new Vector3(1e-4f));
-        into.Add(new BoxShape(new JVector(s.X, s.Y, s.Z)));
+        get
+        {
+            var s = Vector3.Max(size, new Vector3(1e-4f));
+            return new JVector(s.X, s.Y, s.Z);
+        }
     }
+
+    internal override void CreateGeometry(List<RigidBodyShape> into) => into.Add(new BoxShape(ShapeSize));
+
+    internal override bool Fits(RigidBodyShape geometry) => geometry is BoxShape box && box.Size == ShapeSize;
 
     internal override Bounds ComputeBounds(Matrix4x4 localToWorld) => BoxBounds(localToWorld, center, size * 0.5f);
 }

@@ -75,8 +75,12 @@ public sealed class CapsuleCollider : Collider
     /// <summary>Length of the straight part between the caps; a height below the diameter makes a sphere.</summary>
     private float StraightLength => MathF.Max(0f, height - 2f * radius);
 
-    internal override void CreateGeometry(List<RigidBodyShape> into) =>
-        into.Add(new CapsuleShape(MathF.Max(radius, 1e-4f), StraightLength));
+    private float ShapeRadius => MathF.Max(radius, 1e-4f);
+
+    internal override void CreateGeometry(List<RigidBodyShape> into) => into.Add(new CapsuleShape(ShapeRadius, StraightLength));
+
+    internal override bool Fits(RigidBodyShape geometry) =>
+        geometry is CapsuleShape capsule && capsule.Radius == ShapeRadius && capsule.Length == StraightLength;
 
     internal override Bounds ComputeBounds(Matrix4x4 localToWorld)
     {

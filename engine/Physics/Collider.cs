@@ -12,6 +12,8 @@ namespace Boltstorm.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    // Ids only need to be unique and to rise in the order a world hands them out: one atomic counter
+    // for the process gives both, whatever other worlds do at the same time.
     private static int lastId;
 
     private bool isTrigger;
@@ -106,6 +108,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Jitter2 shapes in local space, centred on the origin and unscaled.</summary>
     internal abstract void CreateGeometry(List<RigidBodyShape> into);
+
+    /// <summary>Whether <paramref name="geometry"/> is exactly what <see cref="CreateGeometry"/> would make, as its one shape.</summary>
+    internal virtual bool Fits(RigidBodyShape geometry) => false;
 
     internal abstract Bounds ComputeBounds(Matrix4x4 localToWorld);
 

@@ -9,12 +9,18 @@ namespace Boltstorm.Engine.Physics;
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
+    private ColliderShape[]? alone;
+
     public ColliderShape(Collider collider, RigidBodyShape geometry) : base(geometry, JVector.Zero, JMatrix.Identity)
     {
         Collider = collider;
     }
 
-    public Collider Collider { get; }
+    /// <summary>The collider it belongs to; a kept shape is handed on to the next collider it fits.</summary>
+    public Collider Collider { get; set; }
+
+    /// <summary>This shape as the whole shape list of a collider made of one shape, made once.</summary>
+    public ColliderShape[] Alone => alone ??= [this];
 
     /// <summary>The body this shape sits on, set when it is added to one.</summary>
     public PhysicsBody Owner { get; set; } = null!;

@@ -125,7 +125,15 @@ internal sealed class ContactShapes
     {
         foreach (var pair in shape.Owner.Pairs)
         {
-            pair.Shapes.RemoveAll(s => s.A == shape || s.B == shape);
+            // A loop rather than a predicate: shapes leave by the hundred, and a predicate allocates each time.
+            var shapes = pair.Shapes;
+            for (int i = shapes.Count - 1; i >= 0; i--)
+            {
+                if (shapes[i].A == shape || shapes[i].B == shape)
+                {
+                    shapes.RemoveAt(i);
+                }
+            }
         }
     }
 

@@ -15,6 +15,9 @@ internal sealed class PairFilter : IBroadPhaseFilter
 
     public PairFilter() => Array.Fill(collidingLayers, uint.MaxValue);
 
+    /// <summary>The trigger overlaps this filter found during the step in progress.</summary>
+    public OverlapBuffers Overlaps { get; } = new();
+
     public static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     public bool LayersCollide(int a, int b) => (collidingLayers[a] & (1u << b)) != 0;
@@ -77,7 +80,7 @@ internal sealed class PairFilter : IBroadPhaseFilter
             // Overlaps count when at least one side has a rigid body, kinematic ones included.
             if (!(a.Owner.IsStatic && b.Owner.IsStatic) && Overlap(a, b))
             {
-                OverlapBuffer.ForThisThread.Add(a, b);
+                Overlaps.Add(a, b);
             }
             return false;
         }

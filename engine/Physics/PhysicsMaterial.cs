@@ -15,6 +15,8 @@ public enum MaterialCombine
 /// </summary>
 public sealed class PhysicsMaterial
 {
+    // Materials are shared values, not owned by one world (the default one serves all), so the change
+    // count is the process's; a change elsewhere costs a world one needless refresh, never a wrong value.
     private static int changes;
 
     private float dynamicFriction = 0.6f;

@@ -55,6 +55,7 @@ public sealed partial class PhysicsScene
     internal void Enlist(RigidBody rigidBody)
     {
         rigidBody.Scene = this;
+        NoteSpinCap(rigidBody.MaxAngularVelocity);
         if (!rigidBody.Pending && rigidBody.Body is null)
         {
             rigidBody.Pending = true;
@@ -154,7 +155,7 @@ public sealed partial class PhysicsScene
 
     private void AddBody(RigidBody rigidBody)
     {
-        var jitter = world.CreateRigidBody();
+        var jitter = parkedBodies.Take();
         var body = new PhysicsBody(++nextBodyId, jitter, rigidBody.Transform, rigidBody);
         rigidBody.Body = body;
         jitter.BeginCollide += collisions.OnBegin;
@@ -209,7 +210,7 @@ public sealed partial class PhysicsScene
     {
         if (owner is null)
         {
-            var jitter = world.CreateRigidBody();
+            var jitter = parkedBodies.Take();
             jitter.MotionType = MotionType.Static;
             owner = new PhysicsBody(++nextBodyId, jitter, collider.Transform, null);
             bodies.Add(owner);
@@ -221,15 +222,12 @@ public sealed partial class PhysicsScene
     /// <summary>Adds the collider's shapes to a body without working out the body's mass yet.</summary>
     private void Join(Collider collider, PhysicsBody owner)
     {
-        geometry.Clear();
-        collider.CreateGeometry(geometry);
-        var shapes = new ColliderShape[geometry.Count];
-        for (int i = 0; i < shapes.Length; i++)
+        var shapes = keptShapes.TakeFor(collider)?.Alone ?? CreateShapes(collider);
+        foreach (var shape in shapes)
         {
-            shapes[i] = new ColliderShape(collider, geometry[i]) { Owner = owner };
-            collisions.Register(shapes[i]);
+            shape.Owner = owner;
+            collisions.Register(shape);
         }
-        geometry.Clear();
         collider.Shapes = shapes;
         collider.Body = owner;
         collider.CachedLayer = collider.Layer;
@@ -242,6 +240,27 @@ public sealed partial class PhysicsScene
         {
             owner.Jitter.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         }
+    }
+
+    private ColliderShape[] CreateShapes(Collider collider)
+    {
+        geometry.Clear();
+        collider.CreateGeometry(geometry);
+        ColliderShape[] shapes;
+        if (geometry.Count == 1)
+        {
+            shapes = new ColliderShape(collider, geometry[0]).Alone;
+        }
+        else
+        {
+            shapes = new ColliderShape[geometry.Count];
+            for (int i = 0; i < shapes.Length; i++)
+            {
+                shapes[i] = new ColliderShape(collider, geometry[i]);
+            }
+        }
+        geometry.Clear();
+        return shapes;
     }
 
     private void Detach(Collider collider)
@@ -276,6 +295,7 @@ public sealed partial class PhysicsScene
             owner.Jitter.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         }
         owner.Colliders.Remove(collider);
+        keptShapes.Keep(collider, collider.Shapes);
         collider.Shapes = [];
         collider.Body = null;
     }
@@ -288,8 +308,12 @@ public sealed partial class PhysicsScene
         {
             joint.BodyRemoved(body);
         }
-        world.Remove(body.Jitter);
-        body.Jitter.Tag = null;
+        if (!body.IsStatic)
+        {
+            body.Jitter.BeginCollide -= collisions.OnBegin;
+            body.Jitter.EndCollide -= collisions.OnEnd;
+        }
+        parkedBodies.Park(body.Jitter);
         bodies.Remove(body);
         nested.Remove(body);
     }

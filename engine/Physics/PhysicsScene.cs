@@ -20,10 +20,20 @@ public sealed partial class PhysicsScene : IWorldService
     private const int ParallelStepBodies = 64;
 
     private readonly Jitter2.World world;
+    // Jitter2's worker threads are one pool for the whole process, and a step, threaded or not, may wake or
+    // pause it: one world steps at a time, each with its own thread count.
+    private static readonly Lock SharedWorkersGate = new();
+
     private readonly PairFilter filter = new();
+    private int workerThreads;
+
+    // No body of this scene spins slower than this without being checked against its own cap.
+    private float smallestSpinCap = 7f;
     private readonly PairTracker<TriggerPair> triggers;
     private readonly ContactShapes collisions;
     private readonly QueryEngine queries;
+    private readonly ParkedBodies parkedBodies;
+    private readonly KeptShapes keptShapes = new();
     private readonly List<(ContactKind, TriggerPair)> triggerEvents = new();
     private readonly List<(ContactKind, BodyPair)> collisionEvents = new();
     private readonly List<TriggerPair> endedTriggers = new();
@@ -40,6 +50,7 @@ public sealed partial class PhysicsScene : IWorldService
         triggers = new PairTracker<TriggerPair>(() => new TriggerPair(filter));
         collisions = new ContactShapes(world);
         queries = new QueryEngine(this, world.DynamicTree);
+        parkedBodies = new ParkedBodies(world);
         WorkerThreads = Math.Min(MaxWorkerThreads, Environment.ProcessorCount);
     }
 
@@ -59,15 +70,8 @@ public sealed partial class PhysicsScene : IWorldService
     /// <summary>Threads that share a step, the calling one included (1 to 4); the rest of the machine is left to drawing.</summary>
     public int WorkerThreads
     {
-        get => JitterThreads.Instance.ThreadCount;
-        set
-        {
-            int threads = Math.Clamp(value, 1, MaxWorkerThreads);
-            if (JitterThreads.Instance.ThreadCount != threads)
-            {
-                JitterThreads.Instance.ChangeThreadCount(threads);
-            }
-        }
+        get => workerThreads;
+        set => workerThreads = Math.Clamp(value, 1, MaxWorkerThreads);
     }
 
     /// <summary>The Jitter2 world underneath, for benchmarks that compare against it.</summary>
@@ -75,6 +79,12 @@ public sealed partial class PhysicsScene : IWorldService
 
     /// <summary>Bodies in the simulation, static scenery included.</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>Jitter2 bodies kept for reuse by the next bodies that join.</summary>
+    internal int ParkedBodyCount => parkedBodies.Count;
+
+    /// <summary>Collider shapes kept for reuse by the next colliders that join.</summary>
+    internal int KeptShapeCount => keptShapes.Count;
 
     /// <summary>Touching body pairs and overlapping trigger pairs.</summary>
     public int ContactPairCount => collisions.Pairs.Count + triggers.Count;
@@ -164,13 +174,25 @@ public sealed partial class PhysicsScene : IWorldService
         // step, so a body at rest loses its contact every other step and falls a step of gravity.
         for (int i = 0; i < substeps; i++)
         {
-            world.Step(length, parallel);
-            OverlapBuffer.Drain(triggers);
+            StepOnSharedWorkers(length, parallel);
+            filter.Overlaps.Drain(triggers);
             LimitSpins();
         }
         FinishKinematics();
         WriteBack();
         Deliver();
+    }
+
+    private void StepOnSharedWorkers(float length, bool parallel)
+    {
+        lock (SharedWorkersGate)
+        {
+            if (parallel && JitterThreads.Instance.ThreadCount != workerThreads)
+            {
+                JitterThreads.Instance.ChangeThreadCount(workerThreads);
+            }
+            world.Step(length, parallel);
+        }
     }
 
     private void Deliver()
@@ -201,10 +223,13 @@ public sealed partial class PhysicsScene : IWorldService
         endedCollisions.Clear();
     }
 
+    /// <summary>Lowers the spin below which no body of this scene needs checking against its own cap.</summary>
+    internal void NoteSpinCap(float cap) => smallestSpinCap = Math.Min(smallestSpinCap, cap);
+
     /// <summary>Holds every dynamic body's spin to its cap, as the solver of each substep leaves it.</summary>
     private void LimitSpins()
     {
-        float smallest = RigidBody.SmallestSpinCap * RigidBody.SmallestSpinCap;
+        float smallest = smallestSpinCap * smallestSpinCap;
         var active = world.RigidBodies.Active;
         for (int i = 0; i < active.Length; i++)
         {

@@ -46,9 +46,6 @@ public sealed class RigidBody : Component, IHashedState
     internal bool Pending;
     internal bool Pushed;
 
-    /// <summary>No body spins slower than this without being checked against its own cap.</summary>
-    internal static float SmallestSpinCap { get; private set; } = 7f;
-
     public float Mass
     {
         get => mass;
@@ -144,7 +141,7 @@ public sealed class RigidBody : Component, IHashedState
         set
         {
             maxAngularVelocity = NonNegative(value, maxAngularVelocity, nameof(MaxAngularVelocity));
-            SmallestSpinCap = Math.Min(SmallestSpinCap, maxAngularVelocity);
+            Scene?.NoteSpinCap(maxAngularVelocity);
         }
     }
 

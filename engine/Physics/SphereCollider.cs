@@ -24,7 +24,11 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 LocalCenter => center;
 
-    internal override void CreateGeometry(List<RigidBodyShape> into) => into.Add(new SphereShape(MathF.Max(radius, 1e-4f)));
+    private float ShapeRadius => MathF.Max(radius, 1e-4f);
+
+    internal override void CreateGeometry(List<RigidBodyShape> into) => into.Add(new SphereShape(ShapeRadius));
+
+    internal override bool Fits(RigidBodyShape geometry) => geometry is SphereShape sphere && sphere.Radius == ShapeRadius;
 
     internal override Bounds ComputeBounds(Matrix4x4 localToWorld) => SphereBounds(localToWorld, center, radius);
 }

@@ -28,11 +28,8 @@ public static class Application
     /// <summary>How long a reachability answer is reused, in seconds of real time.</summary>
     internal const double ReachabilityCacheSeconds = 2.0;
 
-    private static readonly Lock ReachabilityGate = new();
+    // Facts of the machine, the same for every world.
     private static readonly Lazy<int> MemoryMB = new(ReadSystemMemoryMB);
-    private static InternetReachability cachedReachability;
-    private static double cachedAt = double.NegativeInfinity;
-    private static bool probeFailureLogged;
 
     public static string Identifier => "com.boltstorm.game";
 
@@ -43,34 +40,35 @@ public static class Application
         : PlatformKind.Other;
 
     /// <summary>Set by <see cref="Quit"/>; the host ends the run at the end of the frame.</summary>
-    public static bool QuitRequested { get; internal set; }
+    public static bool QuitRequested
+    {
+        get => State.QuitRequested;
+        internal set => State.QuitRequested = value;
+    }
 
     /// <summary>True while a host runs the game loop.</summary>
-    public static bool IsPlaying { get; internal set; }
+    public static bool IsPlaying
+    {
+        get => State.IsPlaying;
+        internal set => State.IsPlaying = value;
+    }
 
     /// <summary>Makes <see cref="Reachability"/> report no network (the <c>--offline</c> option).</summary>
-    public static bool ForceOffline { get; set; }
+    public static bool ForceOffline
+    {
+        get => State.ForceOffline;
+        set => State.ForceOffline = value;
+    }
 
     /// <summary>Whether a network is up; cheap enough to read every frame (the answer is reused for ~2 s).</summary>
     public static InternetReachability Reachability
     {
         get
         {
-            if (ForceOffline)
-            {
-                return InternetReachability.NotReachable;
-            }
-            lock (ReachabilityGate)
-            {
-                // The world's real-time clock, not the machine's: a headless run probes at the same frames every time.
-                double now = World.Current.Clock.RealTime;
-                if (now - cachedAt >= ReachabilityCacheSeconds || now < cachedAt)
-                {
-                    cachedReachability = ReachabilityProbeForTests();
-                    cachedAt = now;
-                }
-                return cachedReachability;
-            }
+            var world = World.Current;
+            var state = world.State<ApplicationState>();
+            // The world's real-time clock, not the machine's: a headless run probes at the same frames every time.
+            return state.ForceOffline ? InternetReachability.NotReachable : state.Reachability(world.Clock.RealTime, ProbeNetwork);
         }
     }
 
@@ -78,9 +76,20 @@ public static class Application
     public static int SystemMemorySizeMB => MemoryMB.Value;
 
     /// <summary>Replaces the process start so that tests see what would be launched.</summary>
-    internal static Action<ProcessStartInfo>? LaunchForTests { get; set; }
+    internal static Action<ProcessStartInfo>? LaunchForTests
+    {
+        get => State.LaunchForTests;
+        set => State.LaunchForTests = value;
+    }
 
-    internal static Func<InternetReachability> ReachabilityProbeForTests { get; set; } = ProbeNetwork;
+    /// <summary>Replaces the network probe of the current world; null goes back to the real one.</summary>
+    internal static Func<InternetReachability>? ReachabilityProbeForTests
+    {
+        get => State.ProbeForTests;
+        set => State.ProbeForTests = value;
+    }
+
+    private static ApplicationState State => World.Current.State<ApplicationState>();
 
     public static void Quit()
     {
@@ -163,13 +172,7 @@ public static class Application
             && !string.IsNullOrEmpty(uri.Host);
     }
 
-    internal static void ResetReachabilityCache()
-    {
-        lock (ReachabilityGate)
-        {
-            cachedAt = double.NegativeInfinity;
-        }
-    }
+    internal static void ResetReachabilityCache() => State.ForgetReachability();
 
     private static InternetReachability ProbeNetwork()
     {
@@ -200,9 +203,8 @@ public static class Application
         }
         catch (Exception ex)
         {
-            if (!probeFailureLogged)
+            if (State.NoteProbeFailure())
             {
-                probeFailureLogged = true;
                 Log.Warning($"Network state cannot be read ({ex.Message}); reporting no network.");
             }
             return InternetReachability.NotReachable;

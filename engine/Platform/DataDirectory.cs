@@ -5,15 +5,13 @@ namespace Boltstorm.Engine.Platform;
 /// <summary>
 /// The per-user folder for settings, logs and analytics: the platform's data folder + "Boltstorm"
 /// (XDG_DATA_HOME or ~/.local/share on Linux, %APPDATA% on Windows, ~/Library/Application Support on
-/// macOS), unless <see cref="Override"/> was called (the <c>--data-dir</c> option).
+/// macOS), unless <see cref="Override"/> was called for the current world (the <c>--data-dir</c> option).
 /// </summary>
 public static class DataDirectory
 {
     public const string FolderName = "Boltstorm";
 
-    private static string? overridden;
-
-    public static string Path => overridden ?? DefaultPath;
+    public static string Path => World.Current.State<DataFolderChoice>().Overridden ?? DefaultPath;
 
     public static string DefaultPath =>
         ResolveDefault(Application.Platform, Environment.GetEnvironmentVariable,
@@ -22,19 +20,20 @@ public static class DataDirectory
     /// <summary>Uses <paramref name="path"/> from now on; null or empty goes back to the platform default.</summary>
     public static void Override(string? path)
     {
+        var choice = World.Current.State<DataFolderChoice>();
         if (string.IsNullOrWhiteSpace(path))
         {
-            overridden = null;
+            choice.Overridden = null;
             return;
         }
         try
         {
-            overridden = System.IO.Path.GetFullPath(path);
+            choice.Overridden = System.IO.Path.GetFullPath(path);
         }
         catch (Exception ex)
         {
             Log.Error($"Data directory '{path}' is not a usable path ({ex.Message}).");
-            overridden = path;
+            choice.Overridden = path;
         }
     }
 
@@ -81,4 +80,10 @@ public static class DataDirectory
     }
 
     private static string? NonEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
+}
+
+/// <summary>A world's choice of data folder: null for the platform default.</summary>
+internal sealed class DataFolderChoice
+{
+    public string? Overridden { get; internal set; }
 }

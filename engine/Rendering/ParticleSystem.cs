@@ -129,10 +129,9 @@ public sealed class ParticleSystem : RenderSceneMember
         {
             Spawn(here);
         }
-        UpdateLooks();
     }
 
-    /// <summary>One step of <paramref name="deltaTime"/> scaled seconds: age and move the particles, then emit.</summary>
+    /// <summary>One step of <paramref name="deltaTime"/> scaled seconds: age, move and colour the particles, then emit.</summary>
     internal void Simulate(float deltaTime)
     {
         if (deltaTime <= 0f)
@@ -146,7 +145,6 @@ public sealed class ParticleSystem : RenderSceneMember
             Advance(deltaTime, emitter);
         }
         lastEmitterPosition = emitter;
-        UpdateLooks();
     }
 
     private void PlayThis()
@@ -163,8 +161,11 @@ public sealed class ParticleSystem : RenderSceneMember
         EmitBursts(-1f, 0f, Transform.Position, Transform.Position);
     }
 
+    // One pass over the particles, as the drawing reads each of them again right after.
     private void AgeAndMove(float deltaTime)
     {
+        var colors = ColorOverLifetime;
+        var sizes = SizeOverLifetime;
         Vector3 gravity = new Vector3(0f, -StandardGravity * GravityModifier, 0f) * deltaTime;
         if (SimulationSpace == ParticleSpace.Local && gravity != Vector3.Zero)
         {
@@ -182,6 +183,7 @@ public sealed class ParticleSystem : RenderSceneMember
             }
             p.Velocity += gravity;
             p.Position += p.Velocity * deltaTime;
+            SetLooks(ref p, colors, sizes);
             i++;
         }
     }
@@ -257,7 +259,8 @@ public sealed class ParticleSystem : RenderSceneMember
             offset = Transform.TransformDirection(offset);
         }
         float size = StartSize.Pick(random);
-        particles[count++] = new Particle
+        ref var p = ref particles[count++];
+        p = new Particle
         {
             Position = emitter + offset,
             Velocity = direction * StartSpeed.Pick(random),
@@ -265,6 +268,7 @@ public sealed class ParticleSystem : RenderSceneMember
             StartSize = size,
             StartColor = StartColor,
         };
+        SetLooks(ref p, ColorOverLifetime, SizeOverLifetime);
     }
 
     // Uniform over the cap of the unit sphere within ShapeAngle of +Z.
@@ -277,17 +281,12 @@ public sealed class ParticleSystem : RenderSceneMember
         return new Vector3(radius * cos, radius * sin, z);
     }
 
-    private void UpdateLooks()
+    // The colour and size for the particle's age.
+    private static void SetLooks(ref Particle p, ColorGradient? colors, FloatCurve? sizes)
     {
-        var colors = ColorOverLifetime;
-        var sizes = SizeOverLifetime;
-        for (int i = 0; i < count; i++)
-        {
-            ref var p = ref particles[i];
-            float t = p.NormalizedAge;
-            p.Color = colors is null ? p.StartColor : p.StartColor * colors.Evaluate(t);
-            p.Size = sizes is null ? p.StartSize : p.StartSize * sizes.Evaluate(t);
-        }
+        float t = p.NormalizedAge;
+        p.Color = colors is null ? p.StartColor : p.StartColor * colors.Evaluate(t);
+        p.Size = sizes is null ? p.StartSize : p.StartSize * sizes.Evaluate(t);
     }
 
     private void ForEach(bool withChildren, Action<ParticleSystem> action)

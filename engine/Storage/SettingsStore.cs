@@ -15,8 +15,6 @@ namespace Boltstorm.Engine.Storage;
 /// </summary>
 public sealed class SettingsStore
 {
-    private static SettingsStore current = InMemory();
-
     private readonly Dictionary<string, SettingValue> values = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
     private readonly ISettingsDisk disk;
@@ -61,11 +59,11 @@ public sealed class SettingsStore
         disk = FileSettingsDisk.Instance;
     }
 
-    /// <summary>The store game code uses; an in-memory store until the host sets one.</summary>
+    /// <summary>The current world's store, the one game code uses; an in-memory store until the host sets one.</summary>
     public static SettingsStore Current
     {
-        get => current;
-        set => current = value ?? InMemory();
+        get => World.Current.State<CurrentStore>().Store;
+        set => World.Current.State<CurrentStore>().Store = value ?? InMemory();
     }
 
     /// <summary>The backing file, or null for an in-memory store.</summary>
@@ -361,4 +359,10 @@ public sealed class SettingsStore
             // Nothing more to do: the next write replaces the temporary file.
         }
     }
+}
+
+/// <summary>Which store a world's game code uses (see <see cref="SettingsStore.Current"/>).</summary>
+internal sealed class CurrentStore
+{
+    public SettingsStore Store { get; set; } = SettingsStore.InMemory();
 }

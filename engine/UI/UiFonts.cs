@@ -1,15 +1,21 @@
+using Boltstorm.Engine.Core;
+
 namespace Boltstorm.Engine.UI;
 
-/// <summary>The font metrics that text is laid out with: the desktop's font while a window is open, else fixed ones.</summary>
+/// <summary>The font metrics that the current world's text is laid out with: its window's font while one is open, else fixed ones.</summary>
 public static class UiFonts
 {
-    private static IFontMetrics metrics = FixedFontMetrics.Instance;
-
     public static IFontMetrics Metrics
     {
-        get => metrics;
-        internal set => metrics = value ?? FixedFontMetrics.Instance;
+        get => World.Current.State<FontChoice>().Metrics;
+        internal set => World.Current.State<FontChoice>().Metrics = value ?? FixedFontMetrics.Instance;
     }
 
-    internal static void Reset() => metrics = FixedFontMetrics.Instance;
+    internal static void Reset() => Metrics = FixedFontMetrics.Instance;
+}
+
+/// <summary>A world's font metrics (see <see cref="UiFonts"/>).</summary>
+internal sealed class FontChoice
+{
+    public IFontMetrics Metrics { get; internal set; } = FixedFontMetrics.Instance;
 }

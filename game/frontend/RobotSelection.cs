@@ -14,7 +14,10 @@ public class RobotSelection : Behaviour
     public static int playerIndex;
 
     /// <summary>Prefix of the ownership keys.</summary>
-    public static string gPref = "UnlockGun";
+    public static string gPref = FirstGunPref;
+
+    /// <summary>The prefix <see cref="gPref"/> starts with.</summary>
+    public const string FirstGunPref = "UnlockGun";
 
     public List<SceneObject> Robot = new();
     public List<int> playerPrice = new();

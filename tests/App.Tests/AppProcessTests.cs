@@ -11,6 +11,8 @@ public sealed class AppProcessTests
     [InlineData("--scene", "99")]
     [InlineData("--screenshot", "x.jpg")]
     [InlineData("--data-dir", " ")]
+    [InlineData("--frame-log", " ")]
+    [InlineData("--frame-log", ".")]
     public void EveryRefusalPrintsTheUsageExitsTwoAndCreatesNothing(params string[] args)
     {
         using var home = new TempFolder();

@@ -9,9 +9,9 @@ public sealed class CommandLineTests
     public void ReadsEveryOption()
     {
         var (options, error) = CommandLine.Parse(
-            ["--headless", "--scene", "2", "--data-dir", "/tmp/x", "--seconds", "1.5", "--seed", "-7", "--offline", "--state-hash"]);
+            ["--headless", "--scene", "2", "--data-dir", "/tmp/x", "--seconds", "1.5", "--seed", "-7", "--offline", "--state-hash", "--frame-log", "/tmp/x/f.txt"]);
         Assert.Null(error);
-        Assert.Equal(new Options { Headless = true, Scene = 2, DataDir = "/tmp/x", Seconds = 1.5f, Seed = -7, Offline = true, StateHash = true }, options);
+        Assert.Equal(new Options { Headless = true, Scene = 2, DataDir = "/tmp/x", Seconds = 1.5f, Seed = -7, Offline = true, StateHash = true, FrameLog = "/tmp/x/f.txt", Simulation = options!.Simulation }, options);
     }
 
     [Theory]
@@ -37,6 +37,9 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", " ")]
     [InlineData("--screenshot", "x.jpg")]
     [InlineData("--state-hash")]
+    [InlineData("--frame-log")]
+    [InlineData("--frame-log", " ")]
+    [InlineData("--frame-log", ".")]
     public void MalformedOrUnknownOptionsAreErrors(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);

@@ -23,6 +23,7 @@ public sealed class DependencyRuleTests
         ["Audio", "UI"],
         ["Platform.Simulation"],
         ["Platform.Ads", "Platform.Consent", "Platform.SecondaryAds", "Platform.Analytics"],
+        ["Hosting"],
     ];
 
     /// <summary>
@@ -34,10 +35,6 @@ public sealed class DependencyRuleTests
         ("Core", "Mathematics"),
         ("Core", "Physics"),
     ];
-
-    // HeadlessHost still lives in Core and sets up the screen (Platform). Remove this exception
-    // when it moves to its hosting folder, and give that folder its place in EngineLayers.
-    private static readonly string[] TypesExemptForNow = ["Boltstorm.Engine.Core.HeadlessHost"];
 
     /// <summary>Each product assembly, and the ones among ours and the libraries it may use.</summary>
     public static TheoryData<string, string[]> AssemblyRules() => new()
@@ -87,7 +84,6 @@ public sealed class DependencyRuleTests
                     .ShouldNot().HaveDependencyOn(EngineRoot + higher)
                     .GetResult();
                 violations.AddRange((result.FailingTypeNames ?? [])
-                    .Where(type => !TypesExemptForNow.Any(exempt => type == exempt || type.StartsWith(exempt + "/", StringComparison.Ordinal)))
                     .Select(type => $"{type} uses {higher}"));
             }
         }

@@ -39,4 +39,19 @@ public sealed class HeadlessRunnerTests
         Assert.Equal(line, LastLineOfRun(dropHeight: 10f));
         Assert.NotEqual(line, LastLineOfRun(dropHeight: 11f));
     }
+
+    [Fact]
+    public void A_run_with_a_frame_log_writes_a_line_of_timings_per_frame()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("frames.txt");
+
+        HeadlessRunner.Run(new Options { Headless = true, Seconds = 0.5f, FrameLog = file }, _ => new SceneObject("ball").AddComponent<SphereCollider>());
+
+        string[] lines = File.ReadAllLines(file);
+        Assert.Equal(FrameLog.Header, lines[0]);
+        Assert.Equal(31, lines.Length);
+        Assert.All(lines[1..], line => Assert.Matches(@"^\d+( \d+\.\d{3}){7} \d+$", line));
+        Assert.StartsWith("30 ", lines[^1]);
+    }
 }

@@ -7,8 +7,8 @@ using Boltstorm.Engine.Storage;
 namespace Boltstorm.Game.Tests;
 
 /// <summary>
-/// A headless gameplay scene with the splash services, fresh static state, an in-memory
-/// settings store and a private data folder; analytics events are collected, not written.
+/// A headless gameplay scene with the splash services, fresh game statics, a world of its own with an
+/// in-memory settings store and a private data folder; analytics events are collected, not written.
 /// </summary>
 internal sealed class GameplayFixture : IDisposable
 {
@@ -16,20 +16,14 @@ internal sealed class GameplayFixture : IDisposable
 
     public GameplayFixture(int levelIndex = 0, int modeIndex = 0, Action<SettingsStore>? seed = null)
     {
-        Host = new HeadlessHost();
+        var store = SettingsStore.InMemory();
+        seed?.Invoke(store);
+        Host = new HeadlessHost(settings: store, simulation: new SimulationSettings { MinLatencySeconds = 0.1f, MaxLatencySeconds = 0.1f });
         LogLines = Log.Capture();
         DataDirectory.Override(dataDir);
-        SettingsStore.Current = SettingsStore.InMemory();
-        seed?.Invoke(SettingsStore.Current);
-        SimulationSettings.Current = new SimulationSettings { MinLatencySeconds = 0.1f, MaxLatencySeconds = 0.1f };
-        Application.ForceOffline = false;
-        ANALYTICS.instance = null;
-        GoogleAdMobController.instance = null;
-        MainManager.instance = null;
-        GoogleAdMobController.rewardType = 0;
+        GameStatics.ResetAll();
         MainManeHandler.levelIndex = levelIndex;
         MainManeHandler.modeIndex = modeIndex;
-        RobotSelection.playerIndex = 0;
         ANALYTICS.sendEvent = Events.Add;
 
         GameScenes.RegisterAll();
@@ -57,12 +51,7 @@ internal sealed class GameplayFixture : IDisposable
     public void Dispose()
     {
         LogLines.Dispose();
-        ANALYTICS.sendEvent = Boltstorm.Engine.Platform.Analytics.AnalyticsSdk.LogEvent;
-        Application.ForceOffline = false;
-        SimulationSettings.Current = new SimulationSettings();
-        MainManeHandler.levelIndex = 0;
-        MainManeHandler.modeIndex = 0;
-        DataDirectory.Override(null);
+        GameStatics.ResetAll();
         try
         {
             Directory.Delete(dataDir, recursive: true);

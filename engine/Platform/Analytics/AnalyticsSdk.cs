@@ -16,6 +16,8 @@ public static class AnalyticsSdk
 
     private static readonly Lock Gate = new();
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    // One open file for the process, guarded by the gate; it is reopened whenever the current world's
+    // data folder names another file, so worlds over different folders never write into each other's.
     private static RotatingFile? file;
     private static bool failureReported;
 

@@ -1,11 +1,12 @@
 using System.Globalization;
+using Boltstorm.Engine.Core;
 
 namespace Boltstorm.Engine.Platform.Simulation;
 
 /// <summary>
 /// How the simulated platform services behave: ad latency, fill and forced failures, the consent
-/// region, and what the headless viewer does. The command line fills <see cref="Current"/>
-/// through <see cref="TryApply"/>; the services read it whenever they need a value.
+/// region, and what the headless viewer does. The command line fills a set through
+/// <see cref="TryApply"/> and the host hands it to its world; the services read <see cref="Current"/> whenever they need a value.
 /// </summary>
 public sealed class SimulationSettings
 {
@@ -24,8 +25,12 @@ public sealed class SimulationSettings
     private static readonly string[] OptionNames =
         ["--ad-latency", "--ad-fill", "--ad-fail", "--consent-region", "--ad-viewer", "--ad-viewer-seconds", "--consent-answer"];
 
-    /// <summary>The settings every simulated service reads.</summary>
-    public static SimulationSettings Current { get; set; } = new();
+    /// <summary>The current world's settings, the ones every simulated service reads.</summary>
+    public static SimulationSettings Current
+    {
+        get => World.Current.State<SimulationSettings>();
+        set => World.Current.SetState(value ?? new SimulationSettings());
+    }
 
     public float MinLatencySeconds { get; set; } = 0.5f;
 

@@ -4,6 +4,7 @@ using Boltstorm.Engine.Desktop;
 namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>What the desktop host refuses before it opens a window, so these run with or without a display.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class DesktopHostRefusalTests
 {
     public static TheoryData<string, DesktopOptions, string?, int, string> Refusals() => new()

@@ -10,30 +10,15 @@ namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>The simulated ads and consent form in a real window. These tests need a display and skip without one.</summary>
 [Trait("Category", "Display")]
+[Collection(DisplayCollection.Name)]
 public sealed class DesktopOverlayTests : IDisposable
 {
     private const int Width = 320;
     private const int Height = 240;
 
-    private readonly Func<InternetReachability> realProbe = Application.ReachabilityProbeForTests;
     private readonly TempFolder folder = new();
 
-    public DesktopOverlayTests()
-    {
-        Application.ReachabilityProbeForTests = () => InternetReachability.ReachableViaLocalAreaNetwork;
-        Application.ResetReachabilityCache();
-        DataDirectory.Override(folder.Path);
-        SimulationSettings.Current = new SimulationSettings { MinLatencySeconds = 0.1f, MaxLatencySeconds = 0.1f, ViewerSeconds = 0f };
-    }
-
-    public void Dispose()
-    {
-        SimulationSettings.Current = new SimulationSettings();
-        DataDirectory.Override(null);
-        Application.ReachabilityProbeForTests = realProbe;
-        Application.ResetReachabilityCache();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     private sealed class FrameCounter : Behaviour
     {
@@ -49,6 +34,10 @@ public sealed class DesktopOverlayTests : IDisposable
         string file = folder.File("overlay.png");
         int exit = DesktopHost.Run(new DesktopOptions { Seconds = seconds, ScreenshotFile = file, Width = Width, Height = Height }, world =>
         {
+            // The desktop host's world is fresh: online, over the test's folder, with quick ads.
+            Application.ReachabilityProbeForTests = () => InternetReachability.ReachableViaLocalAreaNetwork;
+            DataDirectory.Override(folder.Path);
+            SimulationSettings.Current = new SimulationSettings { MinLatencySeconds = 0.1f, MaxLatencySeconds = 0.1f, ViewerSeconds = 0f };
             DesktopPlatform.Install(world);
             setUp(world);
         });

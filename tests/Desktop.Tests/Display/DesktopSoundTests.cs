@@ -9,6 +9,7 @@ namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>Sound in the window host. Needs a display; a sound device is optional.</summary>
 [Trait("Category", "Display")]
+[Collection(DisplayCollection.Name)]
 public sealed class DesktopSoundTests
 {
     private const string NoDevice = "No sound device: running silent.";

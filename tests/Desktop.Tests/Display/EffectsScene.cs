@@ -32,6 +32,15 @@ public sealed class EffectsScene : IDisposable
     public static readonly Vector3 SkinnedBoundAt = new(4.5f, 0.5f, 0f);
     public static readonly Vector3 SkinnedMovedTo = new(4.5f, 0.5f, -2f);
 
+    /// <summary>
+    /// Two particle systems that move after their particles came out: the local one's particles
+    /// ride along to where it went, the world one's stay where they were born.
+    /// </summary>
+    public static readonly Vector3 RiderBornAt = new(-2f, 2.5f, 5f);
+    public static readonly Vector3 RiderMovedTo = new(1f, 2.5f, 5f);
+    public static readonly Vector3 LeaverBornAt = new(3f, 3f, 6f);
+    public static readonly Vector3 LeaverMovedTo = new(-4.5f, 3f, 6f);
+
     /// <summary>Where the lamps stand, all lit at once; they shine on the floor below them.</summary>
     public static readonly Vector3[] Lamps = Enumerable.Range(0, 8).Select(i => new Vector3(-5.25f + i * 1.5f, 0.4f, 8f)).ToArray();
 
@@ -121,21 +130,9 @@ public sealed class EffectsScene : IDisposable
             light.Intensity = 2.5f;
         }
 
-        var sparks = new SceneObject("sparks");
-        sparks.Transform.Position = Sparks;
-        sparks.SetActive(false);
-        var system = sparks.AddComponent<ParticleSystem>();
-        system.Looping = false;
-        system.Duration = 100f;
-        system.EmissionRate = 0f;
-        system.Bursts = [new ParticleBurst(0f, 60)];
-        system.StartSpeed = 0f;
-        system.StartLifetime = 100f;
-        system.StartSize = 0.35f;
-        system.ShapeRadius = 0.5f;
-        system.StartColor = new Color(1f, 1f, 0.1f);
-        system.Additive = true;
-        sparks.SetActive(true);
+        StillParticles("sparks", Sparks, new Color(1f, 1f, 0.1f), additive: true, ParticleSpace.Local);
+        StillParticles("rider", RiderBornAt, Color.Magenta, additive: false, ParticleSpace.Local).Transform.Position = RiderMovedTo;
+        StillParticles("leaver", LeaverBornAt, new Color(1f, 0.5f, 0f), additive: true, ParticleSpace.World).Transform.Position = LeaverMovedTo;
 
         // Smoke and a moving trail, so that the steady frames have every effect going.
         var smoke = new SceneObject("smoke").AddComponent<ParticleSystem>();
@@ -149,6 +146,28 @@ public sealed class EffectsScene : IDisposable
 
         SkinnedModel();
         probe = new SceneObject("probe").AddComponent<AllocationProbe>();
+    }
+
+    // Particles that come out all at once and stay where they are born, within half a unit of it.
+    private static ParticleSystem StillParticles(string name, Vector3 at, Color color, bool additive, ParticleSpace space)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = at;
+        obj.SetActive(false);
+        var system = obj.AddComponent<ParticleSystem>();
+        system.Looping = false;
+        system.Duration = 100f;
+        system.EmissionRate = 0f;
+        system.Bursts = [new ParticleBurst(0f, 60)];
+        system.StartSpeed = 0f;
+        system.StartLifetime = 100f;
+        system.StartSize = 0.35f;
+        system.ShapeRadius = 0.5f;
+        system.StartColor = color;
+        system.Additive = additive;
+        system.SimulationSpace = space;
+        obj.SetActive(true);
+        return system;
     }
 
     // A cube combined with one bone at one place, whose bone then moves: it must be drawn where the bone went.

@@ -5,6 +5,7 @@ namespace Boltstorm.Desktop.Tests.Display;
 
 /// <summary>What the player sees of materials, lights, shadows, fog and effects, read back from one frame.</summary>
 [Trait("Category", "Display")]
+[Collection(DisplayCollection.Name)]
 public sealed class SceneEffectsDisplayTests(EffectsScene scene) : IClassFixture<EffectsScene>
 {
     private PngImage Image()
@@ -125,22 +126,42 @@ public sealed class SceneEffectsDisplayTests(EffectsScene scene) : IClassFixture
         Assert.True(shadowed < open * 0.85f, $"{shadowed} under the flier, {open} beside its shadow");
     }
 
+    // How many pixels within a square of half-width reach around where a world point appears match.
+    private int CountAround(PngImage image, Vector3 world, int reach, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var (cx, cy) = scene.PixelOf(world);
+        int count = 0;
+        for (int y = cy - reach; y <= cy + reach; y++)
+        {
+            for (int x = cx - reach; x <= cx + reach; x++)
+            {
+                count += match(image[x, y]) ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
     [SkippableFact]
     public void ParticlesShowAsGlowingSprites()
     {
         var image = Image();
-        var (cx, cy) = scene.PixelOf(EffectsScene.Sparks);
-        int yellow = 0;
-        for (int y = cy - 30; y <= cy + 30; y++)
-        {
-            for (int x = cx - 30; x <= cx + 30; x++)
-            {
-                var p = image[x, y];
-                yellow += p.R > 200 && p.G > 200 && p.B < 150 ? 1 : 0;
-            }
-        }
+        int yellow = CountAround(image, EffectsScene.Sparks, 30, p => p.R > 200 && p.G > 200 && p.B < 150);
 
         Assert.True(yellow > 100, $"{yellow} yellow pixels around the sparks");
+    }
+
+    [SkippableFact]
+    public void ParticlesOfManySystemsAreDrawnWhereTheirSpaceHasThem()
+    {
+        var image = Image();
+        static bool Magenta((byte R, byte G, byte B) p) => p.R - p.G > 80 && p.B - p.G > 80;
+        static bool Orange((byte R, byte G, byte B) p) => p.R > 200 && p.R - p.B > 80 && p.G > 60;
+
+        // Local particles ride along with their system; world ones stay where they were born.
+        Assert.True(CountAround(image, EffectsScene.RiderMovedTo, 20, Magenta) > 100, "no local particles where their system went");
+        Assert.Equal(0, CountAround(image, EffectsScene.RiderBornAt, 20, Magenta));
+        Assert.True(CountAround(image, EffectsScene.LeaverBornAt, 20, Orange) > 100, "no world particles where they were born");
+        Assert.Equal(0, CountAround(image, EffectsScene.LeaverMovedTo, 20, Orange));
     }
 
     [SkippableFact]

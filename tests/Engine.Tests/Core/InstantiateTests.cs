@@ -74,4 +74,87 @@ public sealed class InstantiateTests
         host.Step();
         Assert.Equal(1, copy.AwakeCalls);
     }
+
+    private abstract class Linked : Behaviour
+    {
+        private Transform? hidden;
+
+        public Transform? Hidden => hidden;
+
+        public void Hide(Transform target) => hidden = target;
+    }
+
+    private sealed class Holder : Linked
+    {
+        public object? Anything;
+        public List<int> Numbers = new();
+        public int[] Counts = [];
+        public SceneObject[] None = [];
+        public SceneObject? Spawned;
+        public SceneObject? SpawnOnCopy;
+
+        protected internal override void OnCloned(ICloneMap map)
+        {
+            if (SpawnOnCopy is not null)
+            {
+                Spawned = SceneObject.Instantiate(SpawnOnCopy);
+            }
+        }
+    }
+
+    [Fact]
+    public void CopyRedirectsFieldsOfEveryKindAndCopiesCollections()
+    {
+        var template = SceneObject.CreateTemplate("holder");
+        var inner = new SceneObject("inner");
+        inner.Transform.SetParent(template.Transform, false);
+        var innerWiring = inner.AddComponent<Wiring>();
+        var holder = template.AddComponent(new Holder { Anything = innerWiring, Numbers = [1, 2], Counts = [3] });
+        holder.Hide(inner.Transform);
+
+        var copy = SceneObject.Instantiate(holder);
+        var copiedInner = copy.Transform.ChildAtPath("inner")!;
+
+        Assert.Same(copiedInner, copy.Hidden);                               // a private field of a base class
+        Assert.Same(copiedInner.SceneObject.Find<Wiring>(), copy.Anything);  // a field typed object
+        Assert.Equal([1, 2], copy.Numbers);
+        Assert.NotSame(holder.Numbers, copy.Numbers);
+        Assert.Equal([3], copy.Counts);
+        Assert.NotSame(holder.Counts, copy.Counts);
+        Assert.Empty(copy.None);
+        copy.Numbers.Add(9);
+        Assert.Equal([1, 2], holder.Numbers);
+    }
+
+    [Fact]
+    public void CopyMadeWhileAnotherIsWiredLeavesBothWiredRight()
+    {
+        var other = SceneObject.CreateTemplate("other");
+        var otherChild = new SceneObject("child");
+        otherChild.Transform.SetParent(other.Transform, false);
+        other.AddComponent(new Wiring { Muzzle = otherChild.Transform });
+
+        var template = SceneObject.CreateTemplate("spawner");
+        var muzzle = new SceneObject("muzzle");
+        muzzle.Transform.SetParent(template.Transform, false);
+        var holder = template.AddComponent(new Holder { SpawnOnCopy = other });
+        // Wired after the holder, so that its redirect runs after the nested copy was made.
+        template.AddComponent(new Wiring { Muzzle = muzzle.Transform });
+
+        var copy = SceneObject.Instantiate(holder);
+
+        Assert.Same(copy.Transform.ChildAtPath("muzzle"), copy.Find<Wiring>()!.Muzzle);
+        var spawned = copy.Spawned!;
+        Assert.Same(spawned.Transform.ChildAtPath("child"), spawned.Find<Wiring>()!.Muzzle);
+        Assert.Equal("other(Clone)", spawned.Name);
+    }
+
+    [Fact]
+    public void CopyIsNamedAfterTheOriginalsNameAtTheTime()
+    {
+        var template = SceneObject.CreateTemplate("shot");
+        Assert.Equal("shot(Clone)", SceneObject.Instantiate(template).Name);
+        template.Name = "rocket";
+        Assert.Equal("rocket(Clone)", SceneObject.Instantiate(template).Name);
+    }
 }

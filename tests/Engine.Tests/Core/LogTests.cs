@@ -3,6 +3,7 @@ using Boltstorm.Engine.Core;
 
 namespace Boltstorm.Engine.Tests.Core;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly TempFolder temp = new();

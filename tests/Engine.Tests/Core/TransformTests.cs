@@ -53,6 +53,19 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void ScaleActsAlongOwnAxesBeforeTheTurn()
+    {
+        var t = new SceneObject().Transform;
+        t.LocalScale = new Vector3(2f, 1f, 3f);
+        t.EulerAngles = new Vector3(0, 90, 0);
+        t.Position = new Vector3(1, 2, 3);
+
+        Near(new Vector3(1, 2, 1), t.TransformPoint(Vector3.UnitX)); // stretched to 2, then turned from +X to −Z
+        Near(new Vector3(4, 2, 3), t.TransformPoint(Vector3.UnitZ)); // stretched to 3, then turned from +Z to +X
+        Near(Vector3.UnitX, t.InverseTransformPoint(new Vector3(1, 2, 1)));
+    }
+
+    [Fact]
     public void RotateInOwnOrWorldSpaceAndLookAt()
     {
         var t = new SceneObject().Transform;

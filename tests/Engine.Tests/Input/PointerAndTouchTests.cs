@@ -6,7 +6,7 @@ namespace Boltstorm.Engine.Tests.Input;
 
 public sealed class PointerAndTouchTests
 {
-    private readonly HeadlessHost host = new(800, 600);
+    private readonly HeadlessHost host = new(screenWidth: 800, screenHeight: 600);
     private readonly ScriptedInput script;
 
     public PointerAndTouchTests() => script = ScriptedInput.For(host.World);

@@ -6,6 +6,7 @@ using Boltstorm.Engine.Tests.Mathematics;
 
 namespace Boltstorm.Engine.Tests.Physics;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class NonFiniteValueTests
 {
     private static readonly Vector3 Bad = new(float.NaN, 0f, 0f);

@@ -8,7 +8,6 @@ namespace Boltstorm.Engine.Tests.Platform;
 public sealed class ApplicationTests : IDisposable
 {
     private readonly List<ProcessStartInfo> launched = [];
-    private readonly Func<InternetReachability> realProbe = Application.ReachabilityProbeForTests;
 
     public ApplicationTests()
     {
@@ -20,7 +19,7 @@ public sealed class ApplicationTests : IDisposable
     {
         Application.LaunchForTests = null;
         Application.ForceOffline = false;
-        Application.ReachabilityProbeForTests = realProbe;
+        Application.ReachabilityProbeForTests = null;
         Application.ResetReachabilityCache();
         Application.QuitRequested = false;
         Log.EchoToConsole = true;

@@ -201,6 +201,11 @@ public sealed class ParticleSystemTests
         });
         system.Emit(1);
 
+        // Drawn as it comes out, so it has its looks at once.
+        var born = system.Particles[0];
+        Assert.True(born.Color.ApproximatelyEquals(new Color(1f, 1f, 0f, 0.8f), 1e-3f), $"colour at birth {born.Color}");
+        Assert.Equal(0.5f, born.Size, 1e-3f);
+
         Run(1f);
 
         var particle = system.Particles[0];

@@ -31,7 +31,7 @@ public sealed class GuiTests
     [Fact]
     public void LabelsAndTexturesAreRecordedWhereTheyAreDrawnWithTheirStyleAndTint()
     {
-        var host = new HeadlessHost(1080, 720);
+        var host = new HeadlessHost(screenWidth: 1080, screenHeight: 720);
         var ui = host.World.Service<UiSystem>();
         var crosshair = TextureShapes.Crosshair(32, 2f, 4f, Color.White);
         var style = new GuiStyle { Alignment = TextAnchor.MiddleCenter, FontSize = 36, WordWrap = true, TextColor = Color.Yellow };

@@ -31,7 +31,7 @@ public sealed class RectLayoutTests
     [MemberData(nameof(Placements))]
     public void AnchorsPivotPositionAndSizePlaceTheRectangleOnTheCanvas(string situation, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, Rect expected)
     {
-        _ = new HeadlessHost(1280, 720);
+        _ = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
         var canvas = UiObjects.Canvas();
 
         var layout = Placed(canvas.Transform, anchorMin, anchorMax, pivot, position, size);
@@ -42,7 +42,7 @@ public sealed class RectLayoutTests
     [Fact]
     public void ChildrenArePlacedInTheirParentsRectangleAndFollowItsChanges()
     {
-        _ = new HeadlessHost(1280, 720);
+        _ = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
         var canvas = UiObjects.Canvas();
         var panel = Placed(canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(100, 100), new(400, 200));
         var badge = Placed(panel.Transform, new(1f, 0.5f), new(1f, 0.5f), new(0f, 0.5f), new(10, 0), new(50, 20));
@@ -70,7 +70,7 @@ public sealed class RectLayoutTests
     [MemberData(nameof(Scales))]
     public void TheScalerTurnsCanvasUnitsIntoScreenPixels(string situation, int width, int height, float dpi, CanvasScaleMode mode, float match, float expected)
     {
-        _ = new HeadlessHost(width, height, dpi);
+        _ = new HeadlessHost(screenWidth: width, screenHeight: height, dpi: dpi);
         var canvas = UiObjects.Canvas();
         var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
         scaler.ScaleMode = mode;
@@ -86,7 +86,7 @@ public sealed class RectLayoutTests
     [Fact]
     public void DensityIndependentSizesFollowTheScreenDpiAndNotTheCanvasScale()
     {
-        _ = new HeadlessHost(1080, 1920, 480);
+        _ = new HeadlessHost(screenWidth: 1080, screenHeight: 1920, dpi: 480);
         var canvas = UiObjects.Canvas();
         var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
@@ -105,7 +105,7 @@ public sealed class RectLayoutTests
     [Fact]
     public void ObjectsOutsideACanvasAreLaidOutOnTheScreen()
     {
-        _ = new HeadlessHost(800, 600);
+        _ = new HeadlessHost(screenWidth: 800, screenHeight: 600);
         var loose = new SceneObject("loose").AddComponent<RectLayout>();
         loose.Anchor(Vector2.One, Vector2.One, Vector2.Zero, new Vector2(80, 60));
 

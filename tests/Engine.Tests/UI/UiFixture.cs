@@ -10,7 +10,7 @@ internal sealed class UiFixture
 {
     public UiFixture(int width = 1280, int height = 720, float dpi = 96f)
     {
-        Host = new HeadlessHost(width, height, dpi);
+        Host = new HeadlessHost(screenWidth: width, screenHeight: height, dpi: dpi);
         Canvas = UiObjects.Canvas();
     }
 

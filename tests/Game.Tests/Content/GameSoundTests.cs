@@ -3,6 +3,8 @@ using Boltstorm.Engine.Audio;
 
 namespace Boltstorm.Game.Tests.Content;
 
+// The clips are made once for the process; only with no other test making them is "made once" certain.
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameSoundTests
 {
     // Each clip with the shortest and longest length that still suits what it is for.

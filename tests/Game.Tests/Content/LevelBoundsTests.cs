@@ -7,6 +7,7 @@ using Boltstorm.Engine.Physics;
 
 namespace Boltstorm.Game.Tests.Content;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class LevelBoundsTests
 {
     private static readonly Vector3[] Sides = [Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitX];

@@ -6,6 +6,7 @@ using Boltstorm.Engine.Physics;
 
 namespace Boltstorm.Game.Tests.Content;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class LevelContentTests
 {
     private readonly HeadlessHost host = new();

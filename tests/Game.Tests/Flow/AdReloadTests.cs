@@ -3,6 +3,7 @@ using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.Game.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class AdReloadTests
 {
     // The current ad object of a format: every request makes a new one, so counting distinct objects counts requests.

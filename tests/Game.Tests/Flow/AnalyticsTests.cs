@@ -2,6 +2,7 @@ using Boltstorm.Engine.Core;
 
 namespace Boltstorm.Game.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -6,6 +6,7 @@ using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.Game.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class LevelManagerTests
 {
     private static void Win(GameplayFixture game)

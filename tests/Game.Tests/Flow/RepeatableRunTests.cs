@@ -4,6 +4,7 @@ using Boltstorm.Engine.Mathematics;
 
 namespace Boltstorm.Game.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class RepeatableRunTests
 {
     /// <summary>30 s of a level under a fixed script: walk, turn, aim and jump at set frames.</summary>

@@ -6,6 +6,7 @@ using Boltstorm.Engine.UI;
 
 namespace Boltstorm.Game.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class StartFlowTests : IDisposable
 {
     private readonly HeadlessHost host = new();

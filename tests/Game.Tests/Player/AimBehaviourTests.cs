@@ -2,6 +2,7 @@ using Boltstorm.Engine.UI;
 
 namespace Boltstorm.Game.Tests.Player;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class AimBehaviourTests
 {
     // Fine frames, so that each wait ends within 5 ms of its time.

@@ -3,6 +3,7 @@ using Boltstorm.Engine.Core;
 
 namespace Boltstorm.Game.Tests.Player;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class BehaviourManagerTests
 {
     /// <summary>

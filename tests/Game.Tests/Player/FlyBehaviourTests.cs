@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Boltstorm.Game.Tests.Player;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class FlyBehaviourTests
 {
     private readonly PlayerRig rig = new();

@@ -6,6 +6,7 @@ using Boltstorm.Engine.Storage;
 namespace Boltstorm.Game.Tests.Player;
 
 /// <summary>The camera's yaw follows the robot, so look input turns the robot, and the camera with it.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class LookTurnTests
 {
     private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;

@@ -4,6 +4,7 @@ using Boltstorm.Engine.Mathematics;
 
 namespace Boltstorm.Game.Tests.Player;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class MoveBehaviourTests
 {
     private const float Step = 0.02f; // one physics step per frame

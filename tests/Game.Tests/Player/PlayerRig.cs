@@ -18,9 +18,9 @@ internal sealed class PlayerRig
 {
     public PlayerRig(int robot = 0, Action<SettingsStore>? settings = null)
     {
-        SettingsStore.Current = SettingsStore.InMemory();
-        settings?.Invoke(SettingsStore.Current);
-        Host = new HeadlessHost();
+        var store = SettingsStore.InMemory();
+        settings?.Invoke(store);
+        Host = new HeadlessHost(settings: store);
         Input = ScriptedInput.For(Host.World);
         VirtualInput.CursorLockMode = CursorLockMode.Locked; // playing: the mouse is captured
         var floor = new SceneObject("Floor");

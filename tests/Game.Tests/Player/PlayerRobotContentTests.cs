@@ -4,6 +4,7 @@ using Boltstorm.Engine.Core;
 
 namespace Boltstorm.Game.Tests.Player;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class PlayerRobotContentTests
 {
     public static TheoryData<int> EveryRobot() => new(Enumerable.Range(0, RobotCatalog.All.Count));

@@ -1,5 +1,6 @@
 namespace Boltstorm.Game.Tests.Player;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class SteadyPlayTests
 {
     [Fact]

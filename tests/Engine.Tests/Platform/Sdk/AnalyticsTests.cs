@@ -5,6 +5,7 @@ using Boltstorm.Engine.Platform.Analytics;
 
 namespace Boltstorm.Engine.Tests.Platform.Sdk;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly SdkFixture sdk = new();

@@ -1,6 +1,7 @@
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Platform.Simulation;
+using Boltstorm.Engine.Storage;
 
 namespace Boltstorm.Engine.Tests.Platform.Sdk;
 
@@ -13,17 +14,14 @@ internal sealed class SdkFixture : IDisposable
     public const float Latency = 1f;
     public const float ViewerSeconds = 1f;
 
-    private readonly Func<InternetReachability> realProbe = Application.ReachabilityProbeForTests;
-
     public SdkFixture()
     {
         Log.EchoToConsole = false;
-        DataDirectory.Override(Data.Path);
-        Application.ReachabilityProbeForTests = () => InternetReachability.ReachableViaLocalAreaNetwork;
-        Application.ResetReachabilityCache();
-        SimulationSettings.Current = Settings;
-        Host = new HeadlessHost();
+        Host = StartWorld();
     }
+
+    /// <summary>The settings store every run of the fixture shares, as a device keeps its file.</summary>
+    public SettingsStore Store { get; } = SettingsStore.InMemory();
 
     public TempFolder Data { get; } = new();
 
@@ -40,8 +38,16 @@ internal sealed class SdkFixture : IDisposable
 
     public double RealTime => Host.World.Clock.RealTime;
 
-    /// <summary>A new run of the game: a fresh world over the same data directory.</summary>
-    public void Restart() => Host = new HeadlessHost();
+    /// <summary>A new run of the game: a fresh world over the same data directory and settings.</summary>
+    public void Restart() => Host = StartWorld();
+
+    private HeadlessHost StartWorld()
+    {
+        var host = new HeadlessHost(settings: Store, simulation: Settings);
+        DataDirectory.Override(Data.Path);
+        Application.ReachabilityProbeForTests = () => InternetReachability.ReachableViaLocalAreaNetwork;
+        return host;
+    }
 
     /// <summary>Steps until the condition holds; fails the test after a minute of simulated time.</summary>
     public void RunUntil(Func<bool> condition, string what)
@@ -51,11 +57,6 @@ internal sealed class SdkFixture : IDisposable
 
     public void Dispose()
     {
-        SimulationSettings.Current = new SimulationSettings();
-        Application.ForceOffline = false;
-        Application.ReachabilityProbeForTests = realProbe;
-        Application.ResetReachabilityCache();
-        DataDirectory.Override(null);
         Log.EchoToConsole = true;
         Data.Dispose();
     }

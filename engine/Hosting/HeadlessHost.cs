@@ -1,6 +1,9 @@
+using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Platform;
+using Boltstorm.Engine.Platform.Simulation;
+using Boltstorm.Engine.Storage;
 
-namespace Boltstorm.Engine.Core;
+namespace Boltstorm.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window, for tests, bots and benchmarks: exact virtual clocks, a fixed
@@ -11,11 +14,21 @@ public sealed class HeadlessHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    /// <summary>Makes a fresh, repeatable world current, with the headless screen.</summary>
-    public HeadlessHost(int screenWidth = 1280, int screenHeight = 720, float dpi = 96f)
+    /// <summary>Seeds the world's random source when none is given, so that a headless run repeats.</summary>
+    public const int DefaultSeed = 1;
+
+    /// <summary>
+    /// Makes a fresh, repeatable world current in this flow of execution, with the headless screen, the
+    /// world's random source seeded by <paramref name="seed"/> (unpredictable when null), and the given settings store (an in-memory
+    /// one when none) and simulated-platform settings (the defaults when none).
+    /// </summary>
+    public HeadlessHost(int? seed = DefaultSeed, SettingsStore? settings = null, SimulationSettings? simulation = null,
+        int screenWidth = Screen.DefaultWidth, int screenHeight = Screen.DefaultHeight, float dpi = Screen.DefaultDpi)
     {
-        World = new World { Repeatable = true };
+        World = new World(seed) { Repeatable = true };
         World.Current = World;
+        SettingsStore.Current = settings ?? SettingsStore.InMemory();
+        SimulationSettings.Current = simulation ?? new SimulationSettings();
         Screen.Configure(screenWidth, screenHeight, dpi);
     }
 

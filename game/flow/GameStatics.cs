@@ -1,0 +1,27 @@
+using Boltstorm.Engine.Platform.Analytics;
+
+/// <summary>
+/// Every static the game keeps across scenes: the singletons' <c>instance</c> fields and the choices
+/// that outlive a scene load. A load never resets them; a fresh game (a test) starts from <see cref="ResetAll"/>.
+/// </summary>
+public static class GameStatics
+{
+    /// <summary>Puts each of them back to the value a new process starts with.</summary>
+    public static void ResetAll()
+    {
+        ANALYTICS.instance = null;
+        ANALYTICS.sendEvent = AnalyticsSdk.LogEvent;
+        MainManager.instance = null;
+        GoogleAdMobController.instance = null;
+        GoogleAdMobController.rewardType = 0;
+        GoogleAdMobController.PhonePlatform = null;
+        LoadMainMenu.instance = null;
+        RobotSelection.instance = null;
+        RobotSelection.playerIndex = 0;
+        RobotSelection.gPref = RobotSelection.FirstGunPref;
+        MainManeHandler.instance = null;
+        MainManeHandler.levelIndex = 0;
+        MainManeHandler.modeIndex = 0;
+        MoveBehaviour.instance = null;
+    }
+}
