@@ -4,6 +4,7 @@ using Tarvik;
 
 namespace Boltstorm.Game.Tests.Weapons;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class CameraShakeTests
 {
     /// <summary>The camera's distance from the blast, its reach, and the share of the shake it takes.</summary>

@@ -4,6 +4,7 @@ using Tarvik;
 
 namespace Boltstorm.Game.Tests.Weapons;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class ChainDamageTests
 {
     /// <summary>Targets in scene order (distance ahead, sideways offset), and which of them get a chain shot.</summary>

@@ -7,6 +7,7 @@ using Tarvik;
 
 namespace Boltstorm.Game.Tests.Weapons;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class DeathAndKillTests
 {
     private static DamageManager PlayerHealth(GameplayFixture game) => game.Manager.players[0].Find<DamageManager>()!;

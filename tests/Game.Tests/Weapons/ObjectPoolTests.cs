@@ -5,6 +5,7 @@ using Tarvik;
 
 namespace Boltstorm.Game.Tests.Weapons;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class ObjectPoolTests
 {
     private static readonly Quaternion Turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);

@@ -4,6 +4,7 @@ using Tarvik;
 
 namespace Boltstorm.Game.Tests.Weapons;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class TargetFinderTests
 {
     private static string[] Names(TargetCollector collector) =>

@@ -6,6 +6,7 @@ using Tarvik;
 
 namespace Boltstorm.Game.Tests.Weapons;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class WarheadTests
 {
     private static DamageManager Target(string name, Vector3 at, string tag = "Enemy", int hp = 1000)
