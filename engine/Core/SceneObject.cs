@@ -263,6 +263,9 @@ public sealed class SceneObject
     /// <summary>Every active object with the tag.</summary>
     public static SceneObject[] AllTagged(string tag) => World.Current.Objects.AllWithTag(tag);
 
+    /// <summary>Appends every active object with the tag to <paramref name="results"/>, allocation-free (for scans every frame).</summary>
+    public static void AllTagged(string tag, List<SceneObject> results) => World.Current.Objects.AllWithTag(tag, results);
+
     /// <summary>The first active object with the name, or null.</summary>
     public static SceneObject? FirstNamed(string name) => World.Current.Objects.FirstNamed(name);
 

@@ -2,12 +2,13 @@ using Boltstorm.Content.Levels;
 using Boltstorm.Content.Player;
 using Boltstorm.Content.Robots;
 using Boltstorm.Content.Ui;
+using Tarvik;
 
 namespace Boltstorm.Content;
 
 /// <summary>
 /// Scene 2: every level of both modes as inactive roots, every shop robot as an inactive
-/// object, the HUD and the panels of a level run, all wired to the level manager.
+/// object, the weapon services, the HUD and the panels of a level run, all wired to the level manager.
 /// </summary>
 public static class GameplayScene
 {
@@ -38,6 +39,10 @@ public static class GameplayScene
             manager.playerPosOpenEnvo.Add(open.StartPoint);
             manager.EnemyNumber.Add(LevelCatalog.Campaign[i].KillTarget);
         }
+
+        // Before any robot: their launchers look for the pool and the finder when they are created.
+        var weapons = WeaponServices.Build();
+        weapons.AddComponent(new CameraShaker());
 
         for (int r = 0; r < RobotCatalog.All.Count; r++)
         {

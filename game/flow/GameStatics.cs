@@ -23,5 +23,8 @@ public static class GameStatics
         MainManeHandler.levelIndex = 0;
         MainManeHandler.modeIndex = 0;
         MoveBehaviour.instance = null;
+        Tarvik.WeaponSystem.Pool = null;
+        Tarvik.WeaponSystem.Finder = null;
+        Tarvik.CameraEffects.Shaker = null;
     }
 }

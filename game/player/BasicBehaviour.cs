@@ -33,6 +33,7 @@ public class BasicBehaviour : Behaviour
     private RigidBody rBody = null!;
     private int groundedBool;
     private Vector3 colExtents;
+    private Tarvik.DamageManager? hitPoints;
 
     public float GetH => h;
 
@@ -72,11 +73,27 @@ public class BasicBehaviour : Behaviour
         }
         anim = ownAnimator;
         rBody = ownBody;
+        hitPoints = Find<Tarvik.DamageManager>();
         colExtents = ownCollider.Bounds.Extents;
     }
 
+    // The motion's speed level: a dead robot's drops to standing at once, so its root motion stops.
+    private static readonly int SpeedLevel = Animator.StringToHash("Speed");
+
+    /// <summary>A dead robot lies in its death pose: it takes no more movement input.</summary>
+    private bool IsDead => hitPoints is { isDead: true };
+
     protected override void OnFrame()
     {
+        if (IsDead)
+        {
+            h = v = 0f;
+            sprint = false;
+            anim.SetFloat(hFloat, 0f);
+            anim.SetFloat(vFloat, 0f);
+            anim.SetFloat(SpeedLevel, 0f);
+            return;
+        }
         h = VirtualInput.GetAxis("Horizontal");
         v = VirtualInput.GetAxis("Vertical");
         anim.SetFloat(hFloat, h, 0.1f, Time.DeltaTime);
@@ -98,6 +115,12 @@ public class BasicBehaviour : Behaviour
 
     protected override void OnPhysicsStep()
     {
+        // No behaviour moves a dead robot, nor sets its model's animation back from the death pose.
+        if (IsDead)
+        {
+            rBody.UseGravity = true;
+            return;
+        }
         bool active = false;
         if (CurrentHasControl)
         {

@@ -46,7 +46,8 @@ public class ThirdPersonOrbitCamBasic : Behaviour
     {
         cam = Transform;
         Look = LookSettings.Read(SettingsStore.Current);
-        viewCamera = Find<Camera>();
+        // The engine camera sits on the rig or on a view beneath it.
+        viewCamera = FindBelow<Camera>();
         if (player is null)
         {
             Log.Error($"{this}: no player is set, so the camera cannot follow anything.");
@@ -60,7 +61,7 @@ public class ThirdPersonOrbitCamBasic : Behaviour
         smoothCamOffset = camOffset;
         if (viewCamera is null)
         {
-            Log.Error($"{this} needs a Camera on its object to drive the field of view.");
+            Log.Error($"{this} needs a Camera on its object or beneath it to drive the field of view.");
         }
         defaultFOV = viewCamera?.FieldOfView ?? 60f;
 

@@ -63,6 +63,7 @@ public static class LevelBuilder
         }
 
         PlaceBoundary(root, level);
+        TargetBuilder.PlaceAll(root, level);
 
         var start = new SceneObject("StartPoint");
         start.Transform.SetParent(root.Transform, false);

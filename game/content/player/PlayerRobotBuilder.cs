@@ -1,4 +1,6 @@
+using Boltstorm.Content.Effects;
 using Boltstorm.Content.Robots;
+using Tarvik;
 using Boltstorm.Engine.Animation;
 using Boltstorm.Engine.UI;
 
@@ -8,7 +10,8 @@ namespace Boltstorm.Content.Player;
 /// Rigs a shop robot's model as the player's robot: tagged "Player", a rigid body that only the
 /// behaviours turn, an upright capsule with its own physics material, the state machine the
 /// behaviours drive, the model's own machine, the behaviour manager with the walking, aiming (with
-/// its crosshair) and flying behaviours, and the animations' motion. The robot comes back
+/// its crosshair) and flying behaviours, the animations' motion, and its hit points with the fire
+/// it burns with when they run out. The robot comes back
 /// inactive: place it, give it a camera rig (<see cref="CameraRigBuilder"/>), then activate it.
 /// </summary>
 public static class PlayerRobotBuilder
@@ -61,6 +64,14 @@ public static class PlayerRobotBuilder
         root.AddComponent(new RobotRootMotion { motion = motion, model = modelAnimator });
         // A soft shadow under the robot, so that its height above the ground reads on screen.
         root.AddComponent(new BlobShadow { Size = 1.8f * robot.Scale, Opacity = 0.55f });
+        // Hit points on the root that carries the tag and the collider, where droid shots land;
+        // when they run out the robot falls in its death pose and burns.
+        root.AddComponent(new DamageManager
+        {
+            isPlayer = true,
+            HP = DamageManager.PlayerFullHealth,
+            fire = FireBuilder.Build(root.Transform, new Vector3(0f, 1.1f * robot.Scale, 0f), robot.Scale),
+        });
         return root;
     }
 }

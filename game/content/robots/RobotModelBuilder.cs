@@ -112,20 +112,8 @@ public static class RobotModelBuilder
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 0.75f);
     }
 
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
-    }
+    private static SceneObject Child(SceneObject parent, string name) => ModelParts.Child(parent, name);
 
-    private static SceneObject Shape(SceneObject parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
-    {
-        var part = Child(parent, name);
-        part.AddComponent(new MeshFilter { Mesh = mesh });
-        part.AddComponent(new MeshRenderer { Material = Materials.Solid(color) });
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        return part;
-    }
+    private static SceneObject Shape(SceneObject parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale) =>
+        ModelParts.Shape(parent, name, mesh, color, position, scale);
 }

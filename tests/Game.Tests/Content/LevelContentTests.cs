@@ -45,6 +45,19 @@ public sealed class LevelContentTests
         var path = new NavigationPath();
         Assert.True(surface.ComputePath(start, new Vector3(0, 0, level.Size.Y * 0.4f), NavigationArea.AllAreas, path));
         Assert.True(level.Droids.Sum(g => g.Posts.Count) > level.KillTarget);
+
+        // Its kill target's worth of targets, each standing clear of the scenery, in the field.
+        var targets = built.Root.Transform.ChildAtPath("Targets")!;
+        Assert.Equal(level.KillTarget, targets.ChildCount);
+        for (int i = 0; i < targets.ChildCount; i++)
+        {
+            var at = targets.GetChild(i).Position;
+            Assert.InRange(MathF.Abs(at.X), 0f, level.Size.X / 2f);
+            Assert.InRange(MathF.Abs(at.Z), 0f, level.Size.Y / 2f);
+            var target = targets.GetChild(i);
+            var touching = PhysicsQuery.OverlapSphere(at + new Vector3(0, 1.3f, 0), 1.2f);
+            Assert.All(touching, c => Assert.Same(target, c.Transform));
+        }
     }
 
     [Fact]

@@ -37,7 +37,7 @@ internal sealed class PlayerRig
         Body = Robot.Find<RigidBody>()!;
         Motion = Robot.Find<Animator>()!;
         Camera = rig.Find<ThirdPersonOrbitCamBasic>()!;
-        View = rig.Find<Camera>()!;
+        View = rig.FindBelow<Camera>()!;
     }
 
     public HeadlessHost Host { get; }

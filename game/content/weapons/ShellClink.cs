@@ -1,0 +1,21 @@
+namespace Boltstorm.Content.Weapons;
+
+/// <summary>The ring of a casing when it first lands, once per throw.</summary>
+public class ShellClink : Behaviour
+{
+    public AudioClip? Sound;
+
+    private bool rung;
+
+    protected override void OnEnabled() => rung = false;
+
+    protected override void OnContactBegin(Collision collision)
+    {
+        if (rung || Sound is null)
+        {
+            return;
+        }
+        rung = true;
+        AudioSource.PlayClipAtPoint(Sound, Transform.Position, 0.5f);
+    }
+}

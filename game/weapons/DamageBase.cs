@@ -1,0 +1,59 @@
+namespace Tarvik;
+
+/// <summary>
+/// The base of everything that delivers player-weapon damage: its hit effect, its shooter, its
+/// damage and the tags it seeks or must spare.
+/// </summary>
+public class DamageBase : Behaviour
+{
+    /// <summary>Hit effect spawned at detonation.</summary>
+    public SceneObject? Effect;
+
+    /// <summary>The shooter's root object (set by the launcher).</summary>
+    public SceneObject? Owner;
+
+    public int Damage = 20;
+
+    public ObjectPool? objectPool;
+
+    public string[] TargetTag = ["Enemy"];
+
+    public string[] IgnoreTag = [];
+
+    /// <summary>False when the object carries one of the tags to spare.</summary>
+    public bool DoDamageCheck(SceneObject other)
+    {
+        foreach (var tag in IgnoreTag)
+        {
+            if (other.HasTag(tag))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Keeps this shot's collider from touching <paramref name="owner"/> and everything under the shooter's root.</summary>
+    public void IgnoreSelf(SceneObject? owner)
+    {
+        if (Find<Collider>() is not { } own || !owner.Exists())
+        {
+            return;
+        }
+        var physics = PhysicsScene.Current;
+        if (owner.Find<Collider>() is { } ownerCollider && ownerCollider != own)
+        {
+            physics.IgnoreCollision(own, ownerCollider);
+        }
+        if (Owner.Exists())
+        {
+            foreach (var collider in Owner.Transform.Root.SceneObject.FindAllBelow<Collider>(includeInactive: true))
+            {
+                if (collider != own)
+                {
+                    physics.IgnoreCollision(own, collider);
+                }
+            }
+        }
+    }
+}
