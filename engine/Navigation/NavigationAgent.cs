@@ -19,7 +19,7 @@ namespace Boltstorm.Engine.Navigation;
 /// the way still to walk needs no search: the path is bent to it.
 /// </para>
 /// </remarks>
-public sealed class NavigationAgent : Behaviour
+public sealed class NavigationAgent : Behaviour, ISlotted
 {
     /// <summary>A corner this close counts as reached.</summary>
     private const float CornerReach = 0.1f;
@@ -233,6 +233,12 @@ public sealed class NavigationAgent : Behaviour
 
     /// <summary>Where this agent is kept among the scene's agents; negative while it is not enabled.</summary>
     internal int SceneSlot { get; set; } = -1;
+
+    int ISlotted.Slot
+    {
+        get => SceneSlot;
+        set => SceneSlot = value;
+    }
 
     /// <summary>This agent's entry in the scene's grid of where the agents stood this frame; negative when it is not in it.</summary>
     internal int CrowdEntry { get; set; } = -1;

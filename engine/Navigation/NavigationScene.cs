@@ -9,7 +9,7 @@ namespace Boltstorm.Engine.Navigation;
 /// </summary>
 public sealed class NavigationScene : IWorldService
 {
-    private readonly List<NavigationAgent> agents = new();
+    private readonly SlotList<NavigationAgent> agents = new();
     private readonly PathRequestQueue requests = new();
     private readonly AgentGrid crowd = new();
     private NavigationAgent[] crowdAgents = new NavigationAgent[64];
@@ -98,27 +98,11 @@ public sealed class NavigationScene : IWorldService
 
     internal void Register(NavigationAgent agent)
     {
-        if (agent.SceneSlot >= 0)
+        if (agents.Add(agent))
         {
-            return;
+            agent.CrowdEntry = -1; // not among where the agents stood until the next frame
         }
-        agent.SceneSlot = agents.Count;
-        agent.CrowdEntry = -1; // not among where the agents stood until the next frame
-        agents.Add(agent);
     }
 
-    /// <summary>Takes the agent out by moving the last one into its place, so that no search of the list is needed.</summary>
-    internal void Unregister(NavigationAgent agent)
-    {
-        int slot = agent.SceneSlot;
-        if (slot < 0)
-        {
-            return;
-        }
-        var last = agents[^1];
-        agents[slot] = last;
-        last.SceneSlot = slot;
-        agents.RemoveAt(agents.Count - 1);
-        agent.SceneSlot = -1;
-    }
+    internal void Unregister(NavigationAgent agent) => agents.Remove(agent);
 }

@@ -12,12 +12,13 @@ namespace Boltstorm.Engine.Rendering;
 /// </summary>
 public sealed class RenderScene : IWorldService
 {
-    private readonly MemberList<MeshRenderer> renderers = new();
-    private readonly MemberList<SkinnedMeshRenderer> skinnedRenderers = new();
-    private readonly MemberList<LineRenderer> lines = new();
-    private readonly MemberList<TrailRenderer> trails = new();
-    private readonly MemberList<ParticleSystem> particleSystems = new();
-    private readonly MemberList<BlobShadow> blobShadows = new();
+    // Each list keeps its members in no particular order, so that removal costs the same for any count.
+    private readonly SlotList<MeshRenderer> renderers = new();
+    private readonly SlotList<SkinnedMeshRenderer> skinnedRenderers = new();
+    private readonly SlotList<LineRenderer> lines = new();
+    private readonly SlotList<TrailRenderer> trails = new();
+    private readonly SlotList<ParticleSystem> particleSystems = new();
+    private readonly SlotList<BlobShadow> blobShadows = new();
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
 
@@ -184,39 +185,6 @@ public sealed class RenderScene : IWorldService
         if (!list.Contains(item))
         {
             list.Add(item);
-        }
-    }
-
-    /// <summary>Members in no particular order; each knows its index, so that removal costs the same for any count.</summary>
-    private sealed class MemberList<T> where T : RenderSceneMember
-    {
-        private readonly List<T> items = [];
-
-        public IReadOnlyList<T> Items => items;
-
-        public void Add(T member)
-        {
-            if (member.SceneIndex >= 0)
-            {
-                return;
-            }
-            member.SceneIndex = items.Count;
-            items.Add(member);
-        }
-
-        // Swaps the last member into the gap.
-        public void Remove(T member)
-        {
-            int index = member.SceneIndex;
-            if (index < 0 || index >= items.Count || items[index] != member)
-            {
-                return;
-            }
-            var last = items[^1];
-            items[index] = last;
-            last.SceneIndex = index;
-            items.RemoveAt(items.Count - 1);
-            member.SceneIndex = -1;
         }
     }
 }

@@ -3,13 +3,19 @@ using Boltstorm.Engine.Core;
 namespace Boltstorm.Engine.Rendering;
 
 /// <summary>A behaviour that the world's <see cref="RenderScene"/> lists while it is enabled and active.</summary>
-public abstract class RenderSceneMember : Behaviour
+public abstract class RenderSceneMember : Behaviour, ISlotted
 {
     // The scene it joined, so that it leaves the same one whatever world is current by then.
     private RenderScene? registeredIn;
 
     /// <summary>The member's place in its list of the render scene, or -1; kept by the scene.</summary>
     internal int SceneIndex = -1;
+
+    int ISlotted.Slot
+    {
+        get => SceneIndex;
+        set => SceneIndex = value;
+    }
 
     protected internal sealed override void OnEnabled()
     {
