@@ -23,7 +23,7 @@ public sealed class RobotWeaponsTests
     {
         using var log = Log.Capture();
         var rig = Armed(robot);
-        var launchers = rig.Robot.Find<WeaponController>()!.WeaponLists;
+        var launchers = rig.Robot.Find<WeaponController>()!.WeaponLists.OfType<WeaponLauncher>().ToArray();
 
         Assert.Equal(RobotCatalog.All[robot].Launchers.Count, launchers.Length);
         Assert.All(launchers, l => Assert.Same(rig.Robot, l.Owner));
@@ -58,7 +58,6 @@ public sealed class RobotWeaponsTests
         SceneObject? target = null;
         var rig = new PlayerRig(scene: () =>
         {
-            WeaponServices.Build();
             target = TargetBuilder.Build("Target");
             target.Transform.Position = new Vector3(0f, 0f, 14f);
         });
@@ -96,7 +95,7 @@ public sealed class RobotWeaponsTests
         Assert.False(controller.shoot);
     }
 
-    private static PlayerRig Armed(int robot) => new(robot, scene: () => WeaponServices.Build());
+    private static PlayerRig Armed(int robot) => new(robot);
 
     private static void AssertFlyingShot(SceneObject shot)
     {

@@ -16,7 +16,6 @@ public sealed class WeaponReadoutTests
         WeaponReadout readout = null!;
         var rig = new PlayerRig(scene: () =>
         {
-            WeaponServices.Build();
             var plate = new SceneObject("Plate");
             readout = plate.AddComponent(new WeaponReadout
             {
@@ -35,7 +34,9 @@ public sealed class WeaponReadoutTests
         Assert.Equal(gun.AmmoMax.ToString(), readout.ammo!.Value);
         Assert.Equal(1f, readout.bar!.FillAmount);
 
-        // One shot of the first launcher alone, by the controller's own entry.
+        // One shot of the first launcher alone, by the controller's own entry, once its first
+        // fire interval from the start has passed.
+        rig.Run(gun.FireRate * 2f);
         controller.LaunchWeapon(0);
         rig.Host.Step();
         Assert.Equal((gun.AmmoMax - 1).ToString(), readout.ammo.Value);

@@ -1,3 +1,4 @@
+using Boltstorm.Content;
 using System.Numerics;
 using Boltstorm.Content.Player;
 using Boltstorm.Content.Robots;
@@ -26,6 +27,8 @@ internal sealed class PlayerRig
         VirtualInput.CursorLockMode = CursorLockMode.Locked; // playing: the mouse is captured
         var floor = new SceneObject("Floor");
         floor.AddComponent(new BoxCollider { Size = new Vector3(200f, 2f, 200f), Center = new Vector3(0f, -1f, 0f) });
+        // As in the gameplay scene: the weapon services exist before any launcher.
+        WeaponServices.Build();
         scene?.Invoke();
         Robot = PlayerRobotBuilder.Build(RobotCatalog.All[robot]);
         var rig = CameraRigBuilder.Build(Robot);
