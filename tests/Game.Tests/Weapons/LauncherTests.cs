@@ -1,7 +1,9 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Physics;
+using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Rendering;
+using Boltstorm.Engine.UI;
 using Tarvik;
 
 namespace Boltstorm.Game.Tests.Weapons;
@@ -284,5 +286,41 @@ public sealed class LauncherTests
         world.Run(1.5f); // the target is dropped after three seconds and found again
         Assert.Same(enemy, gunner.target);
         Assert.True(gunner.timeAIattack > 3f);
+    }
+
+    [Fact]
+    public void TheHudMarksTheLockedTargetWithItsNameAndDistanceAndTheOtherCandidatesWithoutAndDrawsTheCrosshair()
+    {
+        var world = new WeaponWorld();
+        var view = new SceneObject("View");
+        view.Transform.Position = new Vector3(0f, 2f, -5f);
+        view.AddComponent(new Camera { Role = CameraRole.Player });
+        var locked = new TextureImage(16, 16, "Locked");
+        var lockOn = new TextureImage(8, 8, "LockOn");
+        var cross = new TextureImage(4, 4, "Cross");
+        var launcher = new WeaponLauncher
+        {
+            Seeker = true,
+            TargetLockedTexture = locked,
+            TargetLockOnTexture = lockOn,
+            CrosshairTexture = cross,
+        };
+        var controller = Robot(launcher);
+        controller.ShowCrosshair = true;
+        var near = WeaponWorld.Tagged("Enemy", new Vector3(0f, 0f, 42.7f), "Near");
+        WeaponWorld.Tagged("Enemy", new Vector3(5f, 0f, 80f), "Far");
+
+        world.Run(2.5f);
+        Assert.Same(near, launcher.target);
+
+        var commands = world.Host.World.Service<UiSystem>().GuiDrawList.Commands;
+        var screen = Camera.PlayerView!.WorldToScreenPoint(near.Transform.Position);
+        var marker = Assert.Single(commands, c => c.Texture == locked).Rect;
+        Assert.Equal(screen.X, marker.X + 8f, 2);
+        Assert.Equal(Screen.Height - screen.Y, marker.Y + 8f, 2);
+        var label = Assert.Single(commands, c => c.DrawnText.Contains("m."));
+        Assert.Equal("Near 42m.", label.DrawnText);
+        Assert.Equal(2, commands.Count(c => c.Texture == lockOn)); // both lie in the cone
+        Assert.Single(commands, c => c.Texture == cross);
     }
 }
