@@ -43,20 +43,11 @@ public class AILook : Behaviour
         var ownRoot = Transform.Root;
         foreach (var tag in TargetTag)
         {
-            var finder = WeaponSystem.Finder;
-            if (!finder.Exists())
-            {
-                break;
-            }
-            if (finder.FindTargetTag(tag) is not { } collector)
-            {
-                continue;
-            }
             float best = Distance;
-            foreach (var candidate in collector.Targets)
+            foreach (var candidate in new LiveTargets(WeaponSystem.TargetsTagged(tag)))
             {
                 // Never its own robot or turret, whatever tag that carries.
-                if (!candidate.Exists() || candidate.Transform.Root == ownRoot)
+                if (candidate.Transform.Root == ownRoot)
                 {
                     continue;
                 }

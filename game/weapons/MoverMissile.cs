@@ -156,32 +156,16 @@ public class MoverMissile : WeaponBase
     private void Search()
     {
         float best = 2147483648f;
-        foreach (var tag in TargetTag)
+        foreach (var candidate in new LiveTargets(TargetTag))
         {
-            var finder = WeaponSystem.Finder;
-            if (!finder.Exists())
+            var (dot, distance) = Bearing(candidate.Transform.Position);
+            if (dot >= TargetLockDirection && distance < DistanceLock)
             {
-                break;
-            }
-            if (finder.FindTargetTag(tag) is not { } collector)
-            {
-                continue;
-            }
-            foreach (var candidate in collector.Targets)
-            {
-                if (!candidate.Exists())
+                locked = true;
+                if (distance < best)
                 {
-                    continue;
-                }
-                var (dot, distance) = Bearing(candidate.Transform.Position);
-                if (dot >= TargetLockDirection && distance < DistanceLock)
-                {
-                    locked = true;
-                    if (distance < best)
-                    {
-                        Target = candidate;
-                        best = distance;
-                    }
+                    Target = candidate;
+                    best = distance;
                 }
             }
         }

@@ -32,6 +32,12 @@ public class RayShoot : DamageBase
 
     protected override void OnFirstFrame()
     {
+        // A new pooled copy is enabled before the pool spawns it, and the spawn clears what was
+        // scheduled then; its life starts here.
+        if (objPool.Exists() && WeaponSystem.Pool.Exists())
+        {
+            objPool.SetDestroy(LifeTime);
+        }
         ShootRay();
         actived = true;
     }

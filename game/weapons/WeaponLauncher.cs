@@ -168,9 +168,9 @@ public class WeaponLauncher : WeaponBase
             return;
         }
         Spin();
-        if (Seeker && WeaponSystem.Finder.Exists())
+        if (Seeker)
         {
-            Seek(WeaponSystem.Finder);
+            Seek();
         }
         if (target.Exists())
         {
@@ -365,12 +365,12 @@ public class WeaponLauncher : WeaponBase
     }
 
     // A later tag's choice overwrites an earlier tag's.
-    private void Seek(FinderPool finder)
+    private void Seek()
     {
         bool mayLock = timetolockcount + TimeToLock < Time.Now;
         foreach (var tag in TargetTag)
         {
-            if (finder.FindTargetTag(tag) is not { } collector)
+            if (WeaponSystem.TargetsTagged(tag) is not { } candidates)
             {
                 continue;
             }
@@ -383,12 +383,8 @@ public class WeaponLauncher : WeaponBase
                 continue;
             }
             float best = 2147483648f;
-            foreach (var candidate in collector.Targets)
+            foreach (var candidate in new LiveTargets(candidates))
             {
-                if (!candidate.Exists())
-                {
-                    continue;
-                }
                 var (dot, distance) = Bearing(candidate.Transform.Position);
                 if (dot >= AimDirection && distance < best && distance < DistanceLock && mayLock)
                 {
@@ -513,27 +509,12 @@ public class WeaponLauncher : WeaponBase
 
     private void DrawCandidates()
     {
-        if (!WeaponSystem.Finder.Exists())
+        foreach (var candidate in new LiveTargets(TargetTag))
         {
-            return;
-        }
-        foreach (var tag in TargetTag)
-        {
-            if (WeaponSystem.Finder.FindTargetTag(tag) is not { } collector)
+            var (dot, distance) = Bearing(candidate.Transform.Position);
+            if (dot >= AimDirection && distance < DistanceLock)
             {
-                continue;
-            }
-            foreach (var candidate in collector.Targets)
-            {
-                if (!candidate.Exists())
-                {
-                    continue;
-                }
-                var (dot, distance) = Bearing(candidate.Transform.Position);
-                if (dot >= AimDirection && distance < DistanceLock)
-                {
-                    DrawTargetLockon(candidate.Transform, locked: false);
-                }
+                DrawTargetLockon(candidate.Transform, locked: false);
             }
         }
     }
