@@ -13,6 +13,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["render-cpu"] = RenderBench.RunCpuSide,
     ["particles"] = ParticleBench.Run,
     ["openlevels"] = OpenLevelsBench.Run,
+    ["firing"] = FiringBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

@@ -40,22 +40,9 @@ public class ChainDamage : DamageBase
         var forward = Transform.Forward;
         foreach (var tag in TargetTag)
         {
-            var finder = WeaponSystem.Finder;
-            if (!finder.Exists())
-            {
-                break;
-            }
-            if (finder.FindTargetTag(tag) is not { } collector)
-            {
-                continue;
-            }
             float nearest = Distance;
-            foreach (var target in collector.Targets)
+            foreach (var target in new LiveTargets(WeaponSystem.TargetsTagged(tag)))
             {
-                if (!target.Exists())
-                {
-                    continue;
-                }
                 var toTarget = target.Transform.Position - position;
                 float d = toTarget.Length();
                 if (d >= nearest)

@@ -21,17 +21,7 @@ public class DamageBase : Behaviour
     public string[] IgnoreTag = [];
 
     /// <summary>False when the object carries one of the tags to spare.</summary>
-    public bool DoDamageCheck(SceneObject other)
-    {
-        foreach (var tag in IgnoreTag)
-        {
-            if (other.HasTag(tag))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    public bool DoDamageCheck(SceneObject other) => !TagList.Carries(other, IgnoreTag);
 
     /// <summary>Keeps this shot's collider from touching <paramref name="owner"/> and everything under the shooter's root.</summary>
     public void IgnoreSelf(SceneObject? owner)

@@ -28,4 +28,11 @@ public static class WeaponSystem
         }
         return copy;
     }
+
+    /// <summary>
+    /// The targets of the tag at the finder's last scan, destroyed ones included (readers skip them);
+    /// none without a finder, or on the first request for the tag.
+    /// </summary>
+    public static SceneObject[]? TargetsTagged(string tag) =>
+        Finder.Exists() && Finder.FindTargetTag(tag) is { } collector ? collector.Targets : null;
 }

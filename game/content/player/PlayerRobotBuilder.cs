@@ -1,5 +1,6 @@
 using Boltstorm.Content.Effects;
 using Boltstorm.Content.Robots;
+using Boltstorm.Content.Weapons;
 using Tarvik;
 using Boltstorm.Engine.Animation;
 using Boltstorm.Engine.UI;
@@ -72,6 +73,21 @@ public static class PlayerRobotBuilder
             HP = DamageManager.PlayerFullHealth,
             fire = FireBuilder.Build(root.Transform, new Vector3(0f, 1.1f * robot.Scale, 0f), robot.Scale),
         });
+        ArmMounts(robot, root);
         return root;
+    }
+
+    public static string MountPath(int index) => $"Model/Hips/Torso/Mount{index}";
+
+    // The input comes first, so that a press reaches the controller in the frame it is made.
+    private static void ArmMounts(RobotDefinition robot, SceneObject root)
+    {
+        root.AddComponent(new PlayerWeaponInput());
+        for (int i = 0; i < robot.Launchers.Count; i++)
+        {
+            var mount = root.Transform.ChildAtPath(MountPath(i))!.SceneObject;
+            LauncherBuilder.Build(robot.Launchers[i], mount, root, robot);
+        }
+        root.AddComponent(new WeaponController { ShowCrosshair = true });
     }
 }

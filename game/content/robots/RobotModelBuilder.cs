@@ -2,12 +2,18 @@ namespace Boltstorm.Content.Robots;
 
 /// <summary>
 /// Builds a robot's model from generated shapes: a chassis (legs, wheels, tracks or a hover
-/// skirt), a torso with a head, and one mount per launcher. Part names are stable so that
-/// animations and weapons can find them by path ("Model/Hips/Torso/Mount0").
+/// skirt), a torso with a head, and one mount per launcher, each with its "Muzzle" point. Part
+/// names are stable so that animations and weapons can find them by path ("Model/Hips/Torso/Mount0";
+/// arming a mount names it after its launcher).
 /// </summary>
 public static class RobotModelBuilder
 {
     public const float HipHeight = 1.0f;
+    public const string MuzzleName = "Muzzle";
+    public const int RackTubes = 4;
+
+    /// <summary>Where tube <paramref name="t"/> of a missile rack sits on its mount.</summary>
+    public static Vector3 TubePosition(int t) => new(t % 2 == 0 ? -0.08f : 0.08f, t < 2 ? -0.07f : 0.07f, 0.24f);
 
     public static SceneObject Build(RobotDefinition robot, string name)
     {
@@ -95,10 +101,9 @@ public static class RobotModelBuilder
                 break;
             case LauncherKind.Missile:
                 Shape(mount, "Pod", MeshShapes.UnitCube, trim, Vector3.Zero, new Vector3(0.34f, 0.3f, 0.5f));
-                for (int t = 0; t < 4; t++)
+                for (int t = 0; t < RackTubes; t++)
                 {
-                    var tube = Shape(mount, $"Tube{t}", MeshShapes.UnitCylinder, Palette.Dark,
-                        new Vector3(t % 2 == 0 ? -0.08f : 0.08f, t < 2 ? -0.07f : 0.07f, 0.24f), new Vector3(0.1f, 0.04f, 0.1f));
+                    var tube = Shape(mount, $"Tube{t}", MeshShapes.UnitCylinder, Palette.Dark, TubePosition(t), new Vector3(0.1f, 0.04f, 0.1f));
                     tube.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
                 }
                 break;
@@ -108,7 +113,7 @@ public static class RobotModelBuilder
                 lens.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
                 break;
         }
-        var muzzle = Child(mount, "Muzzle");
+        var muzzle = Child(mount, MuzzleName);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 0.75f);
     }
 

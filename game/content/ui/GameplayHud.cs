@@ -3,8 +3,9 @@ using Boltstorm.Engine.UI;
 namespace Boltstorm.Content.Ui;
 
 /// <summary>
-/// The in-level heads-up display ("ScreenHUD"): the health bar top left, the kill count top
-/// centre and the pause button top right, wired to the level manager.
+/// The in-level heads-up display ("ScreenHUD"): the health bar top left with the weapon plate
+/// under it, the kill count top centre and the pause button top right, wired to the level manager.
+/// The crosshair and the lock-on markers are drawn by the playing robot's launchers.
 /// </summary>
 public static class GameplayHud
 {
@@ -28,6 +29,8 @@ public static class GameplayHud
             RaycastTarget = false,
         });
 
+        BuildWeaponPlate(hud.Transform);
+
         var target = UiKit.Box(hud.Transform, "Target", UiKit.TopCenter, new Vector2(0f, 20f), new Vector2(240f, 64f), UiKit.PanelColor);
         UiKit.Label(target.Transform, "Caption", "KILLS", 18, UiKit.TopCenter, new Vector2(0f, 10f), new Vector2(200f, 18f), color: UiKit.TitleColor);
         UiKit.Label(target.Transform, "Slash", "/", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(40f, 40f));
@@ -36,5 +39,30 @@ public static class GameplayHud
         var pause = UiKit.Button(hud.Transform, "Pause", "II", UiKit.TopRight, new Vector2(-24f, 20f), new Vector2(64f, 64f), manager, nameof(MainManager.Pause), UiKit.ButtonAltColor);
         pause.GamepadFocusable = false; // the pad pauses with Start
         return hud;
+    }
+
+    private static void BuildWeaponPlate(Transform hud)
+    {
+        var plate = UiKit.Box(hud, "Weapon", UiKit.TopLeft, new Vector2(24f, 72f), new Vector2(340f, 70f), UiKit.PanelColor);
+        var readout = plate.AddComponent(new WeaponReadout());
+        readout.weaponName = UiKit.Label(plate.Transform, "Name", "", 20, UiKit.TopLeft, new Vector2(12f, 6f), new Vector2(200f, 26f), TextAnchor.MiddleLeft, UiKit.TitleColor);
+        readout.status = UiKit.Label(plate.Transform, "Status", "", 14, UiKit.TopLeft, new Vector2(12f, 32f), new Vector2(200f, 16f), TextAnchor.MiddleLeft, UiKit.TitleColor);
+        readout.ammo = UiKit.Label(plate.Transform, "Ammo", "", 30, UiKit.TopRight, new Vector2(-70f, 4f), new Vector2(70f, 40f), TextAnchor.MiddleRight);
+        readout.ammoMax = UiKit.Label(plate.Transform, "AmmoMax", "", 16, UiKit.TopRight, new Vector2(-12f, 14f), new Vector2(56f, 26f), TextAnchor.MiddleLeft);
+        var track = new SceneObject("Bar");
+        track.Transform.SetParent(plate.Transform, false);
+        track.AddComponent<RectLayout>().Stretch(left: 12f, top: 54f, right: 12f, bottom: 8f);
+        track.AddComponent(new Image { Color = UiKit.DimColor, RaycastTarget = false });
+        var fill = new SceneObject("Fill");
+        fill.Transform.SetParent(track.Transform, false);
+        fill.AddComponent<RectLayout>().Stretch();
+        readout.bar = fill.AddComponent(new Image
+        {
+            Color = UiKit.TitleColor,
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillAmount = 1f,
+            RaycastTarget = false,
+        });
     }
 }

@@ -1,3 +1,4 @@
+using Boltstorm.Content;
 using System.Numerics;
 using Boltstorm.Content.Player;
 using Boltstorm.Content.Robots;
@@ -12,11 +13,12 @@ namespace Boltstorm.Game.Tests.Player;
 
 /// <summary>
 /// A shop robot (robot 0 unless told) rigged as the player's robot with its camera, standing on a
-/// wide floor, one frame in; the settings store is a fresh one in memory, seeded if asked.
+/// wide floor, one frame in; the settings store is a fresh one in memory, seeded if asked, and
+/// the scene action adds what else the scene holds before the robot is built.
 /// </summary>
 internal sealed class PlayerRig
 {
-    public PlayerRig(int robot = 0, Action<SettingsStore>? settings = null)
+    public PlayerRig(int robot = 0, Action<SettingsStore>? settings = null, Action? scene = null)
     {
         var store = SettingsStore.InMemory();
         settings?.Invoke(store);
@@ -25,6 +27,9 @@ internal sealed class PlayerRig
         VirtualInput.CursorLockMode = CursorLockMode.Locked; // playing: the mouse is captured
         var floor = new SceneObject("Floor");
         floor.AddComponent(new BoxCollider { Size = new Vector3(200f, 2f, 200f), Center = new Vector3(0f, -1f, 0f) });
+        // As in the gameplay scene: the weapon services exist before any launcher.
+        WeaponServices.Build();
+        scene?.Invoke();
         Robot = PlayerRobotBuilder.Build(RobotCatalog.All[robot]);
         var rig = CameraRigBuilder.Build(Robot);
         Robot.SetActive(true);

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Boltstorm.Content;
+using Boltstorm.Content.Levels;
+using Boltstorm.Content.Player;
+using Boltstorm.Content.Robots;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Input;
+using Boltstorm.Engine.Storage;
+using Tarvik;
+
+namespace Boltstorm.Bench;
+
+/// <summary>
+/// The heaviest shop robot in the first arena, headless, holding fire with every launcher for 60 s
+/// of game time, against the same scene with the trigger left alone. Prints for each the bytes the
+/// game thread allocates per frame after a warm-up and the milliseconds per frame, and what firing
+/// adds to a frame.
+/// </summary>
+internal static class FiringBench
+{
+    private const float FrameTime = 1f / 60f;
+    private const float WarmupSeconds = 5f;
+    private const float MeasuredSeconds = 60f;
+
+    public static void Run()
+    {
+        var heaviest = RobotCatalog.All.MaxBy(r => r.Scale * r.Launchers.Count)!;
+        var idle = Measure(heaviest, fire: false);
+        var firing = Measure(heaviest, fire: true);
+        Console.WriteLine($"firing: {heaviest.Name} ({heaviest.Launchers.Count} launchers), {MeasuredSeconds} s of game time at {1f / FrameTime:0} frames per second after {WarmupSeconds} s of warm-up");
+        Print("not firing", idle);
+        Print("holding fire", firing);
+        Console.WriteLine($"  firing costs {firing.MsPerFrame - idle.MsPerFrame:0.000} ms and {firing.BytesPerFrame - idle.BytesPerFrame:0} bytes per frame");
+    }
+
+    private sealed record Result(double MsPerFrame, double BytesPerFrame, int Gen0);
+
+    private static void Print(string label, Result result) =>
+        Console.WriteLine($"  {label,-13} {result.MsPerFrame,8:0.000} ms/frame {result.BytesPerFrame,10:0} B/frame  gen0 collections {result.Gen0}");
+
+    private static Result Measure(RobotDefinition definition, bool fire)
+    {
+        var host = new HeadlessHost(settings: SettingsStore.InMemory());
+        var input = ScriptedInput.For(host.World);
+        var level = LevelCatalog.Campaign[0];
+        var built = LevelBuilder.Build(level, level.Name);
+        built.Root.SetActive(true);
+        WeaponServices.Build().AddComponent(new CameraShaker());
+        var robot = PlayerRobotBuilder.Build(definition);
+        CameraRigBuilder.Build(robot);
+        robot.Transform.SetPositionAndRotation(built.StartPoint.Position, built.StartPoint.Rotation);
+        robot.SetActive(true);
+        if (fire)
+        {
+            input.PressButton(PlayerWeaponInput.FireButton);
+        }
+
+        Frames(host, WarmupSeconds);
+        int gen0 = GC.CollectionCount(0);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        int frames = Frames(host, MeasuredSeconds);
+        clock.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return new Result(clock.Elapsed.TotalMilliseconds / frames, bytes / (double)frames, GC.CollectionCount(0) - gen0);
+    }
+
+    private static int Frames(HeadlessHost host, float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(FrameTime);
+        }
+        return frames;
+    }
+}
