@@ -32,7 +32,7 @@ internal sealed class HealthWorld
     /// A robot with the given tag, a model of two meshes ("Hull" and "Arm" on it), both bars, a bar
     /// holder, a shield visual and a death object, all wired.
     /// </summary>
-    public static T Robot<T>(string tag, Action<T>? setup = null) where T : Health, new()
+    public static T Robot<T>(string tag, Action<T>? setup = null, Action<SceneObject>? model = null) where T : Health, new()
     {
         var robot = new SceneObject("Robot") { Tag = tag };
         robot.SetActive(false);
@@ -45,6 +45,7 @@ internal sealed class HealthWorld
         };
         health.healthenemy = health.HealthObjectEnemy!.AddComponent(new Image());
         Mesh(Mesh(robot, "Hull").SceneObject, "Arm");
+        model?.Invoke(robot);
         setup?.Invoke(health);
         robot.AddComponent(health);
         robot.SetActive(true);
