@@ -95,11 +95,7 @@ public sealed class HealthOverTimeTests
     {
         var world = new HealthWorld();
         Time.FixedDeltaTime = step;
-        var fire = new SceneObject("Fire") { Tag = Health.FireTag };
-        fire.AddComponent(new BoxCollider { Size = new Vector3(10f), IsTrigger = true });
-        var health = HealthWorld.Robot("Player");
-        health.SceneObject.AddComponent(new RigidBody { UseGravity = false });
-        health.SceneObject.AddComponent(new SphereCollider { Radius = 0.5f });
+        var health = RobotInFire("Player");
 
         for (int i = 0; i < (int)MathF.Round(2f / step); i++)
         {
@@ -113,14 +109,21 @@ public sealed class HealthOverTimeTests
     public void FireHurtsOnlyThePlayer()
     {
         var world = new HealthWorld();
-        var fire = new SceneObject("Fire") { Tag = Health.FireTag };
-        fire.AddComponent(new BoxCollider { Size = new Vector3(10f), IsTrigger = true });
-        var health = HealthWorld.Robot("Enemy");
-        health.SceneObject.AddComponent(new RigidBody { UseGravity = false });
-        health.SceneObject.AddComponent(new SphereCollider { Radius = 0.5f });
+        var health = RobotInFire("Enemy");
 
         world.Run(1f);
 
         Assert.Equal(100f, health.health);
+    }
+
+    /// <summary>A robot with a body and collider standing inside a fire zone.</summary>
+    private static Health RobotInFire(string tag)
+    {
+        var fire = new SceneObject("Fire") { Tag = Health.FireTag };
+        fire.AddComponent(new BoxCollider { Size = new Vector3(10f), IsTrigger = true });
+        var health = HealthWorld.Robot(tag);
+        health.SceneObject.AddComponent(new RigidBody { UseGravity = false });
+        health.SceneObject.AddComponent(new SphereCollider { Radius = 0.5f });
+        return health;
     }
 }
