@@ -30,6 +30,9 @@ public class ComponentHealth : Behaviour, IHealth
         }
     }
 
+    // A copy of a live part must never stop the original's flash.
+    protected override void OnCloned(ICloneMap map) => flash = null;
+
     /// <summary>A hit on this part. A broken part takes further hits and breaks again.</summary>
     public virtual void OnDamage(DamageInfo damage)
     {

@@ -87,6 +87,13 @@ public class Health : Behaviour, IHealth
         }
     }
 
+    // A copy of a live robot starts with no routines of its own; it must never stop the original's.
+    protected override void OnCloned(ICloneMap map)
+    {
+        flash = null;
+        regeneration = null;
+    }
+
     protected override void OnEnabled()
     {
         // One regeneration per component: a quick disable and enable must not double its rate.

@@ -183,4 +183,21 @@ public sealed class HealthTests
         world.Step();
         Assert.Equal(0f, health.PlayerHealthBar!.FillAmount);
     }
+
+    [Fact]
+    public void ACopyOfALiveRobotNeverCutsTheOriginalsFlashShort()
+    {
+        var world = new HealthWorld();
+        var original = HealthWorld.Robot("Untagged", h => h.useMaterial = true);
+        original.OnDamage(new DamageInfo(DamageType.Bullet, 1f));
+        world.Step(2);
+        var copy = SceneObject.Instantiate(original.SceneObject).Find<Health>()!;
+        float tint = HealthWorld.Tint(HealthWorld.Hull(original).SharedMaterial!);
+
+        copy.OnDamage(new DamageInfo(DamageType.Bullet, 1f));
+        world.Step();
+
+        Assert.True(HealthWorld.Tint(HealthWorld.Hull(original).SharedMaterial!) > tint);
+        Assert.NotSame(HealthWorld.Hull(original).SharedMaterial, HealthWorld.Hull(copy).SharedMaterial);
+    }
 }
