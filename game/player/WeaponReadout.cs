@@ -1,8 +1,6 @@
 using Boltstorm.Engine.UI;
 using Tarvik;
 
-namespace Boltstorm.Content.Ui;
-
 /// <summary>
 /// The HUD's weapon plate: the name of the player's current launcher, its ammunition (or "INF" for
 /// an endless one) and a bar that shows the rounds left, or the reload's progress while it

@@ -1,7 +1,5 @@
 using Tarvik;
 
-namespace Boltstorm.Content.Player;
-
 /// <summary>
 /// Hands the player's fire and switch commands to the robot's weapon controller: "Fire1" (the
 /// left mouse button, the right trigger, the on-screen FIRE control) is held to fire, "Fire2" (the

@@ -1,4 +1,4 @@
-namespace Boltstorm.Content.Weapons;
+namespace Tarvik;
 
 /// <summary>The ring of a casing when it first lands, once per throw.</summary>
 public class ShellClink : Behaviour
