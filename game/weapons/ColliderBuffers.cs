@@ -20,5 +20,4 @@ internal static class ColliderBuffers
         list.Clear();
         Free.Push(list);
     }
-
 }
