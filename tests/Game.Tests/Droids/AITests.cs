@@ -53,25 +53,25 @@ public sealed class AITests
         world.Step();
         Assert.True(ai.IsOffline());
 
+        void ThroughTheTransition(Action check)
+        {
+            int framesBeforeTheEnd = (int)MathF.Round(DroidBrainWorld.PowerSeconds / DroidBrainWorld.Frame) - 1;
+            for (int i = 0; i < framesBeforeTheEnd; i++)
+            {
+                world.Step();
+                check();
+            }
+            world.Step(3);
+        }
+
         ai.Activate(true);
         Assert.True(ai.IsActive());
-        for (float t = 0f; t < DroidBrainWorld.PowerSeconds - DroidBrainWorld.Frame; t += DroidBrainWorld.Frame)
-        {
-            world.Step();
-            Assert.False(ai.IsReady());
-            Assert.True(ai.IsOffline());
-        }
-        world.Step(3);
+        ThroughTheTransition(() => Assert.True(!ai.IsReady() && ai.IsOffline()));
         Assert.True(ai.IsReady());
 
         ai.Activate(false);
         Assert.False(ai.IsActive());
-        for (float t = 0f; t < DroidBrainWorld.PowerSeconds - DroidBrainWorld.Frame; t += DroidBrainWorld.Frame)
-        {
-            world.Step();
-            Assert.True(ai.IsReady());
-        }
-        world.Step(3);
+        ThroughTheTransition(() => Assert.True(ai.IsReady()));
         Assert.True(ai.IsOffline());
     }
 

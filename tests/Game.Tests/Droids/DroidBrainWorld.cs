@@ -13,23 +13,15 @@ namespace Boltstorm.Game.Tests.Droids;
 /// </summary>
 internal sealed class DroidBrainWorld
 {
-    public const float Frame = 0.02f;
+    public const float Frame = HealthWorld.Frame;
     public const float PowerSeconds = 0.5f;
     public const float NoticeRadius = 3f;
 
-    public DroidBrainWorld() => Host.Step(Frame);
+    private readonly HealthWorld frames = new();
 
-    public HeadlessHost Host { get; } = new();
+    public void Step(int count = 1) => frames.Step(count);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Step(Frame);
-        }
-    }
-
-    public void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
+    public void Run(float seconds) => frames.Run(seconds);
 
     /// <summary>
     /// Bool "active"; "Inactive" (the default) and "Active" on the base layer, with power-up and
