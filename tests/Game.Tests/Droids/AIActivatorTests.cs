@@ -55,16 +55,18 @@ public sealed class AIActivatorTests
     }
 
     [Fact]
-    public void ParkingAParkedDroidChangesNothing()
+    public void ASecondPlayerExitLeavesTheParkedDroidAsItIs()
     {
         var world = new DroidBrainWorld();
-        DroidBrainWorld.Player(new Vector3(0f, 0f, 50f));
+        var player = DroidBrainWorld.Player(new Vector3(0f, 0f, 5f));
+        player.Transform.ChildAtPath("Arm")!.SceneObject.Tag = AISight.PlayerTag; // two "Player" colliders leave at once
         var droid = DroidBrainWorld.Droid(Vector3.Zero, Radius);
         world.Step();
-        var activatorParent = droid.Activator!.Transform.Parent;
+        Assert.False(droid.Parked);
+        var activatorParent = droid.Activator!.Transform.Parent!.Parent;
 
+        world.MoveTo(player, new Vector3(0f, 0f, 100f));
         droid.Activator.Deactivate();
-        world.Step();
 
         Assert.True(droid.Parked);
         Assert.Same(activatorParent, droid.Activator.Transform.Parent);
