@@ -78,9 +78,9 @@ public class AIActivator : Behaviour
     private bool PlayerInsideSphere()
     {
         SphereCollider sphere = sphereCollider!;
-        Vector3 scale = Vector3.Abs(Transform.LossyScale);
+        Vector3 scale = Vector3.Abs(Transform.WorldScale);
         float radius = sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        PhysicsQuery.OverlapSphere(Transform.TransformPoint(sphere.Center), radius, Overlaps, PhysicsQuery.AllLayers);
+        PhysicsQuery.CollidersInSphere(Transform.ToWorldPoint(sphere.Center), radius, Overlaps, PhysicsQuery.AllLayers);
         bool found = false;
         foreach (Collider collider in Overlaps)
             found |= collider.HasTag(AISight.PlayerTag);
@@ -91,7 +91,7 @@ public class AIActivator : Behaviour
     // A droid parked mid-move must not carry its old power state into the wake: it starts powered down.
     private void RestartPowerState()
     {
-        Animator? animator = targetCharacter!.FindBelow<AI>()?.animator;
+        PoseMachine? animator = targetCharacter!.FindBelow<AI>()?.animator;
         if (animator.Exists())
             animator.Controller = animator.Controller;
     }

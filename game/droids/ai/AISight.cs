@@ -21,7 +21,7 @@ public class AISight : Behaviour
     public RigidBody? playerRigidbody;
     public IHealth? playerHealth;
     /// <summary>What the last line-of-sight ray struck.</summary>
-    public RaycastHit hit;
+    public RayHit hit;
     private Transform? target;
     /// <summary>Ally mode: the droid hunts "Enemy" objects instead of the player.</summary>
     public bool Player_AI;
@@ -51,7 +51,7 @@ public class AISight : Behaviour
                 return false;
             Vector3 from = eye.Position;
             Vector3 towards = seen.Position - from;
-            if (!PhysicsQuery.Raycast(from, towards, out hit, towards.Length()))
+            if (!PhysicsQuery.CastRay(from, towards, out hit, towards.Length()))
                 return false;
             return hit.Collider!.Transform == seen;
         }

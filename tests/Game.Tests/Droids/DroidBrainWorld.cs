@@ -27,9 +27,9 @@ internal sealed class DroidBrainWorld
     /// Bool "active"; "Inactive" (the default) and "Active" on the base layer, with power-up and
     /// power-down transitions of <see cref="PowerSeconds"/> each.
     /// </summary>
-    public static AnimatorController PowerStates()
+    public static PoseGraph PowerStates()
     {
-        var builder = new AnimatorControllerBuilder("Droid").AddBool(AI.ActiveParameter);
+        var builder = new PoseGraphBuilder("Droid").AddBool(AI.ActiveParameter);
         var layer = builder.AddLayer("Base Layer");
         var inactive = layer.AddState("Inactive");
         var active = layer.AddState("Active");
@@ -65,7 +65,7 @@ internal sealed class DroidBrainWorld
         root.Transform.Position = position;
         root.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         root.AddComponent(new BoxCollider { Size = new Vector3(1f) });
-        var animator = withAnimator ? root.AddComponent(new Animator { Controller = PowerStates() }) : null;
+        var animator = withAnimator ? root.AddComponent(new PoseMachine { Controller = PowerStates() }) : null;
         var sight = root.AddComponent(new AISight());
         var eye = HealthWorld.Child(root, "Eye");
         eye.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
@@ -97,7 +97,7 @@ internal sealed class DroidBrainWorld
 }
 
 internal sealed record Droid(
-    SceneObject Root, AI Ai, AISight Sight, Animator? Animator, CountingBehaviour Attack, CountingBehaviour Return, AIActivator? Activator)
+    SceneObject Root, AI Ai, AISight Sight, PoseMachine? PoseMachine, CountingBehaviour Attack, CountingBehaviour Return, AIActivator? Activator)
 {
     public bool Parked => Activator is not null && Root.Transform.Parent == Activator.Transform;
 }
