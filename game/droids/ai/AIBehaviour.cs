@@ -19,6 +19,9 @@ public abstract class AIBehaviour : Behaviour
         }
     }
 
+    /// <summary>The droid's current target.</summary>
+    public Transform? player => ai?.sight?.player;
+
     public Transform? character => ai?.character;
 
     public IMovementMotor? motor => ai?.motor;
