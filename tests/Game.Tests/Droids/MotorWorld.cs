@@ -46,10 +46,7 @@ internal sealed class MotorWorld
         root.AddComponent(new SphereCollider { Radius = 0.25f });
         root.AddComponent(new RigidBody { UseGravity = gravity, Drag = 0f, AngularDrag = 0f, MaxAngularVelocity = 100f });
         var machine = root.AddComponent(new Animator { Controller = PowerMachine(power) });
-        if (power == Power.PoweringUp)
-        {
-            machine.SetBool(AI.ActiveParameter, true);
-        }
+        machine.SetBool(AI.ActiveParameter, power != Power.Offline);
         var motor = new T();
         setup?.Invoke(motor);
         root.AddComponent(motor);
