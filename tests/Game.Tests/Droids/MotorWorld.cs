@@ -66,9 +66,26 @@ internal sealed class MotorWorld
         return floor;
     }
 
+    /// <summary>A right and a left wheel under the droid, as the wheel spinners expect them.</summary>
+    public static (Transform Right, Transform Left) Wheels(Component droid) => (Wheel(droid, "RightWheel"), Wheel(droid, "LeftWheel"));
+
+    /// <summary>How far a wheel has rolled about its own x axis, in degrees; positive rolls forward.</summary>
+    public static float Roll(Transform wheel)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, wheel.LocalRotation);
+        return MathF.Atan2(-forward.Y, forward.Z) * (180f / MathF.PI);
+    }
+
     public static RigidBody Body(Component motor) => motor.SceneObject.Find<RigidBody>()!;
 
     public static Animator Machine(Component motor) => motor.SceneObject.Find<Animator>()!;
+
+    private static Transform Wheel(Component droid, string name)
+    {
+        var wheel = new SceneObject(name);
+        wheel.Transform.SetParent(droid.Transform, worldPositionStays: false);
+        return wheel.Transform;
+    }
 
     /// <summary>
     /// "Inactive" and "Active" in the base layer, the start one picked by <paramref name="power"/>;
