@@ -1,13 +1,14 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Mathematics;
 using Orsolo.Ironvale;
 using static Boltstorm.Game.Tests.Droids.MotorWorld;
 
 namespace Boltstorm.Game.Tests.Droids;
 
-/// <summary>Intents along up or down, or with no length, must never turn into a non-finite push.</summary>
+/// <summary>Odd intents (along up or down, of no length) and missing parts must never turn into a bad push or an error.</summary>
 [Collection(GameStaticsCollection.Name)]
-public sealed class MotorDirectionTests
+public sealed class MotorSafetyTests
 {
     private readonly MotorWorld world = new();
 
@@ -52,6 +53,33 @@ public sealed class MotorDirectionTests
         }
         Assert.Equal(0, log.Count(LogLevel.Warning));
         Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    public static TheoryData<string> MotorKinds => new() { "ground", "hover", "walker", "wheeler" };
+
+    [Theory]
+    [MemberData(nameof(MotorKinds))]
+    public void A_motor_without_its_body_skips_its_steps_quietly(string kind)
+    {
+        MovementMotor motor = kind switch
+        {
+            "ground" => Droid<FreeMovementMotor>(),
+            "hover" => Droid<HoverMovementMotor>(),
+            "walker" => Droid<WalkerMovementMotor>(setup: m => m.horizontalScaleCurve = FloatCurve.Linear(-1f, -1f, 1f, 1f)),
+            _ => Droid<WheelerMovementMotor>(),
+        };
+        world.Step();
+        SceneObject.Destroy(Body(motor));
+        world.Step();
+        using var log = Log.Capture();
+        motor.movementDirection = Vector3.UnitX;
+        motor.facingDirection = -Vector3.UnitX;
+
+        world.Step(5);
+        motor.Enabled = false;
+
+        Assert.Null(motor.rigidbody);
+        Assert.Equal(0, log.Count(LogLevel.Warning) + log.Count(LogLevel.Error));
     }
 
     [Theory]
