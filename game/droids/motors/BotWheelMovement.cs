@@ -17,11 +17,7 @@ public class BotWheelMovement : Behaviour
     public float oldAngle;
     public Animator? WheelAnim;
 
-    protected override void OnFirstFrame()
-    {
-        oldPosition = Transform.Position;
-        oldAngle = WheelSpin.Yaw(Transform);
-    }
+    protected override void OnFirstFrame() => WheelSpin.Start(Transform, out oldPosition, out oldAngle);
 
     protected override void OnFrame()
     {

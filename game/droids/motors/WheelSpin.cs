@@ -11,8 +11,15 @@ internal static class WheelSpin
     public static readonly int HorizontalId = Animator.StringToHash("horizontal");
     public static readonly int VerticalId = Animator.StringToHash("vertical");
 
+    /// <summary>Takes the body's present pose as the one the wheels last rolled from.</summary>
+    public static void Start(Transform body, out Vector3 oldPosition, out float oldAngle)
+    {
+        oldPosition = body.Position;
+        oldAngle = Yaw(body);
+    }
+
     /// <summary>The yaw of a pose in euler degrees, in [0, 360).</summary>
-    public static float Yaw(Transform body) => body.EulerAngles.Y;
+    private static float Yaw(Transform body) => body.EulerAngles.Y;
 
     /// <summary>
     /// Rolls the wheels by the distance driven along the body's forward axis (backwards when reversing)
