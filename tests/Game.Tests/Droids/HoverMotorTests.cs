@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boltstorm.Engine.Mathematics;
 using Orsolo.Ironvale;
 using static Boltstorm.Game.Tests.Droids.MotorWorld;
 
@@ -40,6 +41,20 @@ public sealed class HoverMotorTests
         world.Step(3);
 
         Assert.Equal(expectedYawSign, MathF.Sign(Body(motor).AngularVelocity.Y));
+    }
+
+    [Fact]
+    public void A_droid_rolled_over_rights_itself_about_its_world_forward()
+    {
+        var motor = Droid<HoverMovementMotor>(gravity: false);
+        // Yawed a quarter right (forward is world +X) and rolled 30° about that forward.
+        motor.Transform.Rotation = Rotation.Euler(0f, 90f, 30f);
+        motor.facingDirection = Vector3.UnitX;
+
+        world.Step();
+
+        var spin = Body(motor).AngularVelocity;
+        Assert.True(spin.X < 0f && MathF.Abs(spin.Z) < 0.1f * MathF.Abs(spin.X), $"spin {spin}");
     }
 
     [Fact]
