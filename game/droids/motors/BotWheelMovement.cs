@@ -15,7 +15,7 @@ public class BotWheelMovement : Behaviour
     public float wheelTurnSpeed = 1f;
     public Vector3 oldPosition;
     public float oldAngle;
-    public Animator? WheelAnim;
+    public PoseMachine? WheelAnim;
 
     protected override void OnFirstFrame() => WheelSpin.Start(Transform, out oldPosition, out oldAngle);
 

@@ -14,8 +14,8 @@ public class DemoPlayer : Behaviour
     {
         if (!motor.Exists())
             return;
-        var input = new Vector3(VirtualInput.GetAxis("Horizontal"), 0f, VirtualInput.GetAxis("Vertical"));
-        Vector3 direction = Transform.TransformDirection(input);
+        var input = new Vector3(VirtualInput.ReadAxis("Horizontal"), 0f, VirtualInput.ReadAxis("Vertical"));
+        Vector3 direction = Transform.ToWorldDirection(input);
         direction.Y = 0f;
         motor.movementDirection = VectorMath.SafeNormalize(direction);
     }

@@ -17,14 +17,14 @@ public class FreeMovementMotor : MovementMotor
     public float turningSmoothing = 0.3f;
     public bool stopOnTurning;
 
-    private Animator? cachedAnimator;
+    private PoseMachine? cachedAnimator;
 
-    public Animator? animator
+    public PoseMachine? animator
     {
         get
         {
             if (!cachedAnimator.Exists())
-                cachedAnimator = Find<Animator>();
+                cachedAnimator = Find<PoseMachine>();
             return cachedAnimator;
         }
     }

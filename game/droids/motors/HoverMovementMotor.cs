@@ -27,9 +27,9 @@ public class HoverMovementMotor : MovementMotor
             return;
 
         Vector3 target = movementDirection * flyingSpeed;
-        if (PhysicsQuery.Raycast(Transform.Position, -Vector3.UnitY, hoverHeight))
+        if (PhysicsQuery.CastRay(Transform.Position, -Vector3.UnitY, hoverHeight))
             target += Vector3.UnitY * (Time.FixedDeltaTime * flyingSpeed);
-        body.AddForce((target - body.Velocity) * flyingSnappyness, ForceMode.Acceleration);
+        body.AddForce((target - body.Velocity) * flyingSnappyness, PushMode.Acceleration);
 
         if (!turn)
             return;
@@ -37,13 +37,13 @@ public class HoverMovementMotor : MovementMotor
         if (IsZero(facing))
             return;
 
-        Quaternion wanted = Rotation.LookRotation(facing, Vector3.UnitY);
+        Quaternion wanted = Rotation.LookingAlong(facing, Vector3.UnitY);
         Quaternion toGo = wanted * Quaternion.Inverse(Transform.Rotation);
         ToAxisAngle(toGo, out Vector3 axis, out float degrees);
         float steer = Math.Clamp(degrees, -turningSpeed, turningSpeed);
         float bank = -Vector3.Dot(movementDirection, Transform.Right) * bankingAmount;
         Vector3 torque = (axis * steer - body.AngularVelocity) * turningSnappyness + Transform.Forward * bank;
-        body.AddTorque(torque, ForceMode.Force);
+        body.AddTorque(torque, PushMode.Force);
     }
 
     protected override void OnContactStay(Collision collision)
@@ -62,7 +62,7 @@ public class HoverMovementMotor : MovementMotor
         Quaternion unit = Rotation.OrIdentity(rotation);
         unit = Quaternion.Normalize(unit);
         float w = Math.Clamp(unit.W, -1f, 1f);
-        degrees = 2f * MathF.Acos(w) * Scalar.Rad2Deg;
+        degrees = 2f * MathF.Acos(w) * Scalar.RadiansToDegrees;
         axis = VectorMath.SafeNormalize(new Vector3(unit.X, unit.Y, unit.Z));
     }
 }

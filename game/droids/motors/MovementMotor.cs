@@ -55,6 +55,6 @@ public class MovementMotor : Behaviour, IMovementMotor
         Vector3 difference = movementDirection * speed - body.Velocity;
         if (body.UseGravity)
             difference.Y = 0f;
-        body.AddForce(difference * snappyness, ForceMode.Acceleration);
+        body.AddForce(difference * snappyness, PushMode.Acceleration);
     }
 }

@@ -9,8 +9,8 @@ namespace Orsolo.Ironvale;
 /// </summary>
 public class WalkerMovementMotor : FreeMovementMotor
 {
-    private static readonly int TurnId = Animator.StringToHash("turn");
-    private static readonly int LandId = Animator.StringToHash("land");
+    private static readonly int TurnId = PoseMachine.IdOf("turn");
+    private static readonly int LandId = PoseMachine.IdOf("land");
 
     /// <summary>Maps the yaw rate (rad/s) to the "turn" parameter.</summary>
     public FloatCurve? horizontalScaleCurve;
@@ -27,7 +27,7 @@ public class WalkerMovementMotor : FreeMovementMotor
         if (horizontalScaleCurve is not null)
             machine.SetFloat(TurnId, horizontalScaleCurve.Evaluate(body.AngularVelocity.Y));
 
-        Vector3 local = Transform.InverseTransformDirection(body.Velocity);
+        Vector3 local = Transform.ToLocalDirection(body.Velocity);
         machine.SetFloat(WheelSpin.VerticalId, local.Z * verticalAxisScale);
         machine.SetFloat(WheelSpin.HorizontalId, local.X * horizontalAxisScale);
     }
@@ -35,7 +35,7 @@ public class WalkerMovementMotor : FreeMovementMotor
     /// <summary>Pushes the droid up with <see cref="jumpForce"/>; it lands on its next contact.</summary>
     public void DoJump()
     {
-        rigidbody?.AddForce(Vector3.UnitY * jumpForce, ForceMode.Impulse);
+        rigidbody?.AddForce(Vector3.UnitY * jumpForce, PushMode.Impulse);
         grounded = false;
     }
 
@@ -43,7 +43,7 @@ public class WalkerMovementMotor : FreeMovementMotor
     {
         if (grounded)
             return;
-        animator?.SetTrigger(LandId);
+        animator?.SetPulse(LandId);
         grounded = true;
     }
 }

@@ -8,8 +8,8 @@ namespace Orsolo.Ironvale;
 /// </summary>
 internal static class WheelSpin
 {
-    public static readonly int HorizontalId = Animator.StringToHash("horizontal");
-    public static readonly int VerticalId = Animator.StringToHash("vertical");
+    public static readonly int HorizontalId = PoseMachine.IdOf("horizontal");
+    public static readonly int VerticalId = PoseMachine.IdOf("vertical");
 
     /// <summary>Takes the body's present pose as the one the wheels last rolled from.</summary>
     public static void Start(Transform body, out Vector3 oldPosition, out float oldAngle)
@@ -44,7 +44,7 @@ internal static class WheelSpin
     }
 
     /// <summary>"horizontal" from the yaw rate, "vertical" from the speed.</summary>
-    public static void WriteLevels(Animator? machine, RigidBody? body, float horizontalScale, float verticalScale)
+    public static void WriteLevels(PoseMachine? machine, RigidBody? body, float horizontalScale, float verticalScale)
     {
         if (machine is null || body is null)
             return;

@@ -45,8 +45,8 @@ internal sealed class MotorWorld
         root.Transform.Position = position;
         root.AddComponent(new SphereCollider { Radius = 0.25f });
         root.AddComponent(new RigidBody { UseGravity = gravity, Drag = 0f, AngularDrag = 0f, MaxAngularVelocity = 100f });
-        var machine = root.AddComponent(new Animator { Controller = PowerMachine(power) });
-        machine.SetBool(AI.ActiveParameter, power != Power.Offline);
+        var machine = root.AddComponent(new PoseMachine { Controller = PowerMachine(power) });
+        machine.SetFlag(AI.ActiveParameter, power != Power.Offline);
         var motor = new T();
         setup?.Invoke(motor);
         root.AddComponent(motor);
@@ -78,7 +78,7 @@ internal sealed class MotorWorld
 
     public static RigidBody Body(Component motor) => motor.SceneObject.Find<RigidBody>()!;
 
-    public static Animator Machine(Component motor) => motor.SceneObject.Find<Animator>()!;
+    public static PoseMachine Machine(Component motor) => motor.SceneObject.Find<PoseMachine>()!;
 
     private static Transform Wheel(Component droid, string name)
     {
@@ -91,9 +91,9 @@ internal sealed class MotorWorld
     /// "Inactive" and "Active" in the base layer, the start one picked by <paramref name="power"/>;
     /// powering up takes far longer than any test runs.
     /// </summary>
-    private static AnimatorController PowerMachine(Power power)
+    private static PoseGraph PowerMachine(Power power)
     {
-        var builder = new AnimatorControllerBuilder("Droid power")
+        var builder = new PoseGraphBuilder("Droid power")
             .AddBool(AI.ActiveParameter)
             .AddFloat("turn").AddFloat("horizontal").AddFloat("vertical").AddTrigger("land");
         var layer = builder.AddLayer("Base Layer");

@@ -28,7 +28,7 @@ public sealed class WalkerMotorTests
         var machine = Machine(motor);
         // 27 rad/s of yaw through the curve (× 0.1).
         Assert.Equal(expectedTurn, machine.GetFloat("turn"), 2);
-        var local = motor.Transform.InverseTransformDirection(Body(motor).Velocity);
+        var local = motor.Transform.ToLocalDirection(Body(motor).Velocity);
         Assert.Equal(local.X * 0.15f, machine.GetFloat("horizontal"), 3);
         Assert.Equal(local.Z * 0.33f, machine.GetFloat("vertical"), 3);
         Assert.True(local.X > 1f);
@@ -43,16 +43,16 @@ public sealed class WalkerMotorTests
 
         // The first touch-down after creation counts as a landing.
         Assert.True(world.Host.RunUntil(() => motor.grounded, maxFrames: 100, frameTime: Frame));
-        Assert.True(machine.IsTriggerSet("land"));
-        machine.ResetTrigger("land");
+        Assert.True(machine.IsPulseSet("land"));
+        machine.ClearPulse("land");
         world.Step(10);
-        Assert.False(machine.IsTriggerSet("land"));
+        Assert.False(machine.IsPulseSet("land"));
 
         motor.DoJump();
         Assert.False(motor.grounded);
         world.Step();
         Assert.True(Body(motor).Velocity.Y > 0f);
         Assert.True(world.Host.RunUntil(() => motor.grounded, maxFrames: 200, frameTime: Frame));
-        Assert.True(machine.IsTriggerSet("land"));
+        Assert.True(machine.IsPulseSet("land"));
     }
 }
