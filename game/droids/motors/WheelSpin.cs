@@ -24,7 +24,7 @@ internal static class WheelSpin
     /// <summary>
     /// Rolls the wheels by the distance driven along the body's forward axis (backwards when reversing)
     /// and against each other by the change of yaw, then keeps the pose for the next frame. The yaw
-    /// change is taken as read, not folded into ±180.
+    /// change is the short way round, so a turn across north does not spin the wheels a full circle.
     /// </summary>
     public static void Turn(Transform body, Transform? rightWheel, Transform? leftWheel, float moveSpeed, float turnSpeed,
         ref Vector3 oldPosition, ref float oldAngle)
@@ -33,7 +33,7 @@ internal static class WheelSpin
         Vector3 driven = VectorMath.Project(body.Position - oldPosition, forward);
         float sign = VectorMath.Angle(driven, forward) > 90f ? -1f : 1f;
         float yaw = Yaw(body);
-        float yawDelta = yaw - oldAngle;
+        float yawDelta = Scalar.ShortestAngle(oldAngle, yaw);
         float roll = sign * driven.Length() * moveSpeed;
 
         rightWheel?.Rotate(Vector3.UnitX, roll - yawDelta * turnSpeed, Space.Self);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boltstorm.Engine.Core;
 using Orsolo.Ironvale;
 using static Boltstorm.Game.Tests.Droids.MotorWorld;
 
@@ -28,6 +29,22 @@ public sealed class WheelSpinTests
 
         Assert.Equal(rightSign, MathF.Sign(Roll(right)));
         Assert.Equal(leftSign, MathF.Sign(Roll(left)));
+    }
+
+    [Fact]
+    public void A_turn_across_north_counter_rolls_the_wheels_by_the_small_angle_not_a_full_circle()
+    {
+        var body = new SceneObject("Body").Transform;
+        var right = new SceneObject("RightWheel").Transform;
+        var left = new SceneObject("LeftWheel").Transform;
+        body.EulerAngles = new Vector3(0f, 359f, 0f);
+        WheelSpin.Start(body, out var oldPosition, out float oldAngle);
+
+        body.EulerAngles = new Vector3(0f, 1f, 0f);
+        WheelSpin.Turn(body, right, left, moveSpeed: 1f, turnSpeed: 3f, ref oldPosition, ref oldAngle);
+
+        Assert.Equal(-6f, Roll(right), 2);
+        Assert.Equal(6f, Roll(left), 2);
     }
 
     [Fact]
