@@ -12,15 +12,19 @@ namespace Boltstorm.Game.Tests.Services;
 /// </summary>
 internal sealed class ServicesWorld : IDisposable
 {
-    private readonly string dataDir = Directory.CreateTempSubdirectory("boltstorm-services-").FullName;
+    private readonly string dataDir;
+    private readonly bool ownsDataDir;
 
-    public ServicesWorld(Action<SimulationSettings>? configure = null)
+    /// <param name="dataDir">A data folder that outlives this world, for runs that follow one another; else a private one.</param>
+    public ServicesWorld(Action<SimulationSettings>? configure = null, string? dataDir = null)
     {
+        ownsDataDir = dataDir is null;
+        this.dataDir = dataDir ?? Directory.CreateTempSubdirectory("boltstorm-services-").FullName;
         var simulation = new SimulationSettings { MinLatencySeconds = 0.1f, MaxLatencySeconds = 0.1f, ViewerSeconds = 0.5f };
         configure?.Invoke(simulation);
         Host = new HeadlessHost(simulation: simulation);
         LogLines = Log.Capture();
-        DataDirectory.Override(dataDir);
+        DataDirectory.Override(this.dataDir);
         GameStatics.ResetAll();
         ANALYTICS.sendEvent = _ => { };
         GameScenes.RegisterAll();
@@ -56,6 +60,10 @@ internal sealed class ServicesWorld : IDisposable
         LogLines.Dispose();
         GameStatics.ResetAll();
         DataDirectory.Override(null);
+        if (!ownsDataDir)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(dataDir, recursive: true);
