@@ -109,16 +109,7 @@ public class GoogleAdMobController : Behaviour
 
     public RewardedAd? Rewarded => rewardedAd;
 
-    protected override void OnCreated()
-    {
-        if (instance.Exists() && instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
-    }
+    protected override void OnCreated() => SurvivingService.Claim(ref instance, this);
 
     protected override void OnRemoved()
     {

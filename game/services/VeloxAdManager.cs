@@ -16,16 +16,7 @@ public class VeloxAdManager : Behaviour, IVeloxAdsInitializationListener
     public bool _testMode = true;
     public string _gameId = "";
 
-    protected override void OnCreated()
-    {
-        if (instance.Exists() && instance != this)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
-    }
+    protected override void OnCreated() => SurvivingService.Claim(ref instance, this);
 
     public void InitializeAds()
     {

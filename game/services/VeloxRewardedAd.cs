@@ -4,7 +4,7 @@ using Boltstorm.Engine.Platform.SecondaryAds;
 /// The second network's rewarded unit. A video watched to the end pays the pending reward once;
 /// a skipped one pays nothing.
 /// </summary>
-public class VeloxRewardedAd : Behaviour, IVeloxAdsLoadListener, IVeloxAdsShowListener
+public class VeloxRewardedAd : VeloxAdUnit
 {
     public static VeloxRewardedAd? instance;
 
@@ -13,10 +13,15 @@ public class VeloxRewardedAd : Behaviour, IVeloxAdsLoadListener, IVeloxAdsShowLi
 
     public string _androidAdUnitId = "Rewarded_Android";
     public string _iOSAdUnitId = "Rewarded_iOS";
-    public string _adUnitId = "";
 
     // Videos put on the screen that have not paid yet: each pays at most once.
     private int unpaidVideos;
+
+    protected override bool Ready
+    {
+        get => isReady;
+        set => isReady = value;
+    }
 
     protected override void OnCreated()
     {
@@ -27,59 +32,42 @@ public class VeloxRewardedAd : Behaviour, IVeloxAdsLoadListener, IVeloxAdsShowLi
         _adUnitId = _androidAdUnitId;
     }
 
-    public void LoadRewardedAd()
-    {
-        if (!GoogleAdMobController.AdsStarted)
-        {
-            return;
-        }
-        Log.Info("Loading Ad: " + _adUnitId);
-        VeloxAds.Load(_adUnitId, this);
-    }
+    public void LoadRewardedAd() => LoadUnit();
+
+    protected override void Reload() => LoadRewardedAd();
 
     public void ShowAd()
     {
-        if (!GoogleAdMobController.AdsStarted)
+        if (ShowUnit())
         {
-            return;
+            unpaidVideos++;
         }
-        unpaidVideos++;
-        VeloxAds.Show(_adUnitId, this);
     }
 
-    public void OnVeloxAdsAdLoaded(string adUnitId)
+    public override void OnVeloxAdsAdLoaded(string adUnitId)
     {
         Log.Info("Ad Loaded: " + adUnitId);
-        if (this.Exists() && adUnitId == _adUnitId)
-        {
-            isReady = true;
-        }
+        base.OnVeloxAdsAdLoaded(adUnitId);
     }
 
-    public void OnVeloxAdsFailedToLoad(string adUnitId, VeloxAdsLoadError error, string message) =>
+    public override void OnVeloxAdsFailedToLoad(string adUnitId, VeloxAdsLoadError error, string message) =>
         Log.Warning("Error loading Ad Unit " + adUnitId + ": " + error + " - " + message);
 
-    // A failed show leaves nothing to show: load again, or the fallback stays dead for the run.
-    public void OnVeloxAdsShowFailure(string adUnitId, VeloxAdsShowError error, string message)
+    public override void OnVeloxAdsShowFailure(string adUnitId, VeloxAdsShowError error, string message)
     {
-        Log.Warning("Error showing Ad Unit " + adUnitId + ": " + error + " - " + message);
-        if (this.Exists())
-        {
-            unpaidVideos = Math.Max(0, unpaidVideos - 1);
-            isReady = false;
-            LoadRewardedAd();
-        }
+        unpaidVideos = Math.Max(0, unpaidVideos - 1);
+        base.OnVeloxAdsShowFailure(adUnitId, error, message);
     }
 
-    public void OnVeloxAdsShowStart(string adUnitId)
+    public override void OnVeloxAdsShowStart(string adUnitId)
     {
     }
 
-    public void OnVeloxAdsShowClick(string adUnitId)
+    public override void OnVeloxAdsShowClick(string adUnitId)
     {
     }
 
-    public void OnVeloxAdsShowComplete(string adUnitId, VeloxAdsShowCompletionState state)
+    public override void OnVeloxAdsShowComplete(string adUnitId, VeloxAdsShowCompletionState state)
     {
         if (!this.Exists() || adUnitId != _adUnitId)
         {
