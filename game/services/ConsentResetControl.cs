@@ -16,10 +16,8 @@ public class ConsentResetControl : Behaviour
     /// <summary>Adds the button and its confirmation line to <paramref name="parent"/>, placed from <paramref name="anchor"/>.</summary>
     public static ConsentResetControl Build(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var root = new SceneObject("ConsentReset");
-        root.Transform.SetParent(parent, false);
-        root.AddComponent<RectLayout>().Anchor(anchor, anchor, position, new Vector2(360f, 110f));
-        var control = root.AddComponent<ConsentResetControl>();
+        var control = MenuPiece.Add<ConsentResetControl>(parent, "ConsentReset", anchor, position, new Vector2(360f, 110f));
+        var root = control.SceneObject;
         UiKit.Button(root.Transform, "ResetConsent", "RESET CONSENT", UiKit.TopCenter, new Vector2(0f, 30f), new Vector2(300f, 56f), control, nameof(ResetConsent), UiKit.ButtonAltColor);
         control.doneText = UiKit.Label(root.Transform, "ResetConsentDone", DoneText, 18, UiKit.TopCenter, new Vector2(0f, 88f), new Vector2(360f, 40f));
         control.doneText.SceneObject.SetActive(false);
