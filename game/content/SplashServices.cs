@@ -61,7 +61,7 @@ public static class SplashServices
         where T : ScreenSizedCanvas, new()
     {
         var obj = UiKit.Canvas(name, BannerCanvasOrder);
-        var canvas = obj.AddComponent(new T { CanvasScalar = obj.Find<CanvasScaler>() });
+        var canvas = obj.AddComponent(new T { CanvasScalar = obj.Find<CanvasFit>() });
         canvas.CanvasScalar!.MatchWidthOrHeight = 0f;
         var size = new Vector2(banner.Width ?? 320, banner.Height);
         backdrop = UiKit.Box(obj.Transform, name + "BG", anchor, Vector2.Zero, size, UiKit.PanelColor, rounded: false);

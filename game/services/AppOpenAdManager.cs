@@ -45,7 +45,7 @@ public class AppOpenAdManager : Behaviour
         {
             return;
         }
-        AppOpenAd.Load(AD_UNIT_ID, ScreenOrientation.LandscapeLeft, new AdRequest(), (loaded, error) =>
+        AppOpenAd.Load(AD_UNIT_ID, DisplayOrientation.LandscapeLeft, new AdRequest(), (loaded, error) =>
         {
             if (!this.Exists() || error != null || loaded == null)
             {
@@ -66,7 +66,7 @@ public class AppOpenAdManager : Behaviour
         {
             return;
         }
-        AppOpenAd.Load(AD_UNIT_ID, ScreenOrientation.Portrait, new AdRequest(), (loaded, error) =>
+        AppOpenAd.Load(AD_UNIT_ID, DisplayOrientation.Portrait, new AdRequest(), (loaded, error) =>
         {
             if (!this.Exists())
             {

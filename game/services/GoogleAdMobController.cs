@@ -121,7 +121,7 @@ public class GoogleAdMobController : Behaviour
 
     // ---- The facade
 
-    private static bool Online => Application.Reachability != InternetReachability.NotReachable;
+    private static bool Online => Application.Reachability != NetworkReach.NotReachable;
 
     // Showing needs a network and ads started; without them a show attempt does nothing at all.
     private static bool CanShow => AdsStarted && Online;

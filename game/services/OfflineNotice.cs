@@ -20,7 +20,7 @@ public class OfflineNotice : Behaviour
 
     protected override void OnFrame()
     {
-        bool offline = Application.Reachability == InternetReachability.NotReachable;
+        bool offline = Application.Reachability == NetworkReach.NotReachable;
         if (notice != null && notice.ActiveSelf != offline)
         {
             notice.SetActive(offline);

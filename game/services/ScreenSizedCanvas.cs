@@ -7,7 +7,7 @@ using Boltstorm.Engine.UI;
 /// </summary>
 public abstract class ScreenSizedCanvas : Behaviour
 {
-    public CanvasScaler? CanvasScalar;
+    public CanvasFit? CanvasScalar;
 
     private int appliedWidth;
     private int appliedHeight;

@@ -31,17 +31,17 @@ public sealed class BannerLayoutTests
     {
         using var world = new ServicesWorld();
         var obj = UiKit.Canvas("Canvas");
-        obj.AddComponent(new SetCanvasSize { CanvasScalar = obj.Find<CanvasScaler>() });
+        obj.AddComponent(new SetCanvasSize { CanvasScalar = obj.Find<CanvasFit>() });
         world.Host.Step();
-        Assert.Equal(new Vector2(Screen.DefaultWidth, Screen.DefaultHeight), obj.Find<CanvasScaler>()!.ReferenceResolution);
+        Assert.Equal(new Vector2(Screen.DefaultWidth, Screen.DefaultHeight), obj.Find<CanvasFit>()!.ReferenceResolution);
 
         world.Host.ConfigureScreen(1600, 900, 96f);
         world.Host.Step();
-        Assert.Equal(new Vector2(1600f, 900f), obj.Find<CanvasScaler>()!.ReferenceResolution);
+        Assert.Equal(new Vector2(1600f, 900f), obj.Find<CanvasFit>()!.ReferenceResolution);
 
         world.Host.ConfigureScreen(0, 0, 96f);
         world.Host.Step();
-        Assert.Equal(new Vector2(1600f, 900f), obj.Find<CanvasScaler>()!.ReferenceResolution);
+        Assert.Equal(new Vector2(1600f, 900f), obj.Find<CanvasFit>()!.ReferenceResolution);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class BannerLayoutTests
         var canvas = UiKit.Canvas("Canvas");
         var notice = OfflineNotice.Build(canvas.Transform, UiKit.TopRight, Vector2.Zero);
         // This machine's own network decides the state before and after the forced outage.
-        bool machineOffline() => Application.Reachability == InternetReachability.NotReachable;
+        bool machineOffline() => Application.Reachability == NetworkReach.NotReachable;
         world.Host.Step();
         Assert.Equal(machineOffline(), notice.notice!.ActiveSelf);
 
