@@ -90,7 +90,7 @@ public static class BlastBuilder
         var flash = ModelParts.Child(blast, "Flash");
         flash.AddComponent(new Light { Kind = LightKind.Point, Color = color, Intensity = 3f, Range = 4f + 8f * size });
         flash.AddComponent(new FlashLight { LightMult = 10f });
-        blast.AddComponent(new Explosion { Force = (int)(400 * size), Radius = (int)MathF.Ceiling(4f * size), Sounds = sounds, ShakeForce = new Vector3(0f, shake, 0f) });
+        blast.AddComponent(new Tarvik.Explosion { Force = (int)(400 * size), Radius = (int)MathF.Ceiling(4f * size), Sounds = sounds, ShakeForce = new Vector3(0f, shake, 0f) });
         blast.AddComponent(new ObjectPool { LifeTime = smoke ? 2.5f : 1f });
         return blast;
     }
