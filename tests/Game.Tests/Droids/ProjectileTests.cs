@@ -139,4 +139,25 @@ public sealed class ProjectileTests
         Assert.False(shot.SceneObject.ActiveSelf);
         Assert.Empty(ShotWorld.Blasts());
     }
+
+    [Fact]
+    public void ShotsInFlightAllocateNothingFromFrameToFrame()
+    {
+        var world = new ShotWorld();
+        var target = ShotWorld.Block("Target", new Vector3(0f, 0f, 400f), new Vector3(1f)).SceneObject;
+        target.Tag = "Player";
+        for (int i = 0; i < 20; i++)
+        {
+            world.Shot(new Vector3(i * 3f, 0f, 0f), Ahead, p => p.lifeTime = 100f);
+            world.Shot<ProjectileTargetable>(new Vector3(i * 3f, 5f, 0f), Ahead, p => { p.lifeTime = 100f; p.noise = 2f; });
+        }
+        world.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(ShotWorld.Blasts());
+        Assert.Equal(0, allocated);
+    }
 }
