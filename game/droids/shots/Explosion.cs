@@ -13,9 +13,12 @@ public class Explosion : Behaviour
     public float effectForce = 5f;
     public LayerMask effectLayers = LayerMask.AllQueryable;
 
-    private readonly List<Collider> hits = new(16);
+    private List<Collider> hits = new(16);
     private RigidBody? targetRigidbody;
     private IHealth? targetHealth;
+
+    // Each blast its own list: one blast's damage can set off another before the first is done.
+    protected override void OnCloned(ICloneMap map) => hits = new List<Collider>(16);
 
     protected override void OnEnabled()
     {

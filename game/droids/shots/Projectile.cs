@@ -35,15 +35,23 @@ public class Projectile : Behaviour
     protected float lifeDistance;
 
     private bool collided;
-    private readonly List<Collider> hits = new(16);
+    private List<Collider> hits = new(16);
     private Collider? hit;
-    private readonly List<ParticleSystem> particles = new(4);
+    private List<ParticleSystem> particles = new(4);
     private RaycastHit raycast;
 
     private int QueryMask => LayerMask.AllQueryable & ~ignoreLayers;
 
     /// <summary>Whether it has hit or begun to explode; it no longer moves.</summary>
     public bool Collided => collided;
+
+    // A copy would otherwise share its template's lists, and every pooled rocket would stop the
+    // trail of whichever rocket was launched last.
+    protected override void OnCloned(ICloneMap map)
+    {
+        hits = new List<Collider>(16);
+        particles = new List<ParticleSystem>(4);
+    }
 
     /// <summary>Every activation starts the flight from scratch.</summary>
     protected override void OnEnabled()

@@ -26,7 +26,7 @@ public class ProjectileTargetable : Projectile
 
     private Vector3 dir;
     private SceneObject? targetObject;
-    private readonly List<SceneObject> targetdistance = new(16);
+    private List<SceneObject> targetdistance = new(16);
     private Collider? targetCollider;
     private float currentSpeed;
 
@@ -36,6 +36,12 @@ public class ProjectileTargetable : Projectile
         lifeTime = 0.5f;
         dist = 10000f;
         radius = 1f;
+    }
+
+    protected override void OnCloned(ICloneMap map)
+    {
+        base.OnCloned(map);
+        targetdistance = new List<SceneObject>(16);
     }
 
     /// <summary>The target being chased, if any.</summary>

@@ -125,6 +125,22 @@ public sealed class ProjectileTests
     }
 
     [Fact]
+    public void CopiesOfOneShotEachFadeTheirOwnTrail()
+    {
+        var world = new ShotWorld();
+        ShotWorld.Block("Wall", new Vector3(0f, 0f, 2f), new Vector3(1f, 1f, 0.2f));
+        var blocked = world.Shot(Vector3.Zero, Ahead, p => p.lifeTime = 5f);
+        var free = SceneObject.Instantiate(blocked.SceneObject, new Vector3(10f, 0f, 0f), blocked.Transform.Rotation).Find<Projectile>()!;
+
+        world.Run(0.3f);
+
+        Assert.True(blocked.Collided);
+        Assert.False(free.Collided);
+        Assert.False(blocked.particleEffect!.Find<ParticleSystem>()!.Looping);
+        Assert.True(free.particleEffect!.Find<ParticleSystem>()!.Looping);
+    }
+
+    [Fact]
     public void WithoutATrailOrAnExplosionTheShotEndsAtOnce()
     {
         var world = new ShotWorld();
