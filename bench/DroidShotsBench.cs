@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Boltstorm.Content;
 using Boltstorm.Content.Droids;
@@ -33,17 +32,12 @@ internal static class DroidShotsBench
         var quiet = Measure(fire: false);
         var firing = Measure(fire: true);
         Console.WriteLine($"droid-shots: {Launchers} launchers, a rocket each every {Interval} s, {MeasuredSeconds} s of game time after {WarmupSeconds} s of warm-up");
-        Print("no launches", quiet);
-        Print("launching", firing);
+        quiet.Print("no launches");
+        firing.Print("launching");
         Console.WriteLine($"  rockets and blasts cost {firing.MsPerFrame - quiet.MsPerFrame:0.000} ms and {firing.BytesPerFrame - quiet.BytesPerFrame:0} bytes per frame");
     }
 
-    private sealed record Result(double MsPerFrame, double BytesPerFrame, int Gen0);
-
-    private static void Print(string label, Result result) =>
-        Console.WriteLine($"  {label,-12} {result.MsPerFrame,8:0.000} ms/frame {result.BytesPerFrame,10:0} B/frame  gen0 collections {result.Gen0}");
-
-    private static Result Measure(bool fire)
+    private static FrameCost Measure(bool fire)
     {
         var host = new HeadlessHost(settings: SettingsStore.InMemory());
         GameStatics.ResetAll();
@@ -70,7 +64,7 @@ internal static class DroidShotsBench
             next[i] = Interval * i / Launchers;
         }
 
-        void Frames(float seconds)
+        int Frames(float seconds)
         {
             int frames = (int)MathF.Round(seconds / FrameTime);
             for (int f = 0; f < frames; f++)
@@ -81,17 +75,11 @@ internal static class DroidShotsBench
                 }
                 host.Step(FrameTime);
             }
+            return frames;
         }
 
         Frames(WarmupSeconds);
-        int gen0 = GC.CollectionCount(0);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        Frames(MeasuredSeconds);
-        clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        int measured = (int)MathF.Round(MeasuredSeconds / FrameTime);
-        return new Result(clock.Elapsed.TotalMilliseconds / measured, bytes / (double)measured, GC.CollectionCount(0) - gen0);
+        return FrameCost.Of(() => Frames(MeasuredSeconds));
     }
 
     private static void Launch(SmallObjectPool[] pools, float[] next, Vector3 target)

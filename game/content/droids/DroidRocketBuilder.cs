@@ -1,4 +1,3 @@
-using Boltstorm.Content.Effects;
 using Boltstorm.Content.Sounds;
 using Boltstorm.Content.Weapons;
 using Orsolo.Ironvale;
@@ -43,38 +42,13 @@ public static class DroidRocketBuilder
         return rocket;
     }
 
-    // Flame and smoke behind the motor; once the rocket has burst they stop and fade, and then the
-    // trail deactivates itself, which frees the rocket for its pool.
+    // The missiles' flame and smoke behind the motor, in short cycles: once the rocket has burst
+    // they stop and fade within a cycle, and then the trail deactivates itself, which frees the
+    // rocket for its pool.
     private static SceneObject Trail(SceneObject rocket)
     {
-        var trail = ModelParts.Child(rocket, "Trail");
-        trail.Transform.LocalPosition = new Vector3(0f, 0f, -0.34f);
-        // Particles start along the forward axis: the smoke pours out backwards.
-        trail.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
-        trail.AddComponent(new ParticleSystem
-        {
-            Duration = 0.25f,
-            EmissionRate = 60f,
-            StartLifetime = new FloatRange(0.4f, 0.8f),
-            StartSpeed = new FloatRange(0.4f, 1.2f),
-            StartSize = new FloatRange(0.22f, 0.36f),
-            StartColor = MissileBuilder.Plume,
-            ColorOverLifetime = ColorGradient.TwoColor(MissileBuilder.Plume, MissileBuilder.Plume.WithAlpha(0f)),
-            SizeOverLifetime = FloatCurve.Linear(0f, 0.6f, 1f, 2.2f),
-            ShapeAngle = 10f,
-            SimulationSpace = ParticleSpace.World,
-            MaxParticles = 64,
-        });
-        trail.AddComponent(new TrailRenderer
-        {
-            Time = 0.2f,
-            MinVertexDistance = 0.15f,
-            StartWidth = 0.26f,
-            EndWidth = 0.04f,
-            StartColor = MissileBuilder.Flame,
-            EndColor = BlastBuilder.Ember.WithAlpha(0f),
-        });
-        trail.AddComponent(new Light { Kind = LightKind.Point, Color = MissileBuilder.Flame, Intensity = 1.6f, Range = 4.5f });
+        var trail = MissileBuilder.Exhaust(rocket, 0.34f);
+        trail.Find<ParticleSystem>()!.Duration = 0.25f;
         trail.AddComponent(new ParticleSystemController { checkFrequency = 0.2f, OnlyDeactivate = true });
         return trail;
     }
