@@ -109,8 +109,9 @@ public class Projectile : Behaviour
         PhysicsQuery.OverlapSphere(tr.Position, radius, hits, QueryMask);
         foreach (var candidate in hits)
         {
-            // Its own body is never a hit.
-            if (candidate.IsTrigger || candidate.Transform.IsChildOf(tr))
+            // Shots never stop on shots, its own body included: a spent one lingers unseen while
+            // its trail fades, and a blast parented to a pooled shot would go off again at its next launch.
+            if (candidate.IsTrigger || candidate.FindAbove<Projectile>() is not null)
             {
                 continue;
             }

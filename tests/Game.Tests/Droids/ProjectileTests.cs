@@ -141,6 +141,24 @@ public sealed class ProjectileTests
     }
 
     [Fact]
+    public void AShotFliesThroughASpentShotThatLingersWhileItsTrailFades()
+    {
+        var world = new ShotWorld();
+        var wall = ShotWorld.Block("Wall", new Vector3(0f, 0f, 1f), new Vector3(2f, 2f, 0.2f));
+        var spent = world.Shot(new Vector3(0f, 0f, 1.5f), Ahead);
+        world.Run(0.54f);
+        Assert.True(spent.Collided && spent.SceneObject.ActiveSelf);
+
+        var second = world.Shot(new Vector3(0f, 0f, 9f), -Ahead, p => { p.speed = 20f; p.radius = 0.3f; });
+        world.Run(0.4f);
+
+        Assert.True(spent.SceneObject.ActiveSelf);
+        Assert.True(second.Collided);
+        Assert.Equal(1.4f, second.Transform.Position.Z, 0.45f);
+        Assert.Single(ShotWorld.Blasts(), b => b.Transform.Parent == wall.Transform);
+    }
+
+    [Fact]
     public void WithoutATrailOrAnExplosionTheShotEndsAtOnce()
     {
         var world = new ShotWorld();
