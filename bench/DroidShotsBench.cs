@@ -47,7 +47,7 @@ internal static class DroidShotsBench
         WeaponServices.Build().AddComponent(new CameraShaker());
         var robot = PlayerRobotBuilder.Build(RobotCatalog.All[0]);
         CameraRigBuilder.Build(robot);
-        robot.Transform.SetPositionAndRotation(built.StartPoint.Position, built.StartPoint.Rotation);
+        robot.Transform.SetWorldPose(built.StartPoint.Position, built.StartPoint.Rotation);
         robot.SetActive(true);
 
         var blast = DroidBlastBuilder.Build();
@@ -93,7 +93,7 @@ internal static class DroidShotsBench
             next[i] = Time.Now + Interval;
             float angle = MathF.Tau * i / pools.Length;
             var from = target + new Vector3(MathF.Cos(angle) * RingRadius, 3f, MathF.Sin(angle) * RingRadius);
-            rocket.Transform.SetPositionAndRotation(from, Rotation.LookRotation(target + Vector3.UnitY - from));
+            rocket.Transform.SetWorldPose(from, Rotation.LookingAlong(target + Vector3.UnitY - from));
             rocket.SetActive(true);
         }
     }

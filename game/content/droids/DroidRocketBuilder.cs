@@ -30,8 +30,8 @@ public static class DroidRocketBuilder
         var rocket = SceneObject.CreateTemplate(name);
         // Pooled copies wait inactive until their weapon launches them.
         rocket.SetActive(false);
-        rocket.AddComponent(new MeshFilter { Mesh = Model(name, body, nose) });
-        rocket.AddComponent(new MeshRenderer { Material = Materials.Solid(Color.White) });
+        rocket.AddComponent(new MeshHolder { Mesh = Model(name, body, nose) });
+        rocket.AddComponent(new MeshDrawer { Material = Materials.Solid(Color.White) });
         rocket.AddComponent(new SphereCollider { Radius = HitRadius });
         rocket.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
         flight.radius = HitRadius;
@@ -71,10 +71,10 @@ public static class DroidRocketBuilder
         return model;
     }
 
-    private static CombineInstance Part(Mesh shape, Color color, Vector3 scale, Quaternion rotation, Vector3 position)
+    private static MeshPiece Part(Mesh shape, Color color, Vector3 scale, Quaternion rotation, Vector3 position)
     {
         var painted = new Mesh(shape) { Colors = Enumerable.Repeat(color, shape.VertexCount).ToArray() };
         var placement = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        return new CombineInstance(painted, placement);
+        return new MeshPiece(painted, placement);
     }
 }

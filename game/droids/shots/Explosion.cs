@@ -11,7 +11,7 @@ public class Explosion : Behaviour
     public float effectRadius = 5f;
     public float effectDamage = 5f;
     public float effectForce = 5f;
-    public LayerMask effectLayers = LayerMask.AllQueryable;
+    public LayerSet effectLayers = LayerSet.AllQueryable;
 
     private List<Collider> hits = new(16);
     private RigidBody? targetRigidbody;
@@ -24,7 +24,7 @@ public class Explosion : Behaviour
     {
         Vector3 center = Transform.Position;
         Vector3 from = -Transform.Forward;
-        PhysicsQuery.OverlapSphere(center, effectRadius, hits, effectLayers);
+        PhysicsQuery.CollidersInSphere(center, effectRadius, hits, effectLayers);
         foreach (var collider in hits)
         {
             if (collider.IsTrigger)
@@ -36,7 +36,7 @@ public class Explosion : Behaviour
             targetHealth = collider.SceneObject.Find<IHealth>();
             targetHealth?.OnDamage(new DamageInfo(DamageType.Explosion, share * effectDamage, from));
             targetRigidbody = collider.SceneObject.Find<RigidBody>();
-            targetRigidbody?.AddForce(new Vector3(effectForce * share * offset.X, 0f, effectForce * share * offset.Z), ForceMode.Impulse);
+            targetRigidbody?.AddForce(new Vector3(effectForce * share * offset.X, 0f, effectForce * share * offset.Z), PushMode.Impulse);
         }
         hits.Clear();
         targetHealth = null;

@@ -23,7 +23,7 @@ public class Projectile : Behaviour
     /// <summary>Radius of the hit sphere, and length of the ray that places the explosion.</summary>
     public float radius = 1f;
 
-    public LayerMask ignoreLayers = LayerMask.Nothing;
+    public LayerSet ignoreLayers = LayerSet.Nothing;
     public SceneObject? explosionPrefab;
 
     /// <summary>The child holding the trail's particle systems.</summary>
@@ -38,9 +38,9 @@ public class Projectile : Behaviour
     private List<Collider> hits = new(16);
     private Collider? hit;
     private List<ParticleSystem> particles = new(4);
-    private RaycastHit raycast;
+    private RayHit raycast;
 
-    private int QueryMask => LayerMask.AllQueryable & ~ignoreLayers;
+    private int QueryMask => LayerSet.AllQueryable & ~ignoreLayers;
 
     /// <summary>Whether it has hit or begun to explode; it no longer moves.</summary>
     public bool Collided => collided;
@@ -106,7 +106,7 @@ public class Projectile : Behaviour
             return;
         }
         collided = false;
-        PhysicsQuery.OverlapSphere(tr.Position, radius, hits, QueryMask);
+        PhysicsQuery.CollidersInSphere(tr.Position, radius, hits, QueryMask);
         foreach (var candidate in hits)
         {
             // Shots never stop on shots, its own body included: a spent one lingers unseen while
@@ -151,9 +151,9 @@ public class Projectile : Behaviour
         {
             return;
         }
-        bool placed = PhysicsQuery.Raycast(tr.Position, tr.Forward, out raycast, radius, QueryMask);
+        bool placed = PhysicsQuery.CastRay(tr.Position, tr.Forward, out raycast, radius, QueryMask);
         var explosion = placed
-            ? SceneObject.Instantiate(explosionPrefab, raycast.Point, Rotation.LookRotation(raycast.Normal))
+            ? SceneObject.Instantiate(explosionPrefab, raycast.Point, Rotation.LookingAlong(raycast.Normal))
             : SceneObject.Instantiate(explosionPrefab, tr.Position, tr.Rotation);
         if (hit.Exists())
         {

@@ -106,7 +106,7 @@ public class ProjectileTargetable : Projectile
             }
             float turn = VectorMath.Angle(tr.Forward, wanted) > 90f ? 1f : 2f;
             dir = VectorMath.Slerp(dir, wanted, Scalar.Clamp01(turn * step * seekPrecision));
-            tr.Rotation = Rotation.LookRotation(dir);
+            tr.Rotation = Rotation.LookingAlong(dir);
         }
         currentSpeed = Scalar.Lerp(currentSpeed, speed, step * acceleration);
         float travel = currentSpeed * step;

@@ -28,7 +28,7 @@ public sealed class DroidShotContentTests
         var pool = new SmallObjectPool(homing ? DroidRocketBuilder.Homing(blast) : DroidRocketBuilder.Straight(blast), 10);
         var hitPoints = rig.Robot.Find<DamageManager>()!;
         var rocket = pool.Get()!;
-        rocket.Transform.SetPositionAndRotation(new Vector3(0f, 1f, 8f), Rotation.Euler(0f, 180f + offAxis, 0f));
+        rocket.Transform.SetWorldPose(new Vector3(0f, 1f, 8f), Rotation.Euler(0f, 180f + offAxis, 0f));
 
         rocket.SetActive(true);
         rig.Host.RunUntil(() => !rocket.ActiveSelf, maxFrames: 400);

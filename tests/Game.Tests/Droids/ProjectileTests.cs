@@ -71,7 +71,7 @@ public sealed class ProjectileTests
         {
             world.Step();
             found.Clear();
-            PhysicsQuery.OverlapSphere(shot.Transform.Position, shot.radius, found);
+            PhysicsQuery.CollidersInSphere(shot.Transform.Position, shot.radius, found);
         }
 
         var last = found.Last(c => !c.IsTrigger && colliders.Contains(c));

@@ -54,10 +54,10 @@ internal sealed class ShotWorld
     {
         var shot = new SceneObject("Shot");
         shot.SetActive(false);
-        shot.Transform.SetPositionAndRotation(at, Rotation.LookRotation(forward));
+        shot.Transform.SetWorldPose(at, Rotation.LookingAlong(forward));
         shot.AddComponent(new SphereCollider { Radius = 0.15f });
         shot.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
-        shot.AddComponent(new MeshRenderer());
+        shot.AddComponent(new MeshDrawer());
         var trail = HealthWorld.Child(shot, "Trail");
         trail.AddComponent(new ParticleSystem { Duration = 0.2f, EmissionRate = 20f, StartLifetime = 0.3f });
         trail.AddComponent(new ParticleSystemController { checkFrequency = 0.1f, OnlyDeactivate = true });
