@@ -39,5 +39,6 @@ public static class GameStatics
         Tarvik.WeaponSystem.Pool = null;
         Tarvik.WeaponSystem.Finder = null;
         Tarvik.CameraEffects.Shaker = null;
+        SmallObjectPool.container = null;
     }
 }

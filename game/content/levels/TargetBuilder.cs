@@ -106,7 +106,7 @@ public static class TargetBuilder
         pod.Transform.LocalRotation = Rotation.Euler(0f, 35f, 80f);
         FireBuilder.Build(wreck.Transform, new Vector3(0f, 0.6f, 0f)).SetActive(true);
         BuildFireball(wreck);
-        wreck.AddComponent(new Explosion { Force = 600, Radius = 6, Sounds = [GameSounds.Explosion] });
+        wreck.AddComponent(new Tarvik.Explosion { Force = 600, Radius = 6, Sounds = [GameSounds.Explosion] });
         wreck.SetActive(false);
         return wreck;
     }
