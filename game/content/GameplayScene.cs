@@ -34,6 +34,7 @@ public static class GameplayScene
             manager.playerPosition.Add(campaign.StartPoint);
 
             var open = LevelBuilder.Build(LevelCatalog.OpenEnvironments[i], $"OpenLevel{i}");
+            open.Root.AddComponent(new Timer()); // the timed mode's clock starts with its level
             open.Root.Transform.SetParent(levelsRoot.Transform, false);
             manager.levelsOpenEnvo.Add(open.Root);
             manager.playerPosOpenEnvo.Add(open.StartPoint);
