@@ -18,6 +18,7 @@ public static class GameplayScene
 
     private static void Build()
     {
+        SensorLayers.Apply(PhysicsScene.Current);
         var manager = new MainManager();
         var managerObject = new SceneObject("LevelManager");
 
