@@ -45,13 +45,18 @@ public sealed class DoorTests
         Assert.Equal(0f, LeftLeafTravel(gate), 2);
     }
 
-    public static TheoryData<string> Shots() => new() { nameof(BulletBuilder), nameof(MissileBuilder) };
+    public static TheoryData<string> Shots() => new() { nameof(BulletBuilder), nameof(MissileBuilder), nameof(ShellBuilder) };
 
     [Theory]
     [MemberData(nameof(Shots))]
-    public void ShotsFlyingThroughAnOpenDoorwayLeaveItOpen(string shot)
+    public void ShotsAndCasingsPassingThroughAnOpenDoorwayLeaveItOpen(string shot)
     {
-        var template = shot == nameof(BulletBuilder) ? BulletBuilder.Build() : MissileBuilder.Build(Color.White);
+        var template = shot switch
+        {
+            nameof(BulletBuilder) => BulletBuilder.Build(),
+            nameof(MissileBuilder) => MissileBuilder.Build(Color.White),
+            _ => ShellBuilder.Build(),
+        };
         var gate = PropBuilder.Gate(new SceneObject("Level"), Vector3.Zero);
         var door = gate.Find<Doors>()!;
         world.Place(PropWorld.Mover("Player"), InDoorway);
