@@ -6,7 +6,7 @@ using Boltstorm.Engine.Animation;
 /// </summary>
 public class DoorOpner : Behaviour
 {
-    public Animator? DoorAinm;
+    public PoseMachine? DoorAinm;
 
     protected override void OnZoneEnter(Collider other)
     {

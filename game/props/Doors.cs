@@ -11,7 +11,7 @@ public class Doors : Behaviour
     public const string OpenTrigger = "Open";
     public const string CloseTrigger = "Close";
 
-    private Animator? animator;
+    private PoseMachine? animator;
     private bool doorOpen;
 
     public bool IsOpen => doorOpen;
@@ -19,7 +19,7 @@ public class Doors : Behaviour
     protected override void OnFirstFrame()
     {
         doorOpen = false;
-        animator = Find<Animator>();
+        animator = Find<PoseMachine>();
     }
 
     protected override void OnZoneEnter(Collider other)
@@ -47,7 +47,7 @@ public class Doors : Behaviour
     {
         if (animator.Exists())
         {
-            animator.SetTrigger(direction);
+            animator.SetPulse(direction);
         }
     }
 }

@@ -98,9 +98,9 @@ public static class PropBuilder
     }
 
     /// <summary>The gate's state machine: closed, opening on "Open", closing on "Close".</summary>
-    public static AnimatorController GateController()
+    public static PoseGraph GateController()
     {
-        var builder = new AnimatorControllerBuilder("Gate").AddTrigger(Doors.OpenTrigger).AddTrigger(Doors.CloseTrigger);
+        var builder = new PoseGraphBuilder("Gate").AddTrigger(Doors.OpenTrigger).AddTrigger(Doors.CloseTrigger);
         var layer = builder.AddLayer("Base Layer");
         var closed = layer.AddState("Closed", LeafPose(0f, 0f));
         var opening = layer.AddState("Opening", LeafPose(0f, LeafTravel));
@@ -113,9 +113,9 @@ public static class PropBuilder
     }
 
     /// <summary>A gate that only opens: it starts opening as soon as its state machine is enabled.</summary>
-    public static AnimatorController OneShotGateController()
+    public static PoseGraph OneShotGateController()
     {
-        var builder = new AnimatorControllerBuilder("OneShotGate");
+        var builder = new PoseGraphBuilder("OneShotGate");
         var layer = builder.AddLayer("Base Layer");
         layer.SetDefaultState(layer.AddState("Opening", LeafPose(0f, LeafTravel)));
         return builder.Build();
@@ -125,7 +125,7 @@ public static class PropBuilder
     public static SceneObject Gate(SceneObject parent, Vector3 at)
     {
         var gate = GateFrame(parent, at);
-        gate.AddComponent(new Animator { Controller = GateController() });
+        gate.AddComponent(new PoseMachine { Controller = GateController() });
         gate.AddComponent(Sensor(new Vector3(GateSensorWidth, SensorHeight, GateSensorDepth)));
         gate.AddComponent(new Doors());
         return gate;
@@ -135,7 +135,7 @@ public static class PropBuilder
     public static SceneObject OneShotGate(SceneObject parent, Vector3 at)
     {
         var gate = GateFrame(parent, at);
-        var animator = gate.AddComponent(new Animator { Controller = OneShotGateController(), Enabled = false });
+        var animator = gate.AddComponent(new PoseMachine { Controller = OneShotGateController(), Enabled = false });
         var opener = Child(gate, "Opener");
         opener.Layer = SensorLayers.Sensors;
         opener.Transform.LocalPosition = new Vector3(0f, 0f, -2f);

@@ -77,11 +77,11 @@ public sealed class DoorTests
 
         world.Place(PropWorld.Mover("Enemy"), opener.Transform.Position + Vector3.UnitY);
         Assert.True(opener.ActiveSelf);
-        Assert.False(gate.Find<Animator>()!.Enabled);
+        Assert.False(gate.Find<PoseMachine>()!.Enabled);
 
         world.Place(player, opener.Transform.Position + Vector3.UnitY);
         Assert.False(opener.ActiveSelf);
-        Assert.True(gate.Find<Animator>()!.Enabled);
+        Assert.True(gate.Find<PoseMachine>()!.Enabled);
         Assert.Equal(PropBuilder.LeafTravel, LeftLeafTravel(gate), 2);
         world.Place(player, PropWorld.Away);
         Assert.Equal(PropBuilder.LeafTravel, LeftLeafTravel(gate), 2);
