@@ -62,6 +62,7 @@ public static class LevelBuilder
             PlaceProp(scenery, prop);
         }
 
+        PropBuilder.PlaceAll(root, level);
         PlaceBoundary(root, level);
         TargetBuilder.PlaceAll(root, level);
 
