@@ -103,6 +103,17 @@ public sealed class SceneEffectsDisplayTests(EffectsScene scene) : IClassFixture
     }
 
     [SkippableFact]
+    public void ASelfLitSeeThroughSurfaceShowsItsColourFromBehindAndUnlit()
+    {
+        var image = Image();
+        var lit = Around(image, EffectsScene.LitPanel);
+        var selfLit = Around(image, EffectsScene.SelfLitPanel);
+
+        Assert.True(selfLit.G - lit.G > 40, $"self-lit {selfLit} against lit {lit}");
+        Assert.True(selfLit.G - selfLit.R > 60 && selfLit.G - selfLit.B > 60, $"the self-lit panel is green: {selfLit}");
+    }
+
+    [SkippableFact]
     public void EightLightsLightTheFloorAtOnce()
     {
         var image = Image();
