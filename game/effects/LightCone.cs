@@ -157,6 +157,11 @@ public sealed class LightCone : Behaviour
     /// <summary>Fits the spot light to the cone when its size changed, and always to its colour and switch.</summary>
     private void ApplyToLight()
     {
+        // A colour set before the cone is on an object reaches the light when the cone starts.
+        if (IsDestroyed)
+        {
+            return;
+        }
         if (!spotLookedUp)
         {
             spot = Find<Light>();

@@ -61,6 +61,7 @@ public static class LevelBuilder
         {
             PlaceProp(scenery, prop);
         }
+        LampBuilder.PlaceAll(scenery, level);
 
         PlaceBoundary(root, level);
         TargetBuilder.PlaceAll(root, level);
