@@ -117,6 +117,27 @@ public sealed class CombinerTests
         Assert.True(moved > 0);
     }
 
+    [Fact]
+    public void EachCopyOfADroidTemplateMergesItsOwnParts()
+    {
+        _ = new HealthWorld();
+        var template = SceneObject.CreateTemplate("DroidTemplate");
+        var model = Model(Droid());
+        model.Transform.SetParent(template.Transform, false);
+        model.AddComponent(new Combiner { combineToSkinned = true });
+        Assert.Null(model.Find<SkinnedMeshRenderer>());
+
+        var first = SceneObject.Instantiate(template);
+        var second = SceneObject.Instantiate(template);
+
+        foreach (var copy in new[] { first, second })
+        {
+            var merged = Assert.IsType<SkinnedMeshRenderer>(Assert.Single(ModelRenderers.Enabled(copy)));
+            Assert.All(merged.Bones, bone => Assert.True(bone!.IsChildOf(copy.Transform)));
+        }
+        Assert.Null(model.Find<SkinnedMeshRenderer>());
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(true, true)]
