@@ -32,7 +32,7 @@ public sealed class EffectsScene : IDisposable
     public static readonly Vector3 SkinnedBoundAt = new(4.5f, 0.5f, 0f);
     public static readonly Vector3 SkinnedMovedTo = new(4.5f, 0.5f, -2f);
 
-    /// <summary>Two see-through green panels turned away from every light, one lit as usual and one self-lit.</summary>
+    /// <summary>Two see-through cyan panels turned away from every light, one lit as usual and one self-lit.</summary>
     public static readonly Vector3 LitPanel = new(-2.5f, 4.5f, 11f);
     public static readonly Vector3 SelfLitPanel = new(2.5f, 4.5f, 11f);
 
@@ -155,7 +155,7 @@ public sealed class EffectsScene : IDisposable
             panel.Transform.Position = at;
             panel.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
             panel.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Plane(1.5f, 1.5f);
-            var material = new Material(new Color(0f, 1f, 0f, 0.5f), panel.Name);
+            var material = new Material(new Color(0f, 1f, 1f, 0.5f), panel.Name);
             material.SetFloat(ShaderProperties.SelfLit, selfLit);
             panel.AddComponent<MeshRenderer>().SharedMaterial = material;
         }

@@ -109,8 +109,8 @@ public sealed class SceneEffectsDisplayTests(EffectsScene scene) : IClassFixture
         var lit = Around(image, EffectsScene.LitPanel);
         var selfLit = Around(image, EffectsScene.SelfLitPanel);
 
-        Assert.True(selfLit.G - lit.G > 40, $"self-lit {selfLit} against lit {lit}");
-        Assert.True(selfLit.G - selfLit.R > 60 && selfLit.G - selfLit.B > 60, $"the self-lit panel is green: {selfLit}");
+        Assert.True(Brightness(selfLit) - Brightness(lit) > 30, $"self-lit {selfLit} against lit {lit}");
+        Assert.True(selfLit.G - selfLit.R > 60 && selfLit.B - selfLit.R > 60, $"the self-lit panel is cyan: {selfLit}");
     }
 
     [SkippableFact]
