@@ -13,7 +13,7 @@ internal static class ModelRenderers
         var found = new List<Renderer>();
         foreach (var renderer in model.FindAllBelow<Renderer>())
         {
-            if (renderer.Enabled && renderer is MeshRenderer or SkinnedMeshRenderer)
+            if (DrawsASurface(renderer))
             {
                 found.Add(renderer);
             }
@@ -26,11 +26,13 @@ internal static class ModelRenderers
     {
         foreach (var renderer in model.FindAllBelow<Renderer>())
         {
-            if (renderer.Enabled && renderer is MeshRenderer or SkinnedMeshRenderer)
+            if (DrawsASurface(renderer))
             {
                 return renderer;
             }
         }
         return null;
     }
+
+    private static bool DrawsASurface(Renderer renderer) => renderer.Enabled && renderer is MeshRenderer or SkinnedMeshRenderer;
 }

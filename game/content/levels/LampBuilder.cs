@@ -56,7 +56,8 @@ public static class LampBuilder
         ModelParts.Shape(post, "Head", MeshShapes.UnitCube, Palette.Dark, new Vector3(0f, PostHeight - 0.15f, 1.3f), new Vector3(0.6f, 0.22f, 0.5f));
         ModelParts.Shape(post, "Glass", MeshShapes.UnitCube, LampGlass, new Vector3(0f, PostHeight - 0.27f, 1.3f), new Vector3(0.5f, 0.04f, 0.4f));
         // Tipped a little past straight down, so the pool of light leans into the field.
-        Beam(post, "Beam", new Vector3(0f, PostHeight - 0.32f, 1.3f), pitch: 80f, LampLight, dist: 9f, halfWidth: 3.2f);
+        // A small pool of light looks round with fewer wedges, and each wedge is a ray cast every frame.
+        Beam(post, "Beam", new Vector3(0f, PostHeight - 0.32f, 1.3f), pitch: 80f, LampLight, dist: 9f, halfWidth: 3.2f, wedges: 24);
     }
 
     /// <summary>A lamp housing on the wall's top, just inside its inner face, looking down across the field.</summary>
@@ -75,10 +76,10 @@ public static class LampBuilder
         lamp.Transform.LocalEulerAngles = new Vector3(65f, 0f, 0f);
         ModelParts.Shape(light, "Glass", MeshShapes.UnitCylinder, LampGlass, new Vector3(0f, 0.41f, 0.28f), new Vector3(0.5f, 0.03f, 0.5f))
             .Transform.LocalEulerAngles = new Vector3(65f, 0f, 0f);
-        Beam(light, "Beam", new Vector3(0f, 0.38f, 0.36f), pitch: 25f, SearchLight, dist: 32f, halfWidth: 3.5f);
+        Beam(light, "Beam", new Vector3(0f, 0.38f, 0.36f), pitch: 25f, SearchLight, dist: 32f, halfWidth: 3.5f, wedges: 36);
     }
 
-    private static void Beam(SceneObject parent, string name, Vector3 at, float pitch, Color color, float dist, float halfWidth)
+    private static void Beam(SceneObject parent, string name, Vector3 at, float pitch, Color color, float dist, float halfWidth, int wedges)
     {
         var beam = ModelParts.Child(parent, name);
         beam.Transform.LocalPosition = at;
@@ -90,6 +91,7 @@ public static class LampBuilder
         beam.AddComponent(new Light { Kind = LightKind.Spot, Intensity = 2.5f });
         beam.AddComponent(new LightCone
         {
+            wedges = wedges,
             dist = dist,
             width = halfWidth,
             height = halfWidth,
