@@ -23,7 +23,7 @@ public sealed class LightCone : Behaviour
     /// <summary>The layers that cut the cone short.</summary>
     public LayerMask collidesWith = LayerMask.AllQueryable;
 
-    /// <summary>Segments of the outline when the cone is drawn as a guide while editing.</summary>
+    /// <summary>Segments of the cone's outline in an editor's guide drawing; kept with the scene, the game draws no guides.</summary>
     public int gizmoWedges = 4;
 
     public bool spotlightEnabled = true;
@@ -34,7 +34,6 @@ public sealed class LightCone : Behaviour
     /// <summary>The light's range as a percentage of <see cref="dist"/>.</summary>
     public float rangePercent = 100f;
 
-    private MeshFilter? filter;
     private Mesh? mesh;
     private Vector3[] vertices = [];
     private int[] triangles = [];
@@ -43,7 +42,6 @@ public sealed class LightCone : Behaviour
     private Light? spot;
     private bool spotLookedUp;
     private float appliedDist, appliedWidth, appliedSpotAnglePercent, appliedRangePercent;
-    private bool started;
 
     /// <summary>The colour of the cone and of its light; writing it updates the light at once.</summary>
     public Color color
@@ -61,7 +59,7 @@ public sealed class LightCone : Behaviour
 
     protected override void OnFirstFrame()
     {
-        filter = Find<MeshFilter>();
+        var filter = Find<MeshFilter>();
         var renderer = Find<MeshRenderer>();
         var missing = new List<string>();
         AddIfMissing(missing, filter, "mesh filter");
@@ -79,15 +77,10 @@ public sealed class LightCone : Behaviour
         }
         material = renderer?.Material;
         ApplyToLight();
-        started = true;
     }
 
     protected override void OnFrame()
     {
-        if (!started)
-        {
-            return;
-        }
         BuildVertices();
         if (material is not null && material.Color != _color)
         {
