@@ -96,10 +96,10 @@ internal static class CombineBench
             {
                 var model = RobotModelBuilder.Build(RobotCatalog.All[Robot], $"Robot{i}");
                 model.Transform.Position = new Vector3((i % 6 - 2.5f) * 2.5f, 0f, i / 6 * 3f);
-                PartsPerModel = model.FindAllBelow<MeshRenderer>().Length;
+                PartsPerModel = model.FindAllBelow<MeshDrawer>().Length;
                 if (variant == Variant.OwnMeshParts)
                 {
-                    foreach (var filter in model.FindAllBelow<MeshFilter>())
+                    foreach (var filter in model.FindAllBelow<MeshHolder>())
                     {
                         filter.SharedMesh = new Mesh(filter.SharedMesh!);
                     }

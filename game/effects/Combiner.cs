@@ -49,10 +49,10 @@ public sealed class Combiner : Behaviour
     }
 
     /// <summary>The filters with a mesh on this object and its active descendants, leaving out launchers that get hidden.</summary>
-    private List<MeshFilter> PartsToMerge()
+    private List<MeshHolder> PartsToMerge()
     {
-        var parts = new List<MeshFilter>();
-        foreach (var filter in FindAllBelow<MeshFilter>())
+        var parts = new List<MeshHolder>();
+        foreach (var filter in FindAllBelow<MeshHolder>())
         {
             if (filter.SharedMesh is not null && !IsOnHiddenLauncher(filter))
             {
@@ -62,17 +62,17 @@ public sealed class Combiner : Behaviour
         return parts;
     }
 
-    private static bool IsOnHiddenLauncher(MeshFilter filter) =>
+    private static bool IsOnHiddenLauncher(MeshHolder filter) =>
         filter.FindAbove<WeaponLauncher>() is { } launcher && launcher.FindAbove<WeaponController>() is { HideNoUse: true };
 
     // Vertices land in this object's space, where its renderer draws them.
-    private void MergeStatic(List<MeshFilter> filters, Mesh mesh, Material material)
+    private void MergeStatic(List<MeshHolder> filters, Mesh mesh, Material material)
     {
-        var worldToHere = Transform.WorldToLocalMatrix;
-        var entries = new CombineInstance[filters.Count];
+        var worldToHere = Transform.WorldToLocal;
+        var entries = new MeshPiece[filters.Count];
         for (int i = 0; i < filters.Count; i++)
         {
-            entries[i] = new CombineInstance(filters[i].SharedMesh!, filters[i].Transform.LocalToWorldMatrix * worldToHere);
+            entries[i] = new MeshPiece(filters[i].SharedMesh!, filters[i].Transform.LocalToWorld * worldToHere);
         }
         if (!mesh.CombineMeshes(entries))
         {
@@ -80,22 +80,22 @@ public sealed class Combiner : Behaviour
         }
         HideParts(filters);
         mesh.RecalculateBounds();
-        SceneObject.AddComponent(new MeshFilter { Mesh = mesh });
-        SceneObject.AddComponent(new MeshRenderer { SharedMaterial = material });
+        SceneObject.AddComponent(new MeshHolder { Mesh = mesh });
+        SceneObject.AddComponent(new MeshDrawer { SharedMaterial = material });
     }
 
     // Vertices land in world space; each part's transform is the bone that moves its vertices.
-    private void MergeSkinned(List<MeshFilter> filters, Mesh mesh, Material material)
+    private void MergeSkinned(List<MeshHolder> filters, Mesh mesh, Material material)
     {
-        var entries = new CombineInstance[filters.Count];
+        var entries = new MeshPiece[filters.Count];
         var bones = new Transform?[filters.Count];
         var bindPoses = new Matrix4x4[filters.Count];
         for (int i = 0; i < filters.Count; i++)
         {
             var part = filters[i].Transform;
-            entries[i] = new CombineInstance(filters[i].SharedMesh!, part.LocalToWorldMatrix);
+            entries[i] = new MeshPiece(filters[i].SharedMesh!, part.LocalToWorld);
             bones[i] = part;
-            bindPoses[i] = part.WorldToLocalMatrix;
+            bindPoses[i] = part.WorldToLocal;
         }
         if (!mesh.CombineMeshes(entries))
         {
@@ -113,7 +113,7 @@ public sealed class Combiner : Behaviour
         mesh.BoneWeights = weights;
         mesh.BindPoses = bindPoses;
         mesh.RecalculateBounds();
-        SceneObject.AddComponent(new SkinnedMeshRenderer
+        SceneObject.AddComponent(new SkinnedMeshDrawer
         {
             SharedMesh = mesh,
             SharedMaterial = material,
@@ -122,11 +122,11 @@ public sealed class Combiner : Behaviour
         });
     }
 
-    private static void HideParts(List<MeshFilter> filters)
+    private static void HideParts(List<MeshHolder> filters)
     {
         foreach (var filter in filters)
         {
-            if (filter.Find<MeshRenderer>() is { } renderer)
+            if (filter.Find<MeshDrawer>() is { } renderer)
             {
                 renderer.Enabled = false;
             }

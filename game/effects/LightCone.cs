@@ -21,7 +21,7 @@ public sealed class LightCone : Behaviour
     private Color _color = new(1f, 1f, 1f, 0.25f);
 
     /// <summary>The layers that cut the cone short.</summary>
-    public LayerMask collidesWith = LayerMask.AllQueryable;
+    public LayerSet collidesWith = LayerSet.AllQueryable;
 
     /// <summary>Segments of the cone's outline in an editor's guide drawing; kept with the scene, the game draws no guides.</summary>
     public int gizmoWedges = 4;
@@ -38,7 +38,7 @@ public sealed class LightCone : Behaviour
     private Vector3[] vertices = [];
     private int[] triangles = [];
     private Material? material;
-    private RaycastHit[] hits = [];
+    private RayHit[] hits = [];
     private Light? spot;
     private bool spotLookedUp;
     private float appliedDist, appliedWidth, appliedSpotAnglePercent, appliedRangePercent;
@@ -55,12 +55,12 @@ public sealed class LightCone : Behaviour
     }
 
     /// <summary>The last frame's ray hits, one per wedge (the default value where nothing was hit).</summary>
-    public RaycastHit[] GetRaycastHits() => hits;
+    public RayHit[] GetRaycastHits() => hits;
 
     protected override void OnFirstFrame()
     {
-        var filter = Find<MeshFilter>();
-        var renderer = Find<MeshRenderer>();
+        var filter = Find<MeshHolder>();
+        var renderer = Find<MeshDrawer>();
         var missing = new List<string>();
         AddIfMissing(missing, filter, "mesh filter");
         AddIfMissing(missing, renderer, "mesh renderer");
@@ -103,7 +103,7 @@ public sealed class LightCone : Behaviour
         if (resized)
         {
             vertices = new Vector3[count + 1];
-            hits = new RaycastHit[count];
+            hits = new RayHit[count];
         }
         vertices[0] = Vector3.Zero;
         Vector3 origin = Transform.Position;
@@ -117,7 +117,7 @@ public sealed class LightCone : Behaviour
             if (length > 0f && float.IsFinite(length))
             {
                 Vector3 direction = v / length;
-                if (PhysicsQuery.Raycast(origin, Vector3.Transform(direction, rotation), out var hit, length, collidesWith))
+                if (PhysicsQuery.CastRay(origin, Vector3.Transform(direction, rotation), out var hit, length, collidesWith))
                 {
                     hits[i] = hit;
                     v = direction * hit.Distance;
@@ -170,7 +170,7 @@ public sealed class LightCone : Behaviour
         }
         if (dist != appliedDist || width != appliedWidth || spotAnglePercent != appliedSpotAnglePercent || rangePercent != appliedRangePercent)
         {
-            spot.SpotAngle = 2f * MathF.Atan2(width, dist) * Scalar.Rad2Deg * spotAnglePercent / 100f;
+            spot.SpotAngle = 2f * MathF.Atan2(width, dist) * Scalar.RadiansToDegrees * spotAnglePercent / 100f;
             spot.Range = rangePercent * dist / 100f;
             appliedDist = dist;
             appliedWidth = width;

@@ -34,5 +34,5 @@ internal static class ModelRenderers
         return null;
     }
 
-    private static bool DrawsASurface(Renderer renderer) => renderer.Enabled && renderer is MeshRenderer or SkinnedMeshRenderer;
+    private static bool DrawsASurface(Renderer renderer) => renderer.Enabled && renderer is MeshDrawer or SkinnedMeshDrawer;
 }

@@ -18,7 +18,7 @@ public static class LampBuilder
     private static readonly Color SearchLight = new(0.8f, 0.9f, 1f, 0.16f);
     private static readonly Color LampGlass = new(1f, 0.9f, 0.6f);
 
-    private static LayerMask BeamStoppers => LayerMask.AllQueryable & ~LayerMask.Of(LevelBuilder.BoundaryLayer);
+    private static LayerSet BeamStoppers => LayerSet.AllQueryable & ~LayerSet.Of(LevelBuilder.BoundaryLayer);
 
     public static void PlaceAll(SceneObject parent, LevelDefinition level)
     {
@@ -84,10 +84,10 @@ public static class LampBuilder
         var beam = ModelParts.Child(parent, name);
         beam.Transform.LocalPosition = at;
         beam.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
-        beam.AddComponent(new MeshFilter());
+        beam.AddComponent(new MeshHolder());
         var glow = new Material(color, name);
         glow.SetFloat(ShaderProperties.SelfLit, 1f);
-        beam.AddComponent(new MeshRenderer { SharedMaterial = glow });
+        beam.AddComponent(new MeshDrawer { SharedMaterial = glow });
         beam.AddComponent(new Light { Kind = LightKind.Spot, Intensity = 2.5f });
         beam.AddComponent(new LightCone
         {
@@ -102,5 +102,5 @@ public static class LampBuilder
 
     private static float YawTowardsCentre(Vector3 at) => at.LengthSquared() > 0f ? YawOf(-at) : 0f;
 
-    private static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * Scalar.Rad2Deg;
+    private static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * Scalar.RadiansToDegrees;
 }

@@ -27,11 +27,11 @@ public sealed class CombinerTests
     private static List<Vector3> PartVerticesInWorld(SceneObject model)
     {
         var points = new List<Vector3>();
-        foreach (var filter in model.FindAllBelow<MeshFilter>())
+        foreach (var filter in model.FindAllBelow<MeshHolder>())
         {
             foreach (var v in filter.SharedMesh!.Vertices)
             {
-                points.Add(Vector3.Transform(v, filter.Transform.LocalToWorldMatrix));
+                points.Add(Vector3.Transform(v, filter.Transform.LocalToWorld));
             }
         }
         return points;
@@ -41,7 +41,7 @@ public sealed class CombinerTests
     private static Vector3[] DrawnVertices(Renderer merged)
     {
         Vector3[] local;
-        if (merged is SkinnedMeshRenderer skinned)
+        if (merged is SkinnedMeshDrawer skinned)
         {
             var baked = new Mesh();
             skinned.BakeMesh(baked);
@@ -49,9 +49,9 @@ public sealed class CombinerTests
         }
         else
         {
-            local = ((MeshRenderer)merged).Mesh!.Vertices;
+            local = ((MeshDrawer)merged).Mesh!.Vertices;
         }
-        return local.Select(v => Vector3.Transform(v, merged.Transform.LocalToWorldMatrix)).ToArray();
+        return local.Select(v => Vector3.Transform(v, merged.Transform.LocalToWorld)).ToArray();
     }
 
     private static void AssertNear(IReadOnlyList<Vector3> expected, IReadOnlyList<Vector3> actual)
@@ -81,10 +81,10 @@ public sealed class CombinerTests
         var drawn = Assert.Single(ModelRenderers.Enabled(droid));
         Assert.Same(model, drawn.SceneObject);
         Assert.Same(firstMaterial, drawn.SharedMaterial);
-        Assert.IsType(skinned ? typeof(SkinnedMeshRenderer) : typeof(MeshRenderer), drawn);
+        Assert.IsType(skinned ? typeof(SkinnedMeshDrawer) : typeof(MeshDrawer), drawn);
         Assert.All(parts, part => Assert.False(part.Enabled));
         AssertNear(expected, DrawnVertices(drawn));
-        var mesh = skinned ? ((SkinnedMeshRenderer)drawn).SharedMesh! : ((MeshRenderer)drawn).Mesh!;
+        var mesh = skinned ? ((SkinnedMeshDrawer)drawn).SharedMesh! : ((MeshDrawer)drawn).Mesh!;
         Assert.Equal("Droid", mesh.Name);
     }
 
@@ -95,7 +95,7 @@ public sealed class CombinerTests
         var droid = Droid();
         var model = Model(droid);
         model.AddComponent(new Combiner { combineToSkinned = true });
-        var merged = model.Find<SkinnedMeshRenderer>()!;
+        var merged = model.Find<SkinnedMeshDrawer>()!;
         var before = DrawnVertices(merged);
 
         var head = droid.Transform.ChildAtPath("Model/Hips/Torso/Head")!;
@@ -125,17 +125,17 @@ public sealed class CombinerTests
         var model = Model(Droid());
         model.Transform.SetParent(template.Transform, false);
         model.AddComponent(new Combiner { combineToSkinned = true });
-        Assert.Null(model.Find<SkinnedMeshRenderer>());
+        Assert.Null(model.Find<SkinnedMeshDrawer>());
 
         var first = SceneObject.Instantiate(template);
         var second = SceneObject.Instantiate(template);
 
         foreach (var copy in new[] { first, second })
         {
-            var merged = Assert.IsType<SkinnedMeshRenderer>(Assert.Single(ModelRenderers.Enabled(copy)));
+            var merged = Assert.IsType<SkinnedMeshDrawer>(Assert.Single(ModelRenderers.Enabled(copy)));
             Assert.All(merged.Bones, bone => Assert.True(bone!.IsChildOf(copy.Transform)));
         }
-        Assert.Null(model.Find<SkinnedMeshRenderer>());
+        Assert.Null(model.Find<SkinnedMeshDrawer>());
     }
 
     [Theory]
@@ -186,9 +186,9 @@ public sealed class CombinerTests
         var model = Model(droid);
         model.AddComponent(new Combiner());
 
-        var launcherParts = mounts.SelectMany(m => m.SceneObject.FindAllBelow<MeshRenderer>()).ToArray();
+        var launcherParts = mounts.SelectMany(m => m.SceneObject.FindAllBelow<MeshDrawer>()).ToArray();
         Assert.All(launcherParts, part => Assert.Equal(hideNoUse, part.Enabled));
-        var merged = model.Find<MeshRenderer>()!;
+        var merged = model.Find<MeshDrawer>()!;
 
         controller.SwitchWeapon();
 
@@ -225,7 +225,7 @@ public sealed class CombinerTests
         model.AddComponent(new Combiner());
 
         Assert.Equal(parts, ModelRenderers.Enabled(model));
-        Assert.Null(model.Find<MeshFilter>());
+        Assert.Null(model.Find<MeshHolder>());
         Assert.Equal(warns ? 1 : 0, log.Count(LogLevel.Warning));
     }
 
@@ -235,7 +235,7 @@ public sealed class CombinerTests
         var part = new SceneObject(name);
         part.Transform.SetParent(model.Transform, false);
         var mesh = new Mesh(name) { Vertices = new Vector3[vertices], Triangles = [0, 1, 2] };
-        part.AddComponent(new MeshFilter { SharedMesh = mesh });
-        part.AddComponent(new MeshRenderer { SharedMaterial = new Material() });
+        part.AddComponent(new MeshHolder { SharedMesh = mesh });
+        part.AddComponent(new MeshDrawer { SharedMaterial = new Material() });
     }
 }

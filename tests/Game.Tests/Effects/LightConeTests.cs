@@ -18,13 +18,13 @@ public sealed class LightConeTests
         var lamp = new SceneObject("Lamp");
         lamp.SetActive(false);
         lamp.Transform.Position = at;
-        lamp.AddComponent(new MeshFilter());
-        lamp.AddComponent(new MeshRenderer { SharedMaterial = new Material() });
+        lamp.AddComponent(new MeshHolder());
+        lamp.AddComponent(new MeshDrawer { SharedMaterial = new Material() });
         if (withLight)
         {
             lamp.AddComponent(new Light());
         }
-        var cone = new LightCone { collidesWith = LayerMask.Of(WallLayer) };
+        var cone = new LightCone { collidesWith = LayerSet.Of(WallLayer) };
         setup?.Invoke(cone);
         lamp.AddComponent(cone);
         lamp.SetActive(true);
@@ -39,7 +39,7 @@ public sealed class LightConeTests
         wall.AddComponent(new BoxCollider { Size = new Vector3(40f, 40f, 1f) });
     }
 
-    private static Mesh ConeMesh(LightCone cone) => cone.Find<MeshFilter>()!.SharedMesh!;
+    private static Mesh ConeMesh(LightCone cone) => cone.Find<MeshHolder>()!.SharedMesh!;
 
     [Theory]
     [InlineData(100f, 100f, 11.42f, 20f)]
@@ -71,7 +71,7 @@ public sealed class LightConeTests
         Assert.False(light.Enabled);
         world.Step();
 
-        Assert.Equal(amber, cone.Find<MeshRenderer>()!.SharedMaterial!.Color);
+        Assert.Equal(amber, cone.Find<MeshDrawer>()!.SharedMaterial!.Color);
     }
 
     [Fact]
