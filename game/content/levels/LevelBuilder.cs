@@ -61,6 +61,7 @@ public static class LevelBuilder
         {
             PlaceProp(scenery, prop);
         }
+        LampBuilder.PlaceAll(scenery, level);
 
         PropBuilder.PlaceAll(root, level);
         PlaceBoundary(root, level);
