@@ -26,5 +26,6 @@ public static class GameStatics
         Tarvik.WeaponSystem.Pool = null;
         Tarvik.WeaponSystem.Finder = null;
         Tarvik.CameraEffects.Shaker = null;
+        Tarvik.MouseLock.Forget();
     }
 }

@@ -1,0 +1,26 @@
+using Boltstorm.Content.Levels;
+using Boltstorm.Content.Robots;
+using Tarvik;
+
+namespace Boltstorm.Content.Demos;
+
+/// <summary>"Demo1": drive a tank with three launchers through an open environment and shoot its targets, the camera trailing above.</summary>
+public static class TankDemoScene
+{
+    public static readonly Vector3 CameraOffset = new(0f, 9f, -13f);
+
+    public static void Build()
+    {
+        var camera = DemoStage.View("DemoCamera");
+        var level = DemoStage.Arena(LevelCatalog.OpenEnvironments[0], camera);
+
+        var tank = DemoTank.Build("Tank", LauncherKind.Gun, LauncherKind.Missile, LauncherKind.Ray);
+        tank.Transform.SetPositionAndRotation(level.StartPoint.Position, level.StartPoint.Rotation);
+        tank.AddComponent(new TankMover());
+        tank.Transform.ChildAtPath(DemoTank.TurretName)!.SceneObject.AddComponent(new TankHUD());
+
+        camera.Transform.Position = tank.Transform.Position + CameraOffset;
+        camera.Transform.EulerAngles = new Vector3(32f, 0f, 0f);
+        camera.SceneObject.AddComponent(new CameraFollower { Target = tank, Offset = CameraOffset });
+    }
+}

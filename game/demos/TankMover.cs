@@ -1,0 +1,19 @@
+namespace Tarvik;
+
+/// <summary>A tank driven by the keys: "Horizontal" turns it, "Vertical" drives it along its nose; "Fire1" fires, "Fire2" switches launcher.</summary>
+public class TankMover : Behaviour
+{
+    public float Speed = 20f;
+    public float TurnSpeed = 100f;
+    public WeaponController? weapon;
+
+    protected override void OnFirstFrame() => weapon = DemoWeapons.FindController(this);
+
+    protected override void OnFrame()
+    {
+        DemoWeapons.FireHeld(weapon, canSwitch: true);
+        float dt = Time.DeltaTime;
+        Transform.Rotate(Vector3.UnitY, VirtualInput.GetAxis("Horizontal") * TurnSpeed * dt);
+        Transform.Position += Transform.Forward * (VirtualInput.GetAxis("Vertical") * Speed * dt);
+    }
+}
