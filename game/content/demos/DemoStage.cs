@@ -12,12 +12,14 @@ namespace Boltstorm.Content.Demos;
 /// </summary>
 public static class DemoStage
 {
-    /// <summary>The arena, active, lit, with the weapon services; <paramref name="camera"/> takes its sky.</summary>
-    public static LevelBuilder.BuiltLevel Arena(LevelDefinition level, Camera camera)
+    /// <summary>
+    /// The arena, active, lit, with the weapon services. Build it before anything armed: launchers
+    /// look for the services when they are created, in the order the scene's objects were made.
+    /// </summary>
+    public static LevelBuilder.BuiltLevel Arena(LevelDefinition level)
     {
         DemoGround.Sun();
         Services();
-        camera.ClearColor = level.Sky;
         var built = LevelBuilder.Build(level, level.Name);
         built.Root.SetActive(true);
         return built;

@@ -13,10 +13,11 @@ public static class FirstPersonDemoScene
     public static void Build()
     {
         var definition = LevelCatalog.Campaign[2];
+        var level = DemoStage.Arena(definition);
         var body = new SceneObject("Walker");
         var camera = DemoStage.View("Eyes", body.Transform);
+        camera.ClearColor = definition.Sky;
         camera.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
-        var level = DemoStage.Arena(definition, camera);
 
         var hands = Child(camera.SceneObject, "Hands");
         hands.Transform.LocalPosition = new Vector3(0.35f, -0.35f, 0.6f);

@@ -11,8 +11,10 @@ public static class TankDemoScene
 
     public static void Build()
     {
+        var definition = LevelCatalog.OpenEnvironments[0];
+        var level = DemoStage.Arena(definition);
         var camera = DemoStage.View("DemoCamera");
-        var level = DemoStage.Arena(LevelCatalog.OpenEnvironments[0], camera);
+        camera.ClearColor = definition.Sky;
 
         var tank = DemoTank.Build("Tank", LauncherKind.Gun, LauncherKind.Missile, LauncherKind.Ray);
         tank.Transform.SetPositionAndRotation(level.StartPoint.Position, level.StartPoint.Rotation);
