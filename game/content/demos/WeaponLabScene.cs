@@ -23,7 +23,7 @@ public static class WeaponLabScene
         camera.ClearColor = definition.Sky;
         var tank = DemoTank.Build("Tank", LauncherKind.Gun, LauncherKind.Missile, LauncherKind.Ray);
         tank.Transform.SetPositionAndRotation(level.StartPoint.Position, level.StartPoint.Rotation);
-        tank.FindBelow<WeaponController>()!.ShowCrosshair = false; // on show, not in use
+        tank.FindBelow<WeaponController>(includeInactive: true)!.ShowCrosshair = false; // on show, not in use
         // Seen from the front quarter, a little above, on the right of the screen beside the buttons.
         var start = level.StartPoint;
         camera.Transform.Position = start.Position + start.Forward * 7.5f + start.Right * 2.2f + new Vector3(0f, 2.6f, 0f);
