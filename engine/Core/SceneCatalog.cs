@@ -111,7 +111,7 @@ public static class Scenes
     {
         if (IndexOf(name) is not { } index)
         {
-            Log.Warning($"Scene '{Platform.ControlCharacters.Escape(name)}' cannot be loaded: no scene has that name.");
+            Log.Warning($"Scene '{name}' cannot be loaded: no scene has that name.");
             return false;
         }
         Load(index);

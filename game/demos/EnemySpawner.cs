@@ -1,19 +1,12 @@
 namespace Tarvik;
 
 /// <summary>
-/// The tower-defence waves: after <see cref="Delay"/> and then every <see cref="TimeSpawn"/> seconds
-/// while fewer than <see cref="ObjectCount"/> enemies live, one more appears; each is tougher
-/// (hit points + ⌊n × 1.7⌋) and pays more (money + ⌊n × 0.1⌋) than the last, n counting the spawned.
+/// The tower-defence waves: the first after <see cref="Delay"/> plus the spawn time, each enemy
+/// tougher (hit points + ⌊n × 1.7⌋) and worth more (money + ⌊n × 0.1⌋) than the last, n counting
+/// those spawned before it.
 /// </summary>
-public class EnemySpawner : Behaviour
+public class EnemySpawner : TimedSpawner
 {
-    public SceneObject? ObjectSpawn;
-    public float ScaleMult = 1f;
-    public bool RandomScale = true;
-    public float timeSpawnTemp;
-    public float TimeSpawn = 20f;
-    public float ObjectCount;
-    public int Radiun;
     public float Delay = 3f;
     public int numberOfSpawned;
 
@@ -21,17 +14,12 @@ public class EnemySpawner : Behaviour
 
     protected override void OnFirstFrame()
     {
-        DemoSpawning.HideMarker(this);
+        base.OnFirstFrame();
         timeSpawnTemp = Time.Now + Delay;
     }
 
-    protected override void OnFrame()
+    protected override void Spawned(SceneObject copy)
     {
-        if (ObjectSpawn is null || DemoSpawning.LiveEnemies() >= ObjectCount || Time.Now < timeSpawnTemp + TimeSpawn)
-        {
-            return;
-        }
-        var copy = DemoSpawning.Spawn(ObjectSpawn, Transform.Position, Radiun, RandomScale, ScaleMult);
         var health = copy.FindBelow<DamageManager>();
         var payout = copy.FindBelow<EnemyDead>();
         if (health is not null)
@@ -45,9 +33,9 @@ public class EnemySpawner : Behaviour
         if ((health is null || payout is null) && !warned)
         {
             warned = true;
-            Log.Warning($"{SceneObject.Name}: the spawned '{ObjectSpawn.Name}' has no {(health is null ? nameof(DamageManager) : nameof(EnemyDead))}, so its waves do not grow in that.");
+            string missing = health is null ? nameof(DamageManager) : nameof(EnemyDead);
+            Log.Warning($"{SceneObject.Name}: the spawned '{copy.Name}' has no {missing}, so its waves do not grow in that.");
         }
         numberOfSpawned++;
-        timeSpawnTemp = Time.Now;
     }
 }

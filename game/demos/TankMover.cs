@@ -7,12 +7,19 @@ public class TankMover : Behaviour
     public float TurnSpeed = 100f;
     public WeaponController? weapon;
 
+    /// <summary>Whether "Fire2" switches launcher.</summary>
+    protected virtual bool CanSwitch => true;
+
     protected override void OnFirstFrame() => weapon = DemoWeapons.FindController(this);
 
     protected override void OnFrame()
     {
-        DemoWeapons.FireHeld(weapon, canSwitch: true);
-        float dt = Time.DeltaTime;
+        DemoWeapons.FireHeld(weapon, CanSwitch);
+        Drive(Time.DeltaTime);
+    }
+
+    protected virtual void Drive(float dt)
+    {
         Transform.Rotate(Vector3.UnitY, VirtualInput.GetAxis("Horizontal") * TurnSpeed * dt);
         Transform.Position += Transform.Forward * (VirtualInput.GetAxis("Vertical") * Speed * dt);
     }

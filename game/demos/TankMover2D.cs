@@ -1,17 +1,10 @@
 namespace Tarvik;
 
 /// <summary>A side-scrolling tank: "Horizontal" drives it along the world's right axis, "Fire1" fires.</summary>
-public class TankMover2D : Behaviour
+public class TankMover2D : TankMover
 {
-    public float Speed = 20f;
-    public float TurnSpeed = 100f;
-    public WeaponController? weapon;
+    protected override bool CanSwitch => false;
 
-    protected override void OnFirstFrame() => weapon = DemoWeapons.FindController(this);
-
-    protected override void OnFrame()
-    {
-        DemoWeapons.FireHeld(weapon, canSwitch: false);
-        Transform.Position += Vector3.UnitX * (VirtualInput.GetAxis("Horizontal") * Speed * Time.DeltaTime);
-    }
+    protected override void Drive(float dt) =>
+        Transform.Position += Vector3.UnitX * (VirtualInput.GetAxis("Horizontal") * Speed * dt);
 }

@@ -33,13 +33,17 @@ public static class DemoStage
     }
 
     /// <summary>A camera in the player's-view role, on its own object, shaken by the weapons' kicks.</summary>
-    public static Camera View(string name, Transform? parent = null)
+    public static Camera View(string name, Color sky, Transform? parent = null)
     {
         var view = new SceneObject(name);
         view.Transform.SetParent(parent, false);
         view.AddComponent(new CameraEffectComponent());
-        return view.AddComponent(new Camera { Role = CameraRole.Player, FieldOfView = 60f, ClearColor = Palette.Sky });
+        return view.AddComponent(new Camera { Role = CameraRole.Player, FieldOfView = 60f, ClearColor = sky });
     }
+
+    /// <summary>Puts <paramref name="thing"/> on the arena's start point, facing the way the player would.</summary>
+    public static void PlaceAtStart(SceneObject thing, LevelBuilder.BuiltLevel level) =>
+        thing.Transform.SetPositionAndRotation(level.StartPoint.Position, level.StartPoint.Rotation);
 
     /// <summary>
     /// Launchers of the given kinds on mounts under <paramref name="holder"/>, side by side, and the

@@ -15,8 +15,7 @@ public static class FirstPersonDemoScene
         var definition = LevelCatalog.Campaign[2];
         var level = DemoStage.Arena(definition);
         var body = new SceneObject("Walker");
-        var camera = DemoStage.View("Eyes", body.Transform);
-        camera.ClearColor = definition.Sky;
+        var camera = DemoStage.View("Eyes", definition.Sky, body.Transform);
         camera.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
 
         var hands = Child(camera.SceneObject, "Hands");
@@ -26,7 +25,7 @@ public static class FirstPersonDemoScene
         body.AddComponent(new MouseLook { axes = RotationAxes.MouseX, sensitivityX = 3f });
         body.AddComponent(new TankMover { Speed = 8f, TurnSpeed = 60f });
         camera.SceneObject.AddComponent(new MouseLook { axes = RotationAxes.MouseY, sensitivityY = 3f });
-        body.Transform.SetPositionAndRotation(level.StartPoint.Position, level.StartPoint.Rotation);
+        DemoStage.PlaceAtStart(body, level);
 
         var spawner = new SceneObject("TargetSpawner");
         spawner.Transform.Position = level.StartPoint.Position + level.StartPoint.Forward * 20f;

@@ -17,8 +17,7 @@ public static class GunPostDemoScene
         var post = new SceneObject("GunPost");
         var head = Child(post, "Head");
         head.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        var camera = DemoStage.View("DemoCamera", head.Transform);
-        camera.ClearColor = definition.Sky;
+        var camera = DemoStage.View("DemoCamera", definition.Sky, head.Transform);
         camera.Transform.LocalPosition = new Vector3(0f, 1.5f, -4.2f);
         camera.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
 
@@ -29,7 +28,7 @@ public static class GunPostDemoScene
         head.AddComponent(new MouseLook { axes = RotationAxes.MouseXAndY, sensitivityX = 4f, sensitivityY = 3f, minimumY = -20f, maximumY = 35f });
         head.AddComponent(new GunHanddle());
         head.AddComponent(new TankHUD());
-        post.Transform.SetPositionAndRotation(level.StartPoint.Position, level.StartPoint.Rotation);
+        DemoStage.PlaceAtStart(post, level);
 
         var spawner = new SceneObject("TargetSpawner");
         spawner.Transform.Position = level.StartPoint.Position + level.StartPoint.Forward * 24f;

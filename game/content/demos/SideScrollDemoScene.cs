@@ -11,8 +11,7 @@ public static class SideScrollDemoScene
 
     public static void Build()
     {
-        var camera = DemoStage.View("DemoCamera");
-        camera.ClearColor = Sky;
+        var camera = DemoStage.View("DemoCamera", Sky);
         DemoGround.Sun();
         DemoStage.Services();
         DemoGround.Build("Strip", new Vector2(240f, 12f), Palette.Hex(0x5a5f52), Palette.Hex(0x7d8270));

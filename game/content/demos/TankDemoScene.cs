@@ -13,11 +13,10 @@ public static class TankDemoScene
     {
         var definition = LevelCatalog.OpenEnvironments[0];
         var level = DemoStage.Arena(definition);
-        var camera = DemoStage.View("DemoCamera");
-        camera.ClearColor = definition.Sky;
+        var camera = DemoStage.View("DemoCamera", definition.Sky);
 
         var tank = DemoTank.Build("Tank", LauncherKind.Gun, LauncherKind.Missile, LauncherKind.Ray);
-        tank.Transform.SetPositionAndRotation(level.StartPoint.Position, level.StartPoint.Rotation);
+        DemoStage.PlaceAtStart(tank, level);
         tank.AddComponent(new TankMover());
         tank.Transform.ChildAtPath(DemoTank.TurretName)!.SceneObject.AddComponent(new TankHUD());
 

@@ -23,8 +23,7 @@ public static class TowerDefenceScene
 
     public static void Build()
     {
-        var camera = DemoStage.View("DemoCamera");
-        camera.ClearColor = Palette.Hex(0x587aa0);
+        var camera = DemoStage.View("DemoCamera", Palette.Hex(0x587aa0));
         camera.Transform.Position = new Vector3(0f, 38f, -40f);
         camera.Transform.EulerAngles = new Vector3(50f, 0f, 0f);
         DemoGround.Sun();

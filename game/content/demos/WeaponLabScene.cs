@@ -19,10 +19,9 @@ public static class WeaponLabScene
     {
         var definition = LevelCatalog.OpenEnvironments[1];
         var level = DemoStage.Arena(definition);
-        var camera = DemoStage.View("DemoCamera");
-        camera.ClearColor = definition.Sky;
+        var camera = DemoStage.View("DemoCamera", definition.Sky);
         var tank = DemoTank.Build("Tank", LauncherKind.Gun, LauncherKind.Missile, LauncherKind.Ray);
-        tank.Transform.SetPositionAndRotation(level.StartPoint.Position, level.StartPoint.Rotation);
+        DemoStage.PlaceAtStart(tank, level);
         tank.FindBelow<WeaponController>(includeInactive: true)!.ShowCrosshair = false; // on show, not in use
         // Seen from the front quarter, a little above, on the right of the screen beside the buttons.
         var start = level.StartPoint;
