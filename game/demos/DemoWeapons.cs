@@ -3,13 +3,19 @@ namespace Tarvik;
 /// <summary>How a demo component finds the weapon controller it drives.</summary>
 internal static class DemoWeapons
 {
-    /// <summary>The first controller on the component's object or below it; none is skipped with one warning.</summary>
-    public static WeaponController? FindController(Component user)
+    /// <summary>The first controller on the component's object or below it; none, or one without launchers, is reported once.</summary>
+    public static WeaponController? FindController(Component user) => Checked(user, user.FindBelow<WeaponController>());
+
+    /// <summary>Warns once when <paramref name="controller"/> is missing or has no launchers; gives it back either way.</summary>
+    public static WeaponController? Checked(Component user, WeaponController? controller)
     {
-        var controller = user.FindBelow<WeaponController>();
         if (controller is null)
         {
-            Log.Warning($"{user.SceneObject.Name}: {user.GetType().Name} found no weapon controller in its hierarchy, so it fires nothing.");
+            Log.Warning($"{user.SceneObject.Name}: {user.GetType().Name} found no weapon controller, so it has no weapon to use.");
+        }
+        else if (controller.WeaponLists.Length == 0)
+        {
+            Log.Warning($"{user.SceneObject.Name}: {user.GetType().Name} found a weapon controller without launchers, so it has no weapon to use.");
         }
         return controller;
     }

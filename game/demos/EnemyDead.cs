@@ -9,6 +9,9 @@ public class EnemyDead : Behaviour
     // A hit on an enemy already at 0 hit points reports its death again; it pays only the first time.
     private bool paid;
 
+    // A scene without a shop is told once, not at every kill.
+    private static bool warnedNoMenu;
+
     protected override void OnEnabled() => paid = false;
 
     public void OnDead()
@@ -20,10 +23,17 @@ public class EnemyDead : Behaviour
         paid = true;
         if (SceneObject.FirstOfType<BuyMenu>() is not { } menu)
         {
-            Log.Warning($"{SceneObject.Name}: no buy menu in the scene to pay the kill to.");
+            if (!warnedNoMenu)
+            {
+                warnedNoMenu = true;
+                Log.Warning($"{SceneObject.Name}: no buy menu in the scene to pay the kill to.");
+            }
             return;
         }
         menu.Money += MoneyPlus;
         menu.Score += ScorePlus;
     }
+
+    /// <summary>Lets the next scene without a shop be told again, for a fresh game.</summary>
+    internal static void Forget() => warnedNoMenu = false;
 }

@@ -22,14 +22,7 @@ public class TankHUD : Behaviour
     private GuiStyle? small;
     private GuiStyle? large;
 
-    protected override void OnFirstFrame()
-    {
-        weaponManager = Find<WeaponController>();
-        if (weaponManager is null)
-        {
-            Log.Warning($"{SceneObject.Name}: the tank HUD has no weapon controller beside it, so it shows no weapon.");
-        }
-    }
+    protected override void OnFirstFrame() => weaponManager = DemoWeapons.Checked(this, Find<WeaponController>());
 
     protected override void OnFrame()
     {

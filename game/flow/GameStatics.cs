@@ -27,5 +27,6 @@ public static class GameStatics
         Tarvik.WeaponSystem.Finder = null;
         Tarvik.CameraEffects.Shaker = null;
         Tarvik.MouseLock.Forget();
+        Tarvik.EnemyDead.Forget();
     }
 }

@@ -27,15 +27,20 @@ public sealed class BuyMenuTests
     }
 
     [Fact]
-    public void AKillWithNoShopIsSkippedWithAWarning()
+    public void KillsWithNoShopAreSkippedWithOneWarning()
     {
         using var world = new DemoWorld();
-        var enemy = SceneObject.Instantiate(DemoWorld.EnemyPattern(hp: 1), Vector3.Zero, Quaternion.Identity);
+        var pattern = DemoWorld.EnemyPattern(hp: 1);
+        var enemies = new[] { SceneObject.Instantiate(pattern, Vector3.Zero, Quaternion.Identity), SceneObject.Instantiate(pattern, Vector3.One, Quaternion.Identity) };
         world.Step();
 
-        enemy.Find<DamageManager>()!.ApplyDamage(new DamagePack(1, null));
+        foreach (var enemy in enemies)
+        {
+            enemy.Find<DamageManager>()!.ApplyDamage(new DamagePack(1, null));
+        }
         world.Step();
 
+        Assert.Equal(1, world.Log.Count(LogLevel.Warning));
         Assert.True(world.Log.Contains(LogLevel.Warning, "no buy menu"));
     }
 

@@ -96,6 +96,8 @@ public sealed class DemoControlTests
 
         var texts = world.Host.World.Service<UiSystem>().GuiDrawList.Commands.Select(c => c.DrawnText).Where(t => t is not null).ToArray();
         Assert.Equal([TankHUD.EscHelp, TankHUD.MoveHelp, TankHUD.ScrollHelp], texts);
+        Assert.Equal(1, world.Log.Count(LogLevel.Warning));
+        Assert.True(world.Log.Contains(LogLevel.Warning, "without launchers"));
     }
 
     [Fact]

@@ -81,4 +81,22 @@ public sealed class DemoScenesTests
         Click(world, new Vector2(Screen.Width - 170f, 35f)); // "Get this project"
         Assert.True(world.Log.Contains(LogLevel.Warning, "OpenUrl refused 'file:///etc/passwd'"));
     }
+
+    [Fact]
+    public void InTheTowerDefenceABoughtTowerShootsTheWaveAndEachKillPaysTheShop()
+    {
+        using var world = new DemoWorld();
+        GameScenes.RegisterAll();
+        Scenes.Load("TD");
+        world.Step(2);
+        var shop = SceneObject.FirstOfType<BuyMenu>()!;
+        shop.indexSelected = 0; // the gun tower
+        shop.PlaceTower(new Vector3(3f, 0f, 8f));
+        int afterPurchase = shop.Money;
+        Assert.Equal(TowerDefenceScene.StartMoney - TowerDefenceScene.TowerKinds[0].Price, afterPurchase);
+
+        Assert.True(world.Host.RunUntil(() => shop.Score >= 1, maxFrames: 2000, frameTime: DemoWorld.Frame));
+        Assert.Equal(afterPurchase + 20, shop.Money);
+        Assert.False(world.Log.Contains(LogLevel.Warning, ""), string.Join("\n", world.Log.Entries));
+    }
 }
