@@ -42,6 +42,10 @@ public sealed class DemoScenesTests
         Assert.Equal(DemoScenes.MenuName, Scenes.Active.Name);
         Assert.False(MouseLock.MouseLocked);
         Assert.True(VirtualInput.CursorVisible);
+
+        world.Input.TapKey(KeyCode.Escape); // and from the lab to the main menu
+        world.Step(2);
+        Assert.Equal(WeaponLabScene.MainMenuScene, Scenes.Active.Name);
     }
 
     [Theory]
