@@ -24,14 +24,14 @@ internal sealed class GamepadFocus
 
     public void Update(UiSystem ui, List<Canvas> canvases)
     {
-        if (VirtualInput.CursorLockMode == CursorLockMode.Locked)
+        if (VirtualInput.CursorCapture == CursorCapture.Locked)
         {
             SetFocus(null);
             return;
         }
-        int dx = Pressed(KeyCode.JoystickButton13) - Pressed(KeyCode.JoystickButton12);
-        int dy = Pressed(KeyCode.JoystickButton11) - Pressed(KeyCode.JoystickButton10);
-        bool confirm = VirtualInput.GetKeyDown(KeyCode.JoystickButton0);
+        int dx = Pressed(KeyId.JoystickButton13) - Pressed(KeyId.JoystickButton12);
+        int dy = Pressed(KeyId.JoystickButton11) - Pressed(KeyId.JoystickButton10);
+        bool confirm = VirtualInput.WasKeyPressed(KeyId.JoystickButton0);
         if (dx == 0 && dy == 0 && !confirm)
         {
             return;
@@ -51,7 +51,7 @@ internal sealed class GamepadFocus
         }
     }
 
-    private static int Pressed(KeyCode key) => VirtualInput.GetKeyDown(key) ? 1 : 0;
+    private static int Pressed(KeyId key) => VirtualInput.WasKeyPressed(key) ? 1 : 0;
 
     private void Collect(UiSystem ui, List<Canvas> canvases)
     {

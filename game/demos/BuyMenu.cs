@@ -23,7 +23,7 @@ public class BuyMenu : Behaviour
     private readonly ChangingText moneyText = new("", after: " $");
     private readonly ChangingText scoreText = new("", after: " Kills");
     private string[] buttonTexts = [];
-    private GuiStyle? rightAligned;
+    private GuiLook? rightAligned;
 
     protected override void OnFrame()
     {
@@ -31,17 +31,17 @@ public class BuyMenu : Behaviour
         {
             return;
         }
-        if (VirtualInput.GetMouseButtonDown(1))
+        if (VirtualInput.WasMousePressed(1))
         {
             indexSelected = -1;
             return;
         }
-        if (!VirtualInput.GetMouseButtonDown(0) || DemoExit.PointerOnUi || Camera.PlayerView is not { } camera)
+        if (!VirtualInput.WasMousePressed(0) || DemoExit.PointerOnUi || Camera.PlayerView is not { } camera)
         {
             return;
         }
         var ray = camera.ScreenPointToRay(VirtualInput.MousePosition);
-        if (PhysicsQuery.Raycast(ray.Origin, VectorMath.SafeNormalize(ray.Direction), out var hit, PlaceRange))
+        if (PhysicsQuery.CastRay(ray.Origin, VectorMath.SafeNormalize(ray.Direction), out var hit, PlaceRange))
         {
             PlaceTower(hit.Point);
         }
@@ -78,7 +78,7 @@ public class BuyMenu : Behaviour
             }
         }
 
-        rightAligned ??= new GuiStyle { FontSize = 18, Alignment = TextAnchor.UpperRight };
+        rightAligned ??= new GuiLook { FontSize = 18, Alignment = TextAlign.UpperRight };
         int width = Screen.Width;
         Gui.Label(new Rect(width - 220, 20, 200, 26), moneyText.For(Money), rightAligned);
         Gui.Label(new Rect(width - 220, 46, 200, 26), scoreText.For(Score), rightAligned);

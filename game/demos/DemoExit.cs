@@ -8,7 +8,7 @@ public static class DemoExit
     /// <summary>Call once per frame; true in the frame Escape is pressed.</summary>
     public static bool BackOnEscape()
     {
-        if (!VirtualInput.GetKeyDown(KeyCode.Escape))
+        if (!VirtualInput.WasKeyPressed(KeyId.Escape))
         {
             return false;
         }

@@ -27,11 +27,11 @@ internal static class DemoWeapons
         {
             return;
         }
-        if (VirtualInput.GetButton("Fire1"))
+        if (VirtualInput.IsButtonHeld("Fire1"))
         {
             weapon.LaunchWeapon();
         }
-        if (canSwitch && VirtualInput.GetButton("Fire2"))
+        if (canSwitch && VirtualInput.IsButtonHeld("Fire2"))
         {
             weapon.SwitchWeapon();
         }

@@ -9,7 +9,7 @@ namespace Tarvik;
 public class MenuGUI : Behaviour
 {
     public TextureImage? logo;
-    public GuiSkin? skin;
+    public GuiTheme? skin;
 
     /// <summary>The project's own page, opened by "Get this project"; only http and https addresses open.</summary>
     public string projectPage = "";
@@ -28,14 +28,14 @@ public class MenuGUI : Behaviour
 
     public const string GetProject = "Get this project";
 
-    private GuiStyle? buttonStyle;
-    private GuiSkin? styledSkin;
+    private GuiLook? buttonStyle;
+    private GuiTheme? styledSkin;
 
     protected override void OnFirstFrame() => MouseLock.MouseLocked = false;
 
     protected override void OnFrame()
     {
-        if (backScene.Length > 0 && VirtualInput.GetKeyDown(KeyCode.Escape))
+        if (backScene.Length > 0 && VirtualInput.WasKeyPressed(KeyId.Escape))
         {
             Scenes.Load(backScene);
         }
@@ -50,7 +50,7 @@ public class MenuGUI : Behaviour
         if (buttonStyle is null || styledSkin != Gui.Skin)
         {
             styledSkin = Gui.Skin;
-            buttonStyle = new GuiStyle(styledSkin.Button) { FontSize = 18 };
+            buttonStyle = new GuiLook(styledSkin.Button) { FontSize = 18 };
         }
         int width = Screen.Width;
         if (logo is not null)

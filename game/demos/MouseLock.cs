@@ -13,7 +13,7 @@ public static class MouseLock
             locked = value;
             VirtualInput.CursorVisible = !value;
             // Where locking is not allowed (on-screen controls in use) the cursor stays free.
-            VirtualInput.CursorLockMode = value && VirtualInput.CursorLockAllowed ? CursorLockMode.Locked : CursorLockMode.None;
+            VirtualInput.CursorCapture = value && VirtualInput.CursorLockAllowed ? CursorCapture.Locked : CursorCapture.None;
         }
     }
 

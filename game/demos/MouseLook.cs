@@ -35,28 +35,28 @@ public class MouseLook : Behaviour
 
     protected override void OnFrame()
     {
-        if (VirtualInput.GetKeyDown(KeyCode.Escape))
+        if (VirtualInput.WasKeyPressed(KeyId.Escape))
         {
             MouseLock.MouseLocked = false;
         }
         if (!MouseLock.MouseLocked)
         {
             // A free cursor belongs to the player until they click into the view again.
-            if (!VirtualInput.GetMouseButtonDown(0) || DemoExit.PointerOnUi)
+            if (!VirtualInput.WasMousePressed(0) || DemoExit.PointerOnUi)
             {
                 return;
             }
         }
         MouseLock.MouseLocked = true;
 
-        float turn = VirtualInput.GetAxis("Mouse X") * sensitivityX;
+        float turn = VirtualInput.ReadAxis("Mouse X") * sensitivityX;
         if (axes == RotationAxes.MouseX)
         {
             Transform.Rotate(Vector3.UnitY, turn);
             return;
         }
         var angles = Transform.LocalEulerAngles;
-        rotationY = Math.Clamp(rotationY + VirtualInput.GetAxis("Mouse Y") * sensitivityY, minimumY, maximumY);
+        rotationY = Math.Clamp(rotationY + VirtualInput.ReadAxis("Mouse Y") * sensitivityY, minimumY, maximumY);
         float yaw = axes == RotationAxes.MouseXAndY ? angles.Y + turn : angles.Y;
         Transform.LocalEulerAngles = new Vector3(-rotationY, yaw, 0f);
     }

@@ -26,7 +26,7 @@ public class MouseLook2D : Behaviour
         }
         var ray = CurrentCamera.ScreenPointToRay(VirtualInput.MousePosition);
         var direction = VectorMath.SafeNormalize(ray.Direction);
-        if (PhysicsQuery.Raycast(ray.Origin, direction, out var hit, MaxAimRange) && hit.Collider is { } collider)
+        if (PhysicsQuery.CastRay(ray.Origin, direction, out var hit, MaxAimRange) && hit.Collider is { } collider)
         {
             AimPoint = hit.Point;
             AimObject = collider.SceneObject;

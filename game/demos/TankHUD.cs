@@ -19,8 +19,8 @@ public class TankHUD : Behaviour
 
     private readonly ChangingText indexText = new("Weapon Index ");
     private readonly ChangingText ammoText = new("Ammo ", " / ");
-    private GuiStyle? small;
-    private GuiStyle? large;
+    private GuiLook? small;
+    private GuiLook? large;
 
     protected override void OnFirstFrame() => weaponManager = DemoWeapons.Checked(this, Find<WeaponController>());
 
@@ -35,7 +35,7 @@ public class TankHUD : Behaviour
         {
             return;
         }
-        float wheel = VirtualInput.GetAxis("Mouse ScrollWheel");
+        float wheel = VirtualInput.ReadAxis("Mouse ScrollWheel");
         int selected = Math.Clamp(weaponManager.CurrentWeapon, 0, count - 1);
         if (wheel < 0f)
         {
@@ -51,8 +51,8 @@ public class TankHUD : Behaviour
 
     protected override void OnGuiPass()
     {
-        small ??= new GuiStyle { FontSize = 15 };
-        large ??= new GuiStyle { FontSize = 25 };
+        small ??= new GuiLook { FontSize = 15 };
+        large ??= new GuiLook { FontSize = 25 };
         int height = Screen.Height;
         Gui.Label(new Rect(20, height - 95, 400, 24), EscHelp, small);
         Gui.Label(new Rect(20, height - 70, 400, 24), MoveHelp, small);

@@ -20,7 +20,7 @@ public class TankMover : Behaviour
 
     protected virtual void Drive(float dt)
     {
-        Transform.Rotate(Vector3.UnitY, VirtualInput.GetAxis("Horizontal") * TurnSpeed * dt);
-        Transform.Position += Transform.Forward * (VirtualInput.GetAxis("Vertical") * Speed * dt);
+        Transform.Rotate(Vector3.UnitY, VirtualInput.ReadAxis("Horizontal") * TurnSpeed * dt);
+        Transform.Position += Transform.Forward * (VirtualInput.ReadAxis("Vertical") * Speed * dt);
     }
 }

@@ -6,5 +6,5 @@ public class TankMover2D : TankMover
     protected override bool CanSwitch => false;
 
     protected override void Drive(float dt) =>
-        Transform.Position += Vector3.UnitX * (VirtualInput.GetAxis("Horizontal") * Speed * dt);
+        Transform.Position += Vector3.UnitX * (VirtualInput.ReadAxis("Horizontal") * Speed * dt);
 }

@@ -21,6 +21,6 @@ public class WalkToGoal : Behaviour
         }
         var step = toGoal / distance;
         Transform.Position = position + step * MathF.Min(distance, Speed * Time.DeltaTime);
-        Transform.Rotation = Rotation.LookRotation(step);
+        Transform.Rotation = Rotation.LookingAlong(step);
     }
 }

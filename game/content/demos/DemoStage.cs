@@ -43,7 +43,7 @@ public static class DemoStage
 
     /// <summary>Puts <paramref name="thing"/> on the arena's start point, facing the way the player would.</summary>
     public static void PlaceAtStart(SceneObject thing, LevelBuilder.BuiltLevel level) =>
-        thing.Transform.SetPositionAndRotation(level.StartPoint.Position, level.StartPoint.Rotation);
+        thing.Transform.SetWorldPose(level.StartPoint.Position, level.StartPoint.Rotation);
 
     /// <summary>
     /// Launchers of the given kinds on mounts under <paramref name="holder"/>, side by side, and the

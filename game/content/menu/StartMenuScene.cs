@@ -23,7 +23,7 @@ public static class StartMenuScene
         UiKit.Label(canvas, "Title", "BOLTSTORM", 84, UiKit.TopCenter, new Vector2(0f, 50f), new Vector2(900f, 110f), color: UiKit.TitleColor);
         var coins = UiKit.Box(canvas, "Coins", UiKit.TopRight, new Vector2(-24f, 24f), new Vector2(220f, 56f), UiKit.PanelColor);
         UiKit.Label(coins.Transform, "Caption", "COINS", 18, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(70f, 30f), color: UiKit.TitleColor);
-        select.coinText = UiKit.Label(coins.Transform, "Value", "0", 30, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(130f, 44f), TextAnchor.MiddleRight);
+        select.coinText = UiKit.Label(coins.Transform, "Value", "0", 30, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(130f, 44f), TextAlign.MiddleRight);
 
         UiKit.Button(canvas, "Campaign", "CAMPAIGN", UiKit.TopCenter, new Vector2(-170f, 190f), new Vector2(300f, 64f), select, nameof(LevelSelect.SelectMode), argument: 0);
         UiKit.Button(canvas, "Timed", "TIMED MODE", UiKit.TopCenter, new Vector2(170f, 190f), new Vector2(300f, 64f), select, nameof(LevelSelect.SelectMode), argument: 1);

@@ -32,14 +32,14 @@ public sealed class OnScreenControlTests
         host.Step();
 
         Pointer(new Vector2(200, 500), held: true); // the centre
-        Assert.Equal(0f, VirtualInput.GetAxisRaw("Horizontal"));
+        Assert.Equal(0f, VirtualInput.ReadAxisUnsmoothed("Horizontal"));
         Pointer(new Vector2(300, 500), held: true); // the right rim
-        Assert.Equal(1f, VirtualInput.GetAxisRaw("Horizontal"), 3);
+        Assert.Equal(1f, VirtualInput.ReadAxisUnsmoothed("Horizontal"), 3);
         Pointer(new Vector2(200, 1000), held: true); // far below: clamped to the rim, down is negative
-        Assert.Equal(-1f, VirtualInput.GetAxisRaw("Vertical"), 3);
+        Assert.Equal(-1f, VirtualInput.ReadAxisUnsmoothed("Vertical"), 3);
         Assert.True(stick.IsHeld);
         Pointer(new Vector2(200, 1000), held: false);
-        Assert.Equal(0f, VirtualInput.GetAxisRaw("Vertical"));
+        Assert.Equal(0f, VirtualInput.ReadAxisUnsmoothed("Vertical"));
     }
 
     [Fact]
@@ -51,15 +51,15 @@ public sealed class OnScreenControlTests
 
         Pointer(new Vector2(10, 10), held: true); // a press elsewhere, dragged over the button
         Pointer(new Vector2(1050, 550), held: true);
-        Assert.False(VirtualInput.GetButton("Jump"));
+        Assert.False(VirtualInput.IsButtonHeld("Jump"));
         Pointer(new Vector2(1050, 550), held: false);
 
         UiEvents.SetPointer(new Vector2(1050, 550), true);
         host.Step();
         host.Step();
-        Assert.True(VirtualInput.GetButton("Jump"));
+        Assert.True(VirtualInput.IsButtonHeld("Jump"));
         Pointer(new Vector2(1050, 550), held: false);
-        Assert.False(VirtualInput.GetButton("Jump"));
+        Assert.False(VirtualInput.IsButtonHeld("Jump"));
     }
 }
 
@@ -85,17 +85,17 @@ public sealed class GamepadFocusTests
         var ui = host.World.Service<UiSystem>();
         host.Step();
 
-        Tap(script, KeyCode.JoystickButton13);
+        Tap(script, KeyId.JoystickButton13);
         Assert.Same(left, ui.GamepadFocused);
-        Tap(script, KeyCode.JoystickButton13);
+        Tap(script, KeyId.JoystickButton13);
         Assert.Same(right, ui.GamepadFocused);
-        Tap(script, KeyCode.JoystickButton13); // the covered button cannot take the focus
+        Tap(script, KeyId.JoystickButton13); // the covered button cannot take the focus
         Assert.Same(right, ui.GamepadFocused);
-        Tap(script, KeyCode.JoystickButton0);
+        Tap(script, KeyId.JoystickButton0);
         Assert.Equal(1, clicks);
 
-        VirtualInput.CursorLockMode = CursorLockMode.Locked; // playing: the pad is the robot's
-        Tap(script, KeyCode.JoystickButton13);
+        VirtualInput.CursorCapture = CursorCapture.Locked; // playing: the pad is the robot's
+        Tap(script, KeyId.JoystickButton13);
         host.Step();
         Assert.Null(ui.GamepadFocused);
     }
@@ -127,7 +127,7 @@ public sealed class GamepadFocusTests
         var script = ScriptedInput.For(host.World);
         var ui = host.World.Service<UiSystem>();
         host.Step();
-        Tap(script, KeyCode.JoystickButton13);
+        Tap(script, KeyId.JoystickButton13);
         Assert.Same(button, ui.GamepadFocused);
 
         switch (how)
@@ -151,16 +151,16 @@ public sealed class GamepadFocusTests
                 canvas.Enabled = false;
                 break;
         }
-        Tap(script, KeyCode.JoystickButton0);
-        Tap(script, KeyCode.JoystickButton13); // nor can the d-pad bring the focus back to it
-        Tap(script, KeyCode.JoystickButton0);
+        Tap(script, KeyId.JoystickButton0);
+        Tap(script, KeyId.JoystickButton13); // nor can the d-pad bring the focus back to it
+        Tap(script, KeyId.JoystickButton0);
 
         Assert.Equal(0, clicks);
         Assert.Null(ui.GamepadFocused);
     }
 
     // A tap goes down on one frame and up on the next; a frame apart, taps never merge.
-    private void Tap(ScriptedInput script, KeyCode key)
+    private void Tap(ScriptedInput script, KeyId key)
     {
         script.TapKey(key);
         host.Step();

@@ -28,13 +28,13 @@ public sealed class DemoControlTests
         new SceneObject("Menu").AddComponent(new OneButton());
         world.Step();
         Assert.True(MouseLock.MouseLocked);
-        Assert.Equal(CursorLockMode.Locked, VirtualInput.CursorLockMode);
+        Assert.Equal(CursorCapture.Locked, VirtualInput.CursorCapture);
 
-        world.Input.TapKey(KeyCode.Escape);
+        world.Input.TapKey(KeyId.Escape);
         world.Step();
         Assert.False(MouseLock.MouseLocked);
         Assert.True(VirtualInput.CursorVisible);
-        Assert.Equal(CursorLockMode.None, VirtualInput.CursorLockMode);
+        Assert.Equal(CursorCapture.None, VirtualInput.CursorCapture);
 
         // Moving the free cursor does not turn the view, and the next frames do not lock it again.
         float yaw = look.Transform.EulerAngles.Y;

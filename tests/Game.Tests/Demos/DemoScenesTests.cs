@@ -37,13 +37,13 @@ public sealed class DemoScenesTests
         world.Step();
         Assert.Equal("Demo1", Scenes.Active.Name);
 
-        world.Input.TapKey(KeyCode.Escape);
+        world.Input.TapKey(KeyId.Escape);
         world.Step(2);
         Assert.Equal(DemoScenes.MenuName, Scenes.Active.Name);
         Assert.False(MouseLock.MouseLocked);
         Assert.True(VirtualInput.CursorVisible);
 
-        world.Input.TapKey(KeyCode.Escape); // and from the lab to the main menu
+        world.Input.TapKey(KeyId.Escape); // and from the lab to the main menu
         world.Step(2);
         Assert.Equal(WeaponLabScene.MainMenuScene, Scenes.Active.Name);
     }
@@ -66,7 +66,7 @@ public sealed class DemoScenesTests
         Assert.Equal(scene, Scenes.Active.Name);
         Assert.False(world.Log.Contains(LogLevel.Warning, ""), string.Join("\n", world.Log.Entries));
         Assert.False(world.Log.Contains(LogLevel.Error, ""), string.Join("\n", world.Log.Entries));
-        world.Input.TapKey(KeyCode.Escape);
+        world.Input.TapKey(KeyId.Escape);
         world.Step(2);
         Assert.Equal(DemoScenes.MenuName, Scenes.Active.Name);
     }
