@@ -40,5 +40,7 @@ public static class GameStatics
         Tarvik.WeaponSystem.Finder = null;
         Tarvik.CameraEffects.Shaker = null;
         SmallObjectPool.container = null;
+        Tarvik.MouseLock.Forget();
+        Tarvik.EnemyDead.Forget();
     }
 }
