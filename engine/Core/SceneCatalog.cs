@@ -29,6 +29,19 @@ internal sealed class SceneCatalog
 
     public bool Contains(int buildIndex) => scenes.ContainsKey(buildIndex);
 
+    /// <summary>The index of the scene registered under <paramref name="name"/>, or null when none is.</summary>
+    public int? IndexOf(string name)
+    {
+        foreach (var (index, scene) in scenes)
+        {
+            if (scene.Name == name)
+            {
+                return index;
+            }
+        }
+        return null;
+    }
+
     public int Count => scenes.Count;
 
     public void RequestLoad(int buildIndex)
@@ -94,4 +107,7 @@ public static class Scenes
     public static SceneLoadOperation LoadAsync(int buildIndex) => World.Current.Catalog.RequestLoadAsync(buildIndex);
 
     public static Scene Active => World.Current.ActiveScene;
+
+    /// <summary>The index of the scene registered under <paramref name="name"/>, or null when this world has none of that name.</summary>
+    public static int? IndexOf(string name) => World.Current.Catalog.IndexOf(name);
 }

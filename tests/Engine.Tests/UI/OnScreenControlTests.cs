@@ -67,8 +67,11 @@ public sealed class GamepadFocusTests
 {
     private readonly HeadlessHost host = new();
 
-    [Fact]
-    public void DpadMovesTheFocusBetweenReachableButtonsAndAClicks()
+    [Theory]
+    [InlineData(KeyCode.JoystickButton13, KeyCode.JoystickButton0)]
+    [InlineData(KeyCode.RightArrow, KeyCode.Return)]
+    [InlineData(KeyCode.RightArrow, KeyCode.KeypadEnter)]
+    public void DpadOrArrowsMoveTheFocusBetweenReachableButtonsAndConfirmClicks(KeyCode next, KeyCode confirm)
     {
         var canvas = UiObjects.Canvas().Transform;
         var left = UiObjects.Button("Left", canvas, "L", Color.White);
@@ -85,17 +88,20 @@ public sealed class GamepadFocusTests
         var ui = host.World.Service<UiSystem>();
         host.Step();
 
-        Tap(script, KeyCode.JoystickButton13);
+        Tap(script, next);
         Assert.Same(left, ui.GamepadFocused);
-        Tap(script, KeyCode.JoystickButton13);
+        Tap(script, next);
         Assert.Same(right, ui.GamepadFocused);
-        Tap(script, KeyCode.JoystickButton13); // the covered button cannot take the focus
+        Tap(script, next); // the covered button cannot take the focus
         Assert.Same(right, ui.GamepadFocused);
-        Tap(script, KeyCode.JoystickButton0);
+        Tap(script, KeyCode.Escape); // no other key clicks
+        Tap(script, KeyCode.Space);
+        Assert.Equal(0, clicks);
+        Tap(script, confirm);
         Assert.Equal(1, clicks);
 
         VirtualInput.CursorLockMode = CursorLockMode.Locked; // playing: the pad is the robot's
-        Tap(script, KeyCode.JoystickButton13);
+        Tap(script, next);
         host.Step();
         Assert.Null(ui.GamepadFocused);
     }
