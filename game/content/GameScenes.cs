@@ -10,13 +10,13 @@ public static class GameScenes
     public const int First = SplashScene.BuildIndex;
 
     public static bool Exists(int buildIndex) =>
-        buildIndex is SplashScene.BuildIndex or StartMenuScene.BuildIndex or GameplayScene.BuildIndex or ProvingGroundScene.BuildIndex;
+        buildIndex is SplashScene.BuildIndex or MenuScene.BuildIndex or GameplayScene.BuildIndex or ProvingGroundScene.BuildIndex;
 
     /// <summary>Makes every scene loadable in the current world.</summary>
     public static void RegisterAll()
     {
         SplashScene.Register();
-        StartMenuScene.Register();
+        MenuScene.Register();
         GameplayScene.Register();
         ProvingGroundScene.Register();
     }

@@ -7,14 +7,14 @@ using Boltstorm.Engine.Storage;
 namespace Boltstorm.Game.Tests;
 
 /// <summary>
-/// A headless gameplay scene with the splash services, fresh game statics, a world of its own with an
+/// A headless gameplay scene (or another, by index) with the splash services, fresh game statics, a world of its own with an
 /// in-memory settings store and a private data folder; analytics events are collected, not written.
 /// </summary>
 internal sealed class GameplayFixture : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("boltstorm-game-").FullName;
 
-    public GameplayFixture(int levelIndex = 0, int modeIndex = 0, Action<SettingsStore>? seed = null)
+    public GameplayFixture(int levelIndex = 0, int modeIndex = 0, Action<SettingsStore>? seed = null, int scene = GameplayScene.BuildIndex)
     {
         var store = SettingsStore.InMemory();
         seed?.Invoke(store);
@@ -28,7 +28,7 @@ internal sealed class GameplayFixture : IDisposable
 
         GameScenes.RegisterAll();
         SplashServices.Build();
-        Host.LoadScene(GameplayScene.BuildIndex);
+        Host.LoadScene(scene);
         Host.Step();
     }
 

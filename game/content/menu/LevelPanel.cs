@@ -1,0 +1,36 @@
+using System.Globalization;
+using Boltstorm.Content.Ui;
+
+namespace Boltstorm.Content.Menu;
+
+/// <summary>
+/// The level choice: fourteen buttons in two rows of seven. The menu opens those that the chosen
+/// mode's progress allows each time the panel is shown.
+/// </summary>
+public static class LevelPanel
+{
+    public const int Buttons = 14;
+    private const int Columns = 7;
+
+    public static SceneObject Build(Transform canvas, MainManeHandler menu)
+    {
+        var panel = UiKit.Screen(canvas, "LevelPanel", Palette.Hex(0x141b28));
+        var p = panel.Transform;
+        UiKit.Label(p, "Title", "CHOOSE LEVEL", 48, UiKit.TopCenter, new Vector2(0f, 90f), new Vector2(640f, 70f), color: UiKit.TitleColor);
+        UiKit.Button(p, "Back", "BACK", UiKit.TopLeft, new Vector2(24f, 24f), new Vector2(160f, 56f), menu, nameof(MainManeHandler.levelPanelBack), UiKit.ButtonAltColor);
+        CoinBadge.Build(p, menu);
+        for (int i = 0; i < Buttons; i++)
+        {
+            int column = i % Columns, row = i / Columns;
+            var position = new Vector2((column - (Columns - 1) * 0.5f) * 150f, -70f + row * 150f);
+            var button = UiKit.Button(p, $"Level{i + 1}", (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.Center, position, new Vector2(124f, 124f),
+                menu, nameof(MainManeHandler.OnlevelClick), argument: i);
+            button.DisabledColor = new Color(0.45f, 0.45f, 0.5f, 0.55f);
+            menu.levelBtns.Add(button);
+        }
+        UiKit.Label(p, "Hint", "THE HIGHLIGHTED LEVEL IS NEXT TO PLAY", 22, UiKit.BottomCenter, new Vector2(0f, -60f), new Vector2(700f, 36f));
+        // Last, so that the buttons exist when the panel is first shown.
+        panel.AddComponent<LevelHandler>();
+        return panel;
+    }
+}
