@@ -20,7 +20,7 @@ public static class SplashScene
         UiKit.Label(canvas, "Title", "BOLTSTORM", 110, UiKit.Center, new Vector2(0f, -60f), new Vector2(1000f, 140f), color: UiKit.TitleColor);
         UiKit.Label(canvas, "Tagline", "ROBOT COMBAT", 30, UiKit.Center, new Vector2(0f, 30f), new Vector2(600f, 44f));
 
-        var bar = UiKit.Box(canvas, "ProgressBar", UiKit.Center, new Vector2(0f, 130f), new Vector2(520f, 22f), UiKit.PanelColor, rounded: false);
+        var bar = UiKit.Box(canvas, "ProgressBar", UiKit.Center, new Vector2(0f, 130f), new Vector2(520f, 22f), UiKit.ButtonAltColor, rounded: false);
         var fill = UiKit.Box(bar.Transform, "Fill", UiKit.Center, Vector2.Zero, new Vector2(512f, 14f), UiKit.TitleColor, rounded: false).Find<Image>()!;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

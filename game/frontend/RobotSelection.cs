@@ -36,11 +36,15 @@ public class RobotSelection : Behaviour
     public Text? priceText;
     public Text? priceText1;
 
+    /// <summary>The stage the robots stand on in front of the menu; shown only while the shop is.</summary>
+    public SceneObject? stage;
+
     private static MainManeHandler? Menu => MainManeHandler.instance;
 
     protected override void OnEnabled()
     {
         instance = this;
+        stage?.SetActive(true);
         playerIndex = 0;
         SettingsStore.Current.SetInt(PrefKeys.RobotOwned(0), 1);
         if (debugUnlockAll)
@@ -50,15 +54,11 @@ public class RobotSelection : Behaviour
         UpdatePlayerStatus(0);
     }
 
-    // The models stand on the menu's stage; none shows once the shop is left.
     protected override void OnDisabled()
     {
-        foreach (var robot in Robot)
+        if (stage.Exists())
         {
-            if (robot.Exists())
-            {
-                robot.SetActive(false);
-            }
+            stage.SetActive(false);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Boltstorm.Content.Ui;
+using Boltstorm.Engine.UI;
 
 namespace Boltstorm.Content.Menu;
 
@@ -11,6 +12,12 @@ public static class LevelPanel
 {
     public const int Buttons = 14;
     private const int Columns = 7;
+
+    /// <summary>The face of every level button but the next to play; the button itself stays white so the face shows its colour.</summary>
+    public static TextureImage PlayedSprite { get; } = UiKit.RoundedFace(UiKit.ButtonColor);
+
+    /// <summary>The next level to play, in the accent colour.</summary>
+    public static TextureImage NextToPlaySprite { get; } = UiKit.RoundedFace(Palette.Accent);
 
     public static SceneObject Build(Transform canvas, MainManeHandler menu)
     {
@@ -24,7 +31,8 @@ public static class LevelPanel
             int column = i % Columns, row = i / Columns;
             var position = new Vector2((column - (Columns - 1) * 0.5f) * 150f, -70f + row * 150f);
             var button = UiKit.Button(p, $"Level{i + 1}", (i + 1).ToString(CultureInfo.InvariantCulture), UiKit.Center, position, new Vector2(124f, 124f),
-                menu, nameof(MainManeHandler.OnlevelClick), argument: i);
+                menu, nameof(MainManeHandler.OnlevelClick), Color.White, argument: i);
+            button.Find<Image>()!.Sprite = PlayedSprite;
             button.DisabledColor = new Color(0.45f, 0.45f, 0.5f, 0.55f);
             menu.levelBtns.Add(button);
         }

@@ -24,9 +24,9 @@ public static class MenuScene
 
         var menu = new MainManeHandler
         {
-            btnImageMaterial = new Material(Palette.Accent, "Next level"),
-            levelToPlay = UiKit.Rounded,
-            levelPlayed = UiKit.Rounded,
+            btnImageMaterial = new Material(new Color(1f, 0.97f, 0.9f), "Next level"),
+            levelToPlay = LevelPanel.NextToPlaySprite,
+            levelPlayed = LevelPanel.PlayedSprite,
         };
         var canvasObject = UiKit.Canvas("MainCanvas");
         menu.uiSound = canvasObject.AddComponent(new AudioSource { Clip = GameSounds.Click, IgnorePause = true });

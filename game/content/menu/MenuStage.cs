@@ -4,15 +4,15 @@ namespace Boltstorm.Content.Menu;
 
 /// <summary>
 /// The shop's stage: a turning platform carrying every robot of the roster (all hidden; the shop
-/// shows one), under a warm key light and a cool rim light so that no side of a robot is black.
+/// shows one and the stage with it), under a warm key light and a cool rim light so that no side of a robot is black.
 /// </summary>
 public static class MenuStage
 {
-    public static readonly Vector3 LookPoint = new(0f, 1.25f, 0f);
-    public static readonly Vector3 CameraPosition = new(0f, 2.3f, 7.2f);
+    public static readonly Vector3 LookPoint = new(0f, 0.85f, 0f);
+    public static readonly Vector3 CameraPosition = new(0f, 2.1f, 8.4f);
 
-    /// <summary>The robots in shop order, as the shop's list needs them.</summary>
-    public static List<SceneObject> Build()
+    /// <summary>The stage, hidden until the shop opens, and its robots in shop order.</summary>
+    public static (SceneObject Stage, List<SceneObject> Robots) Build()
     {
         var stage = new SceneObject("Stage");
         var turntable = ModelParts.Child(stage, "Turntable");
@@ -36,6 +36,7 @@ public static class MenuStage
             robot.SetActive(false);
             robots.Add(robot);
         }
-        return robots;
+        stage.SetActive(false);
+        return (stage, robots);
     }
 }

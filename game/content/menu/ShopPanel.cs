@@ -10,11 +10,11 @@ namespace Boltstorm.Content.Menu;
 /// </summary>
 public static class ShopPanel
 {
-    public static SceneObject Build(Transform canvas, MainManeHandler menu, List<SceneObject> robots)
+    public static SceneObject Build(Transform canvas, MainManeHandler menu, (SceneObject Stage, List<SceneObject> Robots) stage)
     {
         var panel = UiKit.Screen(canvas, "PlayerSelectionPanel", Palette.Hex(0x141b28));
         var p = panel.Transform;
-        var shop = new RobotSelection { Robot = robots };
+        var shop = new RobotSelection { Robot = stage.Robots, stage = stage.Stage };
         foreach (var robot in RobotCatalog.All)
         {
             shop.playerPrice.Add(robot.Price);
@@ -22,7 +22,7 @@ public static class ShopPanel
         }
 
         // A lit floor glow behind the stage, so the robot stands out from the backdrop.
-        UiKit.Box(p, "StageGlow", UiKit.Center, new Vector2(0f, 20f), new Vector2(520f, 430f), new Color(0.2f, 0.3f, 0.45f, 0.55f));
+        UiKit.Box(p, "StageGlow", UiKit.Center, new Vector2(0f, -20f), new Vector2(480f, 370f), new Color(0.2f, 0.3f, 0.45f, 0.55f));
         UiKit.Label(p, "Title", "CHOOSE YOUR ROBOT", 40, UiKit.TopCenter, new Vector2(0f, 28f), new Vector2(640f, 56f), color: UiKit.TitleColor);
         shop.gunNameText = UiKit.Label(p, "RobotName", "", 34, UiKit.TopCenter, new Vector2(0f, 88f), new Vector2(520f, 48f));
         UiKit.Button(p, "Back", "BACK", UiKit.TopLeft, new Vector2(24f, 24f), new Vector2(160f, 56f), menu, nameof(MainManeHandler.playerPanelBack), UiKit.ButtonAltColor);
@@ -36,7 +36,7 @@ public static class ShopPanel
         lockImage.SetActive(false);
         shop.lockImage = lockImage;
 
-        shop.priceText = UiKit.Label(p, "Price", "", 30, UiKit.BottomCenter, new Vector2(0f, -112f), new Vector2(520f, 44f), color: UiKit.TitleColor);
+        shop.priceText = UiKit.Label(p, "Price", "", 30, UiKit.BottomCenter, new Vector2(0f, -114f), new Vector2(520f, 44f), color: UiKit.TitleColor);
         var buy = UiKit.Button(p, "Buy", "", UiKit.BottomCenter, new Vector2(-170f, -28f), new Vector2(300f, 72f), shop, nameof(RobotSelection.Buy));
         shop.priceText1 = buy.SceneObject.Transform.ChildAtPath("Caption")!.SceneObject.Find<Text>();
         shop.buyButton = buy.SceneObject;

@@ -28,11 +28,12 @@ public static class UiKit
     private static TextureImage? rounded;
 
     /// <summary>A rounded box that stretches by its nine slices.</summary>
-    public static TextureImage Rounded => rounded ??= MakeRounded();
+    public static TextureImage Rounded => rounded ??= RoundedFace(Color.White);
 
-    private static TextureImage MakeRounded()
+    /// <summary>A new rounded box of one colour that stretches by its nine slices.</summary>
+    public static TextureImage RoundedFace(Color fill)
     {
-        var texture = TextureShapes.RoundedRectangle(48, 48, 12f, Color.White);
+        var texture = TextureShapes.RoundedRectangle(48, 48, 12f, fill);
         texture.Border = SliceBorder.All(16);
         return texture;
     }

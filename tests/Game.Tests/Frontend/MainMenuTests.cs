@@ -131,7 +131,7 @@ public sealed class MainMenuTests
         Assert.True(canvas.IsBehindScene);
         menu.ToModes();
         Assert.Equal(CanvasRenderMode.ScreenSpaceOverlay, canvas.RenderMode);
-        Assert.All(menu.Shop.Robot, robot => Assert.False(robot.ActiveSelf));
+        Assert.False(menu.Shop.stage!.ActiveSelf);
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class RobotShopTests
         menu.Click("Next");
         menu.Click("Next");
         menu.Click("MainCanvas/PlayerSelectionPanel/Back");
-        Assert.All(menu.Shop.Robot, robot => Assert.False(robot.ActiveSelf)); // none stands behind the home panel
+        Assert.False(menu.Shop.stage!.ActiveSelf); // nothing stands in front of the home panel
         menu.Click("Play");
         AssertShows(menu, 0, owned: true);
     }
