@@ -24,6 +24,7 @@ public static class UiKit
     public static readonly Color ButtonAltColor = new(0.3f, 0.33f, 0.4f);
     public static readonly Color TextColor = new(0.96f, 0.97f, 1f);
     public static readonly Color TitleColor = Palette.Accent;
+    public static readonly Color FocusTint = new(1.45f, 1.45f, 1.45f);
 
     private static TextureImage? rounded;
 
@@ -97,7 +98,8 @@ public static class UiKit
         Component target, string method, Color? color = null, object? argument = null)
     {
         var obj = Box(parent, name, anchor, position, size, color ?? ButtonColor);
-        var button = obj.AddComponent<Button>();
+        // Hover and the keyboard's or pad's focus brighten the face, so the control to be worked stands out.
+        var button = obj.AddComponent(new Button { HoverColor = FocusTint });
         if (argument is null)
         {
             button.OnClick.Add(target, method);
