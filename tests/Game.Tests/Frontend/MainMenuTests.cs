@@ -182,4 +182,25 @@ public sealed class MainMenuTests
             Assert.Equal(MenuSceneIndex, Scenes.Active.BuildIndex);
         }
     }
+
+    // A video asked for in the menu whose reward arrives once the menu is gone still pays what was asked.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AVideoPaidAfterTheMenuWasLeftCreditsTheStoreOnly(int kind)
+    {
+        using var menu = new MenuWorld();
+        menu.Click("Play");
+        menu.Click("Next");
+        menu.Click("Next");
+        menu.Menu.showRewardedAd(kind);
+        GoogleAdMobController.rewardType = kind; // offline or not, what was asked is recorded
+        menu.Game.Host.LoadScene(GameplayScene.BuildIndex);
+        menu.Game.Host.Step();
+
+        menu.Game.Ads.giveReward();
+        Assert.Equal(kind == 0 ? 1500 : 500, menu.Store.GetInt(PrefKeys.Coins));
+        Assert.Equal(kind == 1 ? 1 : 0, menu.Store.GetInt("UnlockGun2"));
+        Assert.Equal(0, menu.Game.LogLines.Count(LogLevel.Error));
+    }
 }
