@@ -313,11 +313,7 @@ public class MainManeHandler : Behaviour
             }
             yield break;
         }
-        adMightAppear?.SetActive(true);
-        yield return new WaitRealSeconds(1f);
-        Ads?.ShowInterstitialAd();
-        yield return new WaitRealSeconds(0.2f);
-        adMightAppear?.SetActive(false);
+        yield return StartRoutine(InterstitialMoment.Show(adMightAppear));
         if (keepRecBannerHidden)
         {
             Ads?.HideRecBannerAd();

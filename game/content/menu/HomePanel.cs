@@ -16,7 +16,7 @@ public static class HomePanel
 
     public static SceneObject Build(Transform canvas, MainManeHandler menu)
     {
-        var panel = UiKit.Screen(canvas, "HomePanel", Palette.Hex(0x141b28), active: true);
+        var panel = UiKit.Screen(canvas, "HomePanel", MenuPanel.Backdrop, active: true);
         var p = panel.Transform;
         UiKit.Label(p, "Title", "BOLTSTORM", 110, UiKit.TopCenter, new Vector2(0f, 70f), new Vector2(1000f, 140f), color: UiKit.TitleColor);
         UiKit.Label(p, "Tagline", "ROBOT COMBAT", 30, UiKit.TopCenter, new Vector2(0f, 200f), new Vector2(600f, 44f));

@@ -21,11 +21,8 @@ public static class LevelPanel
 
     public static SceneObject Build(Transform canvas, MainManeHandler menu)
     {
-        var panel = UiKit.Screen(canvas, "LevelPanel", Palette.Hex(0x141b28));
+        var panel = MenuPanel.Frame(canvas, menu, "LevelPanel", "CHOOSE LEVEL", nameof(MainManeHandler.levelPanelBack));
         var p = panel.Transform;
-        UiKit.Label(p, "Title", "CHOOSE LEVEL", 48, UiKit.TopCenter, new Vector2(0f, 90f), new Vector2(640f, 70f), color: UiKit.TitleColor);
-        UiKit.Button(p, "Back", "BACK", UiKit.TopLeft, new Vector2(24f, 24f), new Vector2(160f, 56f), menu, nameof(MainManeHandler.levelPanelBack), UiKit.ButtonAltColor);
-        CoinBadge.Build(p, menu);
         for (int i = 0; i < Buttons; i++)
         {
             int column = i % Columns, row = i / Columns;

@@ -7,11 +7,8 @@ public static class ModePanel
 {
     public static SceneObject Build(Transform canvas, MainManeHandler menu)
     {
-        var panel = UiKit.Screen(canvas, "ModePanel", Palette.Hex(0x141b28));
+        var panel = MenuPanel.Frame(canvas, menu, "ModePanel", "CHOOSE MODE", nameof(MainManeHandler.ModePanelPanelBack));
         var p = panel.Transform;
-        UiKit.Label(p, "Title", "CHOOSE MODE", 48, UiKit.TopCenter, new Vector2(0f, 90f), new Vector2(640f, 70f), color: UiKit.TitleColor);
-        UiKit.Button(p, "Back", "BACK", UiKit.TopLeft, new Vector2(24f, 24f), new Vector2(160f, 56f), menu, nameof(MainManeHandler.ModePanelPanelBack), UiKit.ButtonAltColor);
-        CoinBadge.Build(p, menu);
         Mode(p, menu, "Campaign", "CAMPAIGN", "Clear the arenas one by one", -220f, 0);
         Mode(p, menu, "Timed", "TIMED MODE", "Beat the clock in the open", 220f, 1);
         return panel;

@@ -12,7 +12,7 @@ public static class ShopPanel
 {
     public static SceneObject Build(Transform canvas, MainManeHandler menu, (SceneObject Stage, List<SceneObject> Robots) stage)
     {
-        var panel = UiKit.Screen(canvas, "PlayerSelectionPanel", Palette.Hex(0x141b28));
+        var panel = MenuPanel.Frame(canvas, menu, "PlayerSelectionPanel", "CHOOSE YOUR ROBOT", nameof(MainManeHandler.playerPanelBack), titleY: 28f, titleSize: 40);
         var p = panel.Transform;
         var shop = new RobotSelection { Robot = stage.Robots, stage = stage.Stage };
         foreach (var robot in RobotCatalog.All)
@@ -23,10 +23,7 @@ public static class ShopPanel
 
         // A lit floor glow behind the stage, so the robot stands out from the backdrop.
         UiKit.Box(p, "StageGlow", UiKit.Center, new Vector2(0f, -20f), new Vector2(480f, 370f), new Color(0.2f, 0.3f, 0.45f, 0.55f));
-        UiKit.Label(p, "Title", "CHOOSE YOUR ROBOT", 40, UiKit.TopCenter, new Vector2(0f, 28f), new Vector2(640f, 56f), color: UiKit.TitleColor);
         shop.gunNameText = UiKit.Label(p, "RobotName", "", 34, UiKit.TopCenter, new Vector2(0f, 88f), new Vector2(520f, 48f));
-        UiKit.Button(p, "Back", "BACK", UiKit.TopLeft, new Vector2(24f, 24f), new Vector2(160f, 56f), menu, nameof(MainManeHandler.playerPanelBack), UiKit.ButtonAltColor);
-        CoinBadge.Build(p, menu);
 
         UiKit.Button(p, "Previous", "<", UiKit.Center, new Vector2(-330f, 10f), new Vector2(90f, 90f), shop, nameof(RobotSelection.Left));
         UiKit.Button(p, "Next", ">", UiKit.Center, new Vector2(330f, 10f), new Vector2(90f, 90f), shop, nameof(RobotSelection.Right));
