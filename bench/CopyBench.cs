@@ -107,7 +107,7 @@ internal static class CopyBench
                 shot.AddComponent<RigidBody>().UseGravity = false;
                 shot.AddComponent<SphereCollider>().Radius = 0.2f;
             }
-            shot.AddComponent(new TrailRenderer { Time = 0.2f });
+            shot.AddComponent(new TrailDrawer { Time = 0.2f });
             shot.AddComponent(new Light { Kind = LightKind.Point, Range = 4f });
         }
 
@@ -139,7 +139,7 @@ internal static class CopyBench
         {
             var shot = new SceneObject("shot(Clone)") { Layer = template.Layer };
             shot.SetActive(false);
-            shot.Transform.SetPositionAndRotation(position, rotation);
+            shot.Transform.SetWorldPose(position, rotation);
             var damage = template.Find<ShotDamage>()!;
             Equip(shot, damage.Impact!, [.. damage.HitTags], withBody: true);
             shot.SetActive(true);

@@ -50,8 +50,8 @@ internal sealed class DroidArena
             lamp.Transform.Position = new Vector3((i % 2 - 0.5f) * 24f, 3f, 6f + i / 2 * 14f);
         }
         var ground = new SceneObject("ground");
-        ground.AddComponent<MeshFilter>().SharedMesh = MeshShapes.UnitPlane;
-        ground.AddComponent<MeshRenderer>().SharedMaterial = Materials.Solid(Palette.Ground);
+        ground.AddComponent<MeshHolder>().SharedMesh = MeshShapes.UnitPlane;
+        ground.AddComponent<MeshDrawer>().SharedMaterial = Materials.Solid(Palette.Ground);
         ground.Transform.LocalScale = new Vector3(80f, 1f, 60f);
         ground.Transform.Position = new Vector3(0f, 0f, 12f);
 
@@ -62,7 +62,7 @@ internal sealed class DroidArena
         }
         robots[DroidCount] = Robot.Build(RobotCatalog.All[0], DroidCount);
 
-        parts = [Part.Fixed(ground.Find<MeshRenderer>()!), .. robots.SelectMany(robot => robot.Parts)];
+        parts = [Part.Fixed(ground.Find<MeshDrawer>()!), .. robots.SelectMany(robot => robot.Parts)];
         Mesh[] meshes = parts.Select(part => part.Renderer.Mesh!).Distinct().ToArray();
         int[] meshOf = parts.Select(part => Array.IndexOf(meshes, part.Renderer.Mesh)).ToArray();
         MaterialCount = parts.Select(part => part.Renderer.SharedMaterial).Distinct().Count();
@@ -94,7 +94,7 @@ internal sealed class DroidArena
         float worst = 0f;
         for (int i = 0; i < parts.Length; i++)
         {
-            var difference = parts[i].Renderer.Transform.LocalToWorldMatrix - expected[i];
+            var difference = parts[i].Renderer.Transform.LocalToWorld - expected[i];
             for (int k = 0; k < 16; k++)
             {
                 worst = MathF.Max(worst, MathF.Abs(difference[k / 4, k % 4]));
@@ -121,9 +121,9 @@ internal sealed class DroidArena
     }
 
     /// <summary>A drawn part: its matrix relative to what carries it (the torso, the robot's root, or the world).</summary>
-    private readonly record struct Part(MeshRenderer Renderer, Matrix4x4 Offset, bool OnTorso)
+    private readonly record struct Part(MeshDrawer Renderer, Matrix4x4 Offset, bool OnTorso)
     {
-        public static Part Fixed(MeshRenderer renderer) => new(renderer, renderer.Transform.LocalToWorldMatrix, false);
+        public static Part Fixed(MeshDrawer renderer) => new(renderer, renderer.Transform.LocalToWorld, false);
     }
 
     private sealed class Robot
@@ -140,17 +140,17 @@ internal sealed class DroidArena
             // Built at the origin, so that world matrices are matrices relative to the root.
             var root = RobotModelBuilder.Build(definition, $"{definition.Name} {index}");
             var torso = root.Transform.ChildAtPath("Model/Hips/Torso")!;
-            Matrix4x4.Invert(torso.LocalToWorldMatrix, out var fromTorso);
-            var parts = root.FindAllBelow<MeshRenderer>()
+            Matrix4x4.Invert(torso.LocalToWorld, out var fromTorso);
+            var parts = root.FindAllBelow<MeshDrawer>()
                 .Select(renderer => renderer.Transform.IsChildOf(torso)
-                    ? new Part(renderer, renderer.Transform.LocalToWorldMatrix * fromTorso, true)
-                    : new Part(renderer, renderer.Transform.LocalToWorldMatrix, false))
+                    ? new Part(renderer, renderer.Transform.LocalToWorld * fromTorso, true)
+                    : new Part(renderer, renderer.Transform.LocalToWorld, false))
                 .ToArray();
             var robot = new Robot
             {
                 Index = index,
                 Parts = parts,
-                TorsoToHips = Matrix4x4.CreateTranslation(torso.LocalPosition) * torso.Parent!.LocalToWorldMatrix,
+                TorsoToHips = Matrix4x4.CreateTranslation(torso.LocalPosition) * torso.Parent!.LocalToWorld,
             };
             root.AddComponent(new Patrol { Index = index, Torso = torso });
             return robot;
@@ -182,7 +182,7 @@ internal sealed class DroidArena
         {
             float time = Time.Now;
             var (position, rotation) = Robot.RootPose(Index, time);
-            Transform.SetPositionAndRotation(position, rotation);
+            Transform.SetWorldPose(position, rotation);
             Torso!.LocalRotation = Robot.TorsoTurn(Index, time);
         }
     }

@@ -48,7 +48,7 @@ internal static class FiringBench
         WeaponServices.Build().AddComponent(new CameraShaker());
         var robot = PlayerRobotBuilder.Build(definition);
         CameraRigBuilder.Build(robot);
-        robot.Transform.SetPositionAndRotation(built.StartPoint.Position, built.StartPoint.Rotation);
+        robot.Transform.SetWorldPose(built.StartPoint.Position, built.StartPoint.Rotation);
         robot.SetActive(true);
         if (fire)
         {

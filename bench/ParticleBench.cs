@@ -198,7 +198,7 @@ internal static class ParticleBench
                 var system = systems[s];
                 var particles = system.Particles;
                 bool local = system.SimulationSpace == ParticleSpace.Local;
-                Matrix4x4 toWorld = local ? system.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+                Matrix4x4 toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
                 Rlgl.SetBlendMode(system.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 Rlgl.SetTexture(dot.Id);
                 Rlgl.Begin(DrawMode.Quads);
@@ -260,7 +260,7 @@ internal static class ParticleBench
             foreach (var system in scene.ParticleSystems)
             {
                 ParticleDrawer.Add(system.Additive ? additives : covering, system.Particles,
-                    system.SimulationSpace == ParticleSpace.Local, system.Transform.LocalToWorldMatrix);
+                    system.SimulationSpace == ParticleSpace.Local, system.Transform.LocalToWorld);
             }
         }
 

@@ -5,7 +5,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameLoopBench.Run,
     ["physics"] = PhysicsBench.Run,
-    ["raycast"] = RaycastBench.Run,
+    ["raycast"] = CastRayBench.Run,
     ["navigation"] = NavigationBench.Run,
     ["chase"] = NavigationBench.RunChase,
     ["render"] = RenderBench.Run,

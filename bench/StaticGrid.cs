@@ -36,7 +36,7 @@ internal sealed class StaticGrid : IDisposable
             renderers.Select(renderer => renderer.SharedMaterial).ToArray()));
         for (int i = 0; i < renderers.Count; i++)
         {
-            bare.Matrices[i] = renderers[i].Transform.LocalToWorldMatrix;
+            bare.Matrices[i] = renderers[i].Transform.LocalToWorld;
         }
         RendererCount = renderers.Count;
         MeshCount = meshes.Length;
@@ -78,8 +78,8 @@ internal sealed class StaticGrid : IDisposable
                 var obj = new SceneObject($"piece {i}");
                 obj.Transform.Position = new Vector3((column - Columns / 2f) * 1.3f, 0f, row * 1.3f);
                 obj.Transform.EulerAngles = new Vector3(0f, i * 37 % 360, 0f);
-                obj.AddComponent<MeshFilter>().SharedMesh = meshes[i % meshes.Length];
-                obj.AddComponent<MeshRenderer>().SharedMaterial = materials[i * 7 % materials.Length];
+                obj.AddComponent<MeshHolder>().SharedMesh = meshes[i % meshes.Length];
+                obj.AddComponent<MeshDrawer>().SharedMaterial = materials[i * 7 % materials.Length];
             }
         }
         for (int i = 0; i < LightCount; i++)

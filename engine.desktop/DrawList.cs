@@ -17,7 +17,7 @@ internal sealed class DrawList : IDisposable
     private readonly BatchSet opaque = new();
     private readonly BatchSet effects = new();
     private readonly BatchSet transparent = new();
-    private readonly Dictionary<SkinnedMeshRenderer, SkinnedDraw> skinnedByRenderer = new();
+    private readonly Dictionary<SkinnedMeshDrawer, SkinnedDraw> skinnedByRenderer = new();
     private readonly List<SkinnedDraw> skinned = new();
 
     public IReadOnlyList<MeshBatch> Opaque => opaque.Batches;
@@ -51,7 +51,7 @@ internal sealed class DrawList : IDisposable
             {
                 continue;
             }
-            var instance = InstanceData.For(renderer.Transform.LocalToWorldMatrix, material);
+            var instance = InstanceData.For(renderer.Transform.LocalToWorld, material);
             var set = instance.Color.W < 1f ? transparent : instance.HasSurfaceEffects ? effects : opaque;
             set.Add(mesh, instance);
         }
@@ -61,7 +61,7 @@ internal sealed class DrawList : IDisposable
         CollectSkinned(scene.SkinnedRenderers);
     }
 
-    private void CollectSkinned(IReadOnlyList<SkinnedMeshRenderer> renderers)
+    private void CollectSkinned(IReadOnlyList<SkinnedMeshDrawer> renderers)
     {
         for (int i = 0; i < skinned.Count; i++)
         {

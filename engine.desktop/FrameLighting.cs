@@ -55,7 +55,7 @@ internal sealed class FrameLighting
             LocalPositions[i] = new Vector4(transform.Position, 1f / (light.Range * light.Range));
             LocalColors[i] = new Vector4(RaylibConvert.ToRgb(light.Color) * light.Intensity, 1f);
             float cosine = light.Kind == LightKind.Spot
-                ? MathF.Cos(Math.Clamp(light.SpotAngle, MinSpotAngle, 179f) * 0.5f * Scalar.Deg2Rad)
+                ? MathF.Cos(Math.Clamp(light.SpotAngle, MinSpotAngle, 179f) * 0.5f * Scalar.DegreesToRadians)
                 : -2f;
             LocalDirections[i] = new Vector4(transform.Forward, cosine);
         }

@@ -55,7 +55,7 @@ internal sealed class ParticleDrawer : IDisposable
             var particles = system.Particles;
             if (!particles.IsEmpty)
             {
-                Add(system.Additive ? additive : covering, particles, system.SimulationSpace == ParticleSpace.Local, system.Transform.LocalToWorldMatrix);
+                Add(system.Additive ? additive : covering, particles, system.SimulationSpace == ParticleSpace.Local, system.Transform.LocalToWorld);
             }
         }
     }

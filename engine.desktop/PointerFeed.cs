@@ -24,6 +24,6 @@ internal sealed class PointerFeed : IWorldService
             return;
         }
         var position = VirtualInput.MousePosition;
-        UiEvents.SetPointer(new Vector2(position.X, Screen.Height - position.Y), VirtualInput.GetMouseButton(0));
+        UiEvents.SetPointer(new Vector2(position.X, Screen.Height - position.Y), VirtualInput.IsMouseHeld(0));
     }
 }

@@ -56,10 +56,10 @@ internal sealed class RaylibInputDevice : IInputDevice
         ReadGamepad(snapshot);
     }
 
-    public void ApplyCursor(CursorLockMode mode, bool visible)
+    public void ApplyCursor(CursorCapture mode, bool visible)
     {
         bool focused = Raylib.IsWindowFocused();
-        bool capture = focused && mode == CursorLockMode.Locked;
+        bool capture = focused && mode == CursorCapture.Locked;
         if (capture != captured)
         {
             if (capture)
@@ -137,7 +137,7 @@ internal sealed class RaylibInputDevice : IInputDevice
         {
             if (Raylib.IsMouseButtonDown((MouseButton)b))
             {
-                snapshot.MarkHeld(KeyCode.Mouse0 + b);
+                snapshot.MarkHeld(KeyId.Mouse0 + b);
             }
         }
     }

@@ -66,7 +66,7 @@ internal sealed class RibbonDrawer
         }
     }
 
-    private static RibbonPoint Point(TrailRenderer trail, Vector3 position, float age, Color tint) => new(
+    private static RibbonPoint Point(TrailDrawer trail, Vector3 position, float age, Color tint) => new(
         position,
         trail.StartWidth + (trail.EndWidth - trail.StartWidth) * age,
         Color.Lerp(trail.StartColor, trail.EndColor, age) * tint);

@@ -18,13 +18,13 @@ internal sealed class SkinnedDraw : IDisposable
     private int checkedBones = -1;
     private bool drawable;
 
-    public SkinnedDraw(SkinnedMeshRenderer renderer, Mesh mesh)
+    public SkinnedDraw(SkinnedMeshDrawer renderer, Mesh mesh)
     {
         Renderer = renderer;
         batch = new MeshBatch(mesh, dynamic: true);
     }
 
-    public SkinnedMeshRenderer Renderer { get; }
+    public SkinnedMeshDrawer Renderer { get; }
 
     public Mesh Mesh => batch.Mesh;
 

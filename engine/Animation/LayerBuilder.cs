@@ -48,19 +48,19 @@ public sealed class LayerBuilder
         return transition;
     }
 
-    internal AnimatorLayer Build(
-        int index, AnimatorControllerBuilder owner, AnimatorParameter[] parameters,
+    internal PoseLayer Build(
+        int index, PoseGraphBuilder owner, PoseParameter[] parameters,
         List<PoseChannel> channels, Dictionary<PoseChannel, int> channelIndex)
     {
-        var built = new Dictionary<StateBuilder, AnimatorState>();
+        var built = new Dictionary<StateBuilder, PoseState>();
         foreach (var state in states)
         {
-            var made = new AnimatorState(Name, index, state.Name, state.Pose) { ChannelMap = MapChannels(state.Pose, channels, channelIndex) };
+            var made = new PoseState(Name, index, state.Name, state.Pose) { ChannelMap = MapChannels(state.Pose, channels, channelIndex) };
             built[state] = made;
         }
 
-        var outgoing = states.ToDictionary(s => s, _ => new List<AnimatorTransition>());
-        var anyState = new List<AnimatorTransition>();
+        var outgoing = states.ToDictionary(s => s, _ => new List<PoseTransition>());
+        var anyState = new List<PoseTransition>();
         foreach (var t in transitions)
         {
             if (t.From is { } foreignFrom && foreignFrom.Layer != this)
@@ -77,7 +77,7 @@ public sealed class LayerBuilder
             var conditions = t.Conditions
                 .Select(c => owner.ResolveCondition(parameters, label, c.Parameter, c.Mode, c.Threshold))
                 .ToArray();
-            var made = new AnimatorTransition(
+            var made = new PoseTransition(
                 t.From is null ? null : built[t.From], built[t.To], Math.Max(0f, t.Duration), t.ExitTime,
                 t.CanTransitionToSelf, conditions);
             (t.From is null ? anyState : outgoing[t.From]).Add(made);
@@ -88,7 +88,7 @@ public sealed class LayerBuilder
         }
 
         var defaultBuilt = defaultState is not null && built.TryGetValue(defaultState, out var d) ? d : null;
-        return new AnimatorLayer(Name, index, Weight, [.. states.Select(s => built[s])], defaultBuilt, [.. anyState]);
+        return new PoseLayer(Name, index, Weight, [.. states.Select(s => built[s])], defaultBuilt, [.. anyState]);
     }
 
     private static int[] MapChannels(Pose? pose, List<PoseChannel> channels, Dictionary<PoseChannel, int> channelIndex)

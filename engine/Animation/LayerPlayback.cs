@@ -6,23 +6,23 @@ namespace Boltstorm.Engine.Animation;
 /// </summary>
 internal sealed class LayerPlayback
 {
-    public LayerPlayback(AnimatorLayer layer)
+    public LayerPlayback(PoseLayer layer)
     {
         Layer = layer;
         Current = layer.DefaultState;
         Weight = layer.DefaultWeight;
     }
 
-    public AnimatorLayer Layer { get; }
+    public PoseLayer Layer { get; }
 
     public float Weight { get; set; }
 
-    public AnimatorState? Current { get; private set; }
+    public PoseState? Current { get; private set; }
 
     /// <summary>Seconds the current state has played.</summary>
     public float Time { get; private set; }
 
-    public AnimatorTransition? Transition { get; private set; }
+    public PoseTransition? Transition { get; private set; }
 
     /// <summary>Seconds the destination of the transition under way has played.</summary>
     public float NextTime { get; private set; }
@@ -73,7 +73,7 @@ internal sealed class LayerPlayback
         TransitionElapsed = 0f;
     }
 
-    private AnimatorTransition? Choose(ParameterValues parameters)
+    private PoseTransition? Choose(ParameterValues parameters)
     {
         float normalized = NormalizedTime;
         foreach (var t in Layer.AnyStateTransitions)
@@ -93,7 +93,7 @@ internal sealed class LayerPlayback
         return null;
     }
 
-    private void Enter(AnimatorState state, float time)
+    private void Enter(PoseState state, float time)
     {
         Current = state;
         Time = time;

@@ -3,12 +3,12 @@ namespace Boltstorm.Engine.Animation;
 /// <summary>One animator's parameter values, indexed like the controller's parameters.</summary>
 internal sealed class ParameterValues
 {
-    private readonly AnimatorParameter[] definitions;
+    private readonly PoseParameter[] definitions;
     private readonly float[] floats;
     private readonly int[] ints;            // ints, and 1 or 0 for bools and triggers
     private readonly float[] dampVelocities;
 
-    public ParameterValues(ReadOnlySpan<AnimatorParameter> definitions)
+    public ParameterValues(ReadOnlySpan<PoseParameter> definitions)
     {
         this.definitions = definitions.ToArray();
         floats = new float[definitions.Length];
@@ -31,10 +31,10 @@ internal sealed class ParameterValues
 
     public ParameterValues Copy() => new(this);
 
-    public AnimatorParameterType TypeAt(int index) => definitions[index].Type;
+    public PoseParameterKind TypeAt(int index) => definitions[index].Type;
 
     /// <summary>The value as a number, whatever the type, for conditions.</summary>
-    public float NumberAt(int index) => definitions[index].Type == AnimatorParameterType.Float ? floats[index] : ints[index];
+    public float NumberAt(int index) => definitions[index].Type == PoseParameterKind.Float ? floats[index] : ints[index];
 
     public float GetFloat(int index) => floats[index];
 

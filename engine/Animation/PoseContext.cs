@@ -3,9 +3,9 @@ namespace Boltstorm.Engine.Animation;
 /// <summary>What a pose is sampled with: how long its state has played and the animator's parameters.</summary>
 public readonly struct PoseContext
 {
-    private readonly Animator animator;
+    private readonly PoseMachine animator;
 
-    internal PoseContext(Animator animator, float time, float normalizedTime)
+    internal PoseContext(PoseMachine animator, float time, float normalizedTime)
     {
         this.animator = animator;
         Time = time;
@@ -22,5 +22,5 @@ public readonly struct PoseContext
 
     public int GetInt(int id) => animator.GetInt(id);
 
-    public bool GetBool(int id) => animator.GetBool(id);
+    public bool GetFlag(int id) => animator.GetFlag(id);
 }

@@ -18,7 +18,7 @@ internal sealed class PoseMixer
     private readonly Vector4[] nextPose;
     private readonly Vector4[] sample;
 
-    public PoseMixer(AnimatorController controller, Animator owner)
+    public PoseMixer(PoseGraph controller, PoseMachine owner)
     {
         channels = controller.Channels.ToArray();
         targets = new Transform?[channels.Length];
@@ -40,7 +40,7 @@ internal sealed class PoseMixer
         }
     }
 
-    public void Evaluate(Animator owner, ReadOnlySpan<LayerPlayback> layers)
+    public void Evaluate(PoseMachine owner, ReadOnlySpan<LayerPlayback> layers)
     {
         if (channels.Length == 0)
         {
@@ -66,7 +66,7 @@ internal sealed class PoseMixer
         Apply();
     }
 
-    private void SampleState(Animator owner, AnimatorState state, float time, float normalizedTime, Vector4[] into)
+    private void SampleState(PoseMachine owner, PoseState state, float time, float normalizedTime, Vector4[] into)
     {
         if (state.Pose is not { } pose)
         {

@@ -51,7 +51,7 @@ public static class Poses
         string speedParameter, string leftLeg, string rightLeg, Vector3 axis,
         float swingDegrees = 30f, float stepsPerSecond = 1.5f, float fullSpeed = 1f)
     {
-        int speedId = Animator.StringToHash(speedParameter);
+        int speedId = PoseMachine.IdOf(speedParameter);
         float cycle = 1f / stepsPerSecond;
         return new ProceduralPose(
             [PoseChannel.Rotation(leftLeg), PoseChannel.Rotation(rightLeg)],
@@ -59,8 +59,8 @@ public static class Poses
             {
                 float stride = Scalar.Clamp01(MathF.Abs(context.GetFloat(speedId)) / fullSpeed);
                 float angle = swingDegrees * stride * MathF.Sin(2f * MathF.PI * context.Time / cycle);
-                output.SetRotation(0, output.GetRotation(0) * Rotation.AngleAxis(angle, axis));
-                output.SetRotation(1, output.GetRotation(1) * Rotation.AngleAxis(-angle, axis));
+                output.SetRotation(0, output.GetRotation(0) * Rotation.AboutAxis(angle, axis));
+                output.SetRotation(1, output.GetRotation(1) * Rotation.AboutAxis(-angle, axis));
             },
             cycle,
             loops: true);
@@ -73,7 +73,7 @@ public static class Poses
         return new ProceduralPose(
             [PoseChannel.Rotation(path)],
             (in PoseContext context, PoseOutput output) =>
-                output.SetRotation(0, output.GetRotation(0) * Rotation.AngleAxis(degreesPerSecond * context.Time, axis)),
+                output.SetRotation(0, output.GetRotation(0) * Rotation.AboutAxis(degreesPerSecond * context.Time, axis)),
             turnTime,
             loops: true);
     }

@@ -25,7 +25,7 @@ namespace Boltstorm.Engine.Core;
 /// <see cref="Behaviour.HasPendingCall"/>.</item>
 /// <item>Scenes: <see cref="SceneObject.KeepAcrossScenes"/> moves an object into the world's kept scene.
 /// Cameras: <see cref="Rendering.CameraRole"/>. Layers: <see cref="Physics.Layers.NoQueries"/> and
-/// <see cref="Physics.LayerMask.AllQueryable"/>.</item>
+/// <see cref="Physics.LayerSet.AllQueryable"/>.</item>
 /// </list>
 /// </remarks>
 public abstract class Component

@@ -170,7 +170,7 @@ internal sealed class RoutineScheduler
                         continue;
                     }
                     return;
-                case WaitUntil until:
+                case WaitForCondition until:
                     r.Wait = Routine.WaitKind.Condition;
                     r.Condition = until.Condition;
                     if (SafeCondition(r))

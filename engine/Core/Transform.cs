@@ -109,7 +109,7 @@ public sealed class Transform : Component
         {
             if (FiniteGuard.Accepts(value, this, nameof(Position)))
             {
-                localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+                localPosition = parent is null ? value : parent.ToLocalPoint(value);
                 MarkDirty();
             }
         }
@@ -133,7 +133,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>World scale, ignoring any skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+    public Vector3 WorldScale => parent is null ? localScale : parent.WorldScale * localScale;
 
     /// <summary>Euler angles of the world rotation in degrees, each in [0, 360).</summary>
     public Vector3 EulerAngles
@@ -167,7 +167,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Row-vector matrix (System.Numerics convention) from local to world space.</summary>
-    public Matrix4x4 LocalToWorldMatrix
+    public Matrix4x4 LocalToWorld
     {
         get
         {
@@ -176,15 +176,15 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    public void SetWorldPose(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
-    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    public void SetLocalPose(Vector3 position, Quaternion rotation)
     {
         LocalPosition = position;
         LocalRotation = rotation;
@@ -201,30 +201,30 @@ public sealed class Transform : Component
             return;
         }
         Rotation = axis == Vector3.UnitZ
-            ? Mathematics.Rotation.LookRotation(direction, Vector3.UnitY)
-            : Mathematics.Rotation.FromToRotation(axis, direction);
+            ? Mathematics.Rotation.LookingAlong(direction, Vector3.UnitY)
+            : Mathematics.Rotation.Arc(axis, direction);
     }
 
     // ---- Space conversions
 
-    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
+    public Vector3 ToWorldPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
+    public Vector3 ToLocalPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
 
     /// <summary>Rotates a direction into world space (scale ignored).</summary>
-    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+    public Vector3 ToWorldDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+    public Vector3 ToLocalDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
 
     /// <summary>Transforms a vector into world space with rotation and scale, without translation.</summary>
-    public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorldMatrix);
+    public Vector3 ToWorldVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorld);
 
-    public Vector3 InverseTransformVector(Vector3 worldVector) => Vector3.TransformNormal(worldVector, WorldToLocalMatrix);
+    public Vector3 ToLocalVector(Vector3 worldVector) => Vector3.TransformNormal(worldVector, WorldToLocal);
 
     // ---- Moves and turns
 
     public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
-        Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+        Position += relativeTo == Space.Self ? ToWorldDirection(translation) : translation;
 
     /// <summary>Turns by euler angles (degrees) about the object's own axes or the world's.</summary>
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self) =>
@@ -234,12 +234,12 @@ public sealed class Transform : Component
 
     /// <summary>Turns by <paramref name="degrees"/> about an axis given in own or world space.</summary>
     public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self) =>
-        ApplyTurn(Mathematics.Rotation.AngleAxis(degrees, axis), relativeTo);
+        ApplyTurn(Mathematics.Rotation.AboutAxis(degrees, axis), relativeTo);
 
     /// <summary>Turns about an axis through a world point, moving the object along.</summary>
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    public void OrbitAround(Vector3 point, Vector3 axis, float degrees)
     {
-        var turn = Mathematics.Rotation.AngleAxis(degrees, axis);
+        var turn = Mathematics.Rotation.AboutAxis(degrees, axis);
         Position = point + Vector3.Transform(Position - point, turn);
         Rotation = turn * Rotation;
     }
@@ -264,7 +264,7 @@ public sealed class Transform : Component
         {
             return;
         }
-        Rotation = Mathematics.Rotation.LookRotation(direction, worldUp ?? Vector3.UnitY);
+        Rotation = Mathematics.Rotation.LookingAlong(direction, worldUp ?? Vector3.UnitY);
     }
 
     public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
@@ -292,15 +292,15 @@ public sealed class Transform : Component
         {
             worldPos = Position;
             worldRot = Rotation;
-            worldScale = LossyScale;
+            worldScale = WorldScale;
         }
         World.Current.Objects.Reparent(this, parent, newParent);
         parent = newParent;
         if (worldPositionStays)
         {
-            localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
+            localPosition = parent is null ? worldPos : parent.ToLocalPoint(worldPos);
             localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
-            var parentScale = parent?.LossyScale ?? Vector3.One;
+            var parentScale = parent?.WorldScale ?? Vector3.One;
             localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
         MarkDirty();
@@ -363,11 +363,11 @@ public sealed class Transform : Component
         return false;
     }
 
-    public int GetSiblingIndex() => parent is null
+    public int SiblingIndex() => parent is null
         ? World.Current.Objects.RootIndex(SceneObject)
         : parent.children.IndexOf(this);
 
-    public void SetSiblingIndex(int index)
+    public void MoveToSiblingIndex(int index)
     {
         if (parent is null)
         {
@@ -378,9 +378,9 @@ public sealed class Transform : Component
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void MoveToFirstSibling() => MoveToSiblingIndex(0);
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void MoveToLastSibling() => MoveToSiblingIndex(int.MaxValue);
 
     internal void CopyLocalPose(Transform source)
     {
@@ -431,7 +431,7 @@ public sealed class Transform : Component
         }
         else
         {
-            localToWorld = local * parent.LocalToWorldMatrix;
+            localToWorld = local * parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         worldDirty = false;

@@ -23,7 +23,7 @@ public sealed class WaitPhysicsStep
 }
 
 /// <summary>Yield from a routine to resume on the first frame on which the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition)
+public sealed class WaitForCondition(Func<bool> condition)
 {
     public Func<bool> Condition { get; } = condition;
 }

@@ -36,19 +36,19 @@ internal sealed class BoundAxis
     {
         if (target == 0f)
         {
-            return Scalar.MoveTowards(current, 0f, Gravity * deltaTime);
+            return Scalar.StepTowards(current, 0f, Gravity * deltaTime);
         }
         if (Snap && current * target < 0f)
         {
             current = 0f;
         }
-        return Scalar.MoveTowards(current, target, Sensitivity * deltaTime);
+        return Scalar.StepTowards(current, target, Sensitivity * deltaTime);
     }
 
-    private static int[] ValidKeys(IEnumerable<KeyCode> keys, string axis)
+    private static int[] ValidKeys(IEnumerable<KeyId> keys, string axis)
     {
         var valid = new List<int>();
-        foreach (KeyCode key in keys)
+        foreach (KeyId key in keys)
         {
             if (InputSnapshot.IsValid(key))
             {

@@ -26,8 +26,8 @@ public static class DesktopBindings
     [
         new InputAxis("Horizontal")
         {
-            Positive = [KeyCode.D, KeyCode.RightArrow, KeyCode.JoystickButton13],
-            Negative = [KeyCode.A, KeyCode.LeftArrow, KeyCode.JoystickButton12],
+            Positive = [KeyId.D, KeyId.RightArrow, KeyId.JoystickButton13],
+            Negative = [KeyId.A, KeyId.LeftArrow, KeyId.JoystickButton12],
             Analog = [new AnalogBinding(DeviceAxis.LeftStickX, DeadZone: StickDeadZone)],
             Sensitivity = MoveKeySpeed,
             Gravity = MoveKeySpeed,
@@ -35,8 +35,8 @@ public static class DesktopBindings
         },
         new InputAxis("Vertical")
         {
-            Positive = [KeyCode.W, KeyCode.UpArrow, KeyCode.JoystickButton10],
-            Negative = [KeyCode.S, KeyCode.DownArrow, KeyCode.JoystickButton11],
+            Positive = [KeyId.W, KeyId.UpArrow, KeyId.JoystickButton10],
+            Negative = [KeyId.S, KeyId.DownArrow, KeyId.JoystickButton11],
             Analog = [new AnalogBinding(DeviceAxis.LeftStickY, DeadZone: StickDeadZone)],
             Sensitivity = MoveKeySpeed,
             Gravity = MoveKeySpeed,
@@ -64,20 +64,20 @@ public static class DesktopBindings
         },
         new InputAxis("Fire1")
         {
-            Positive = [KeyCode.Mouse0],
+            Positive = [KeyId.Mouse0],
             Analog = [new AnalogBinding(DeviceAxis.RightTrigger, DeadZone: TriggerDeadZone)],
         },
         // Fire2 switches weapons where it is used.
-        new InputAxis("Fire2") { Positive = [KeyCode.Mouse2, KeyCode.Q, KeyCode.JoystickButton5] },
+        new InputAxis("Fire2") { Positive = [KeyId.Mouse2, KeyId.Q, KeyId.JoystickButton5] },
         new InputAxis("Aim")
         {
-            Positive = [KeyCode.Mouse1],
+            Positive = [KeyId.Mouse1],
             Analog = [new AnalogBinding(DeviceAxis.LeftTrigger, DeadZone: TriggerDeadZone)],
         },
-        new InputAxis("Sprint") { Positive = [KeyCode.LeftShift, KeyCode.JoystickButton8] },
-        new InputAxis("Jump") { Positive = [KeyCode.Space, KeyCode.JoystickButton0] },
-        new InputAxis("Fly") { Positive = [KeyCode.E, KeyCode.JoystickButton3] },
-        new InputAxis("Aim Shoulder") { Positive = [KeyCode.C, KeyCode.JoystickButton2] },
+        new InputAxis("Sprint") { Positive = [KeyId.LeftShift, KeyId.JoystickButton8] },
+        new InputAxis("Jump") { Positive = [KeyId.Space, KeyId.JoystickButton0] },
+        new InputAxis("Fly") { Positive = [KeyId.E, KeyId.JoystickButton3] },
+        new InputAxis("Aim Shoulder") { Positive = [KeyId.C, KeyId.JoystickButton2] },
     ],
-    [(KeyCode.JoystickButton7, KeyCode.Escape)]);
+    [(KeyId.JoystickButton7, KeyId.Escape)]);
 }

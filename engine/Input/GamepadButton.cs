@@ -2,8 +2,8 @@ namespace Boltstorm.Engine.Input;
 
 /// <summary>
 /// The buttons of a gamepad in the usual layout, numbered as the joystick button key codes number
-/// them: <c>Start</c> is button 7, so it reads as <see cref="KeyCode.JoystickButton7"/> and
-/// <see cref="KeyCode.Joystick1Button7"/>. Buttons 0–9 follow the classic layout; the d-pad and the
+/// them: <c>Start</c> is button 7, so it reads as <see cref="KeyId.JoystickButton7"/> and
+/// <see cref="KeyId.Joystick1Button7"/>. Buttons 0–9 follow the classic layout; the d-pad and the
 /// guide button take the numbers after it.
 /// </summary>
 public enum GamepadButton

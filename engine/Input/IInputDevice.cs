@@ -10,5 +10,5 @@ public interface IInputDevice
     /// Shows, hides, captures or frees the cursor as the game asks; called each frame before
     /// polling. The device frees the cursor while its window has no focus.
     /// </summary>
-    void ApplyCursor(CursorLockMode mode, bool visible);
+    void ApplyCursor(CursorCapture mode, bool visible);
 }

@@ -12,9 +12,9 @@ public sealed class InputAxis
 
     public string Name { get; }
 
-    public KeyCode[] Positive { get; init; } = [];
+    public KeyId[] Positive { get; init; } = [];
 
-    public KeyCode[] Negative { get; init; } = [];
+    public KeyId[] Negative { get; init; } = [];
 
     public AnalogBinding[] Analog { get; init; } = [];
 

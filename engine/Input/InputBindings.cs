@@ -6,7 +6,7 @@ namespace Boltstorm.Engine.Input;
 /// </summary>
 public sealed class InputBindings
 {
-    public InputBindings(IReadOnlyList<InputAxis> axes, IReadOnlyList<(KeyCode From, KeyCode Also)>? keyAliases = null)
+    public InputBindings(IReadOnlyList<InputAxis> axes, IReadOnlyList<(KeyId From, KeyId Also)>? keyAliases = null)
     {
         Axes = axes;
         KeyAliases = keyAliases ?? [];
@@ -15,5 +15,5 @@ public sealed class InputBindings
     public IReadOnlyList<InputAxis> Axes { get; }
 
     /// <summary>While <c>From</c> is held, <c>Also</c> reads as held too.</summary>
-    public IReadOnlyList<(KeyCode From, KeyCode Also)> KeyAliases { get; }
+    public IReadOnlyList<(KeyId From, KeyId Also)> KeyAliases { get; }
 }

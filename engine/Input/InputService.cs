@@ -16,11 +16,11 @@ public sealed class InputService : IWorldService
     /// <summary>Analog values at least this strong make a named input's button held.</summary>
     public const float PressPoint = 0.5f;
 
-    private static readonly Touch NoTouch = new(-1, Vector2.Zero, Vector2.Zero, TouchPhase.Canceled);
+    private static readonly Touch NoTouch = new(-1, Vector2.Zero, Vector2.Zero, TouchStage.Canceled);
 
     private readonly BoundAxis[] axes;
     private readonly Dictionary<string, int> indexByName = new(StringComparer.Ordinal);
-    private readonly (int From, KeyCode Also)[] aliases;
+    private readonly (int From, KeyId Also)[] aliases;
     private readonly InputSnapshot snapshot;
     private readonly ButtonState[] keys = new ButtonState[InputSnapshot.KeyCount];
     private readonly ButtonState[] buttons;
@@ -72,7 +72,7 @@ public sealed class InputService : IWorldService
     /// <summary>The world's scripted input, made on first use.</summary>
     public ScriptedInput Script => script ??= new ScriptedInput(this);
 
-    public CursorLockMode CursorLockMode { get; set; }
+    public CursorCapture CursorCapture { get; set; }
 
     public bool CursorVisible { get; set; } = true;
 
@@ -110,39 +110,39 @@ public sealed class InputService : IWorldService
     /// <summary>Where the pointer is, captured or not.</summary>
     internal Vector2 PointerPosition => mousePosition;
 
-    private CursorLockMode AppliedLockMode => CursorLockAllowed ? CursorLockMode : CursorLockMode.None;
+    private CursorCapture AppliedLockMode => CursorLockAllowed ? CursorCapture : CursorCapture.None;
 
-    private bool IsCursorCaptured => HasFocus && AppliedLockMode == CursorLockMode.Locked;
+    private bool IsCursorCaptured => HasFocus && AppliedLockMode == CursorCapture.Locked;
 
     // ---- Reading
 
     /// <summary>The smoothed value: keys ease in and out, analog inputs are read as they are.</summary>
-    public float GetAxis(string name) => TryGetIndex(name, out int i) ? value[i] : 0f;
+    public float ReadAxis(string name) => TryGetIndex(name, out int i) ? value[i] : 0f;
 
     /// <summary>The value without smoothing: keys give −1, 0 or 1.</summary>
-    public float GetAxisRaw(string name) => TryGetIndex(name, out int i) ? raw[i] : 0f;
+    public float ReadAxisUnsmoothed(string name) => TryGetIndex(name, out int i) ? raw[i] : 0f;
 
-    public bool GetButton(string name) => TryGetIndex(name, out int i) && buttons[i].Held;
+    public bool IsButtonHeld(string name) => TryGetIndex(name, out int i) && buttons[i].Held;
 
-    public bool GetButtonDown(string name) => TryGetIndex(name, out int i) && buttons[i].Down;
+    public bool WasButtonPressed(string name) => TryGetIndex(name, out int i) && buttons[i].Down;
 
-    public bool GetButtonUp(string name) => TryGetIndex(name, out int i) && buttons[i].Up;
+    public bool WasButtonReleased(string name) => TryGetIndex(name, out int i) && buttons[i].Up;
 
-    public bool GetKey(KeyCode key) => IsKnownKey(key) && keys[(int)key].Held;
+    public bool IsKeyHeld(KeyId key) => IsKnownKey(key) && keys[(int)key].Held;
 
-    public bool GetKeyDown(KeyCode key) => IsKnownKey(key) && keys[(int)key].Down;
+    public bool WasKeyPressed(KeyId key) => IsKnownKey(key) && keys[(int)key].Down;
 
-    public bool GetKeyUp(KeyCode key) => IsKnownKey(key) && keys[(int)key].Up;
+    public bool WasKeyReleased(KeyId key) => IsKnownKey(key) && keys[(int)key].Up;
 
     /// <summary>Button 0 is the left, 1 the right, 2 the middle button; up to 6.</summary>
-    public bool GetMouseButton(int button) => IsKnownMouseButton(button) && keys[(int)KeyCode.Mouse0 + button].Held;
+    public bool IsMouseHeld(int button) => IsKnownMouseButton(button) && keys[(int)KeyId.Mouse0 + button].Held;
 
-    public bool GetMouseButtonDown(int button) => IsKnownMouseButton(button) && keys[(int)KeyCode.Mouse0 + button].Down;
+    public bool WasMousePressed(int button) => IsKnownMouseButton(button) && keys[(int)KeyId.Mouse0 + button].Down;
 
-    public bool GetMouseButtonUp(int button) => IsKnownMouseButton(button) && keys[(int)KeyCode.Mouse0 + button].Up;
+    public bool WasMouseReleased(int button) => IsKnownMouseButton(button) && keys[(int)KeyId.Mouse0 + button].Up;
 
     /// <summary>The touch at <paramref name="index"/> (0 is the first); the left mouse button acts as finger 0.</summary>
-    public Touch GetTouch(int index)
+    public Touch TouchAt(int index)
     {
         if ((uint)index < (uint)touches.Count)
         {
@@ -283,7 +283,7 @@ public sealed class InputService : IWorldService
         {
             touches.Add(snapshot.Contact(t));
         }
-        if (snapshot.TouchCount == 0 && keys[(int)KeyCode.Mouse0].Held)
+        if (snapshot.TouchCount == 0 && keys[(int)KeyId.Mouse0].Held)
         {
             touches.Add(new TouchContact(0, MousePosition, Canceled: false));
         }
@@ -321,7 +321,7 @@ public sealed class InputService : IWorldService
         return false;
     }
 
-    internal bool IsKnownKey(KeyCode key)
+    internal bool IsKnownKey(KeyId key)
     {
         if (InputSnapshot.IsValid(key))
         {
@@ -336,7 +336,7 @@ public sealed class InputService : IWorldService
 
     internal bool IsKnownMouseButton(int button)
     {
-        if (button >= 0 && button <= KeyCode.Mouse6 - KeyCode.Mouse0)
+        if (button >= 0 && button <= KeyId.Mouse6 - KeyId.Mouse0)
         {
             return true;
         }

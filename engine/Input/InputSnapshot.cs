@@ -11,7 +11,7 @@ namespace Boltstorm.Engine.Input;
 /// </summary>
 public sealed class InputSnapshot
 {
-    public const int KeyCount = (int)KeyCode.Joystick1Button19 + 1;
+    public const int KeyCount = (int)KeyId.Joystick1Button19 + 1;
     public const int MaxTouches = 10;
 
     private readonly bool[] held = new bool[KeyCount];
@@ -41,7 +41,7 @@ public sealed class InputSnapshot
 
     internal bool[] NamedPressed { get; }
 
-    public void MarkHeld(KeyCode key)
+    public void MarkHeld(KeyId key)
     {
         if (IsValid(key))
         {
@@ -50,7 +50,7 @@ public sealed class InputSnapshot
     }
 
     /// <summary>The key went down during the frame; it may already be up again.</summary>
-    public void MarkPressed(KeyCode key)
+    public void MarkPressed(KeyId key)
     {
         if (IsValid(key))
         {
@@ -61,8 +61,8 @@ public sealed class InputSnapshot
     /// <summary>A button of the first gamepad is held: both of its joystick key codes read as held.</summary>
     public void MarkHeld(GamepadButton button)
     {
-        MarkHeld(KeyCode.JoystickButton0 + (int)button);
-        MarkHeld(KeyCode.Joystick1Button0 + (int)button);
+        MarkHeld(KeyId.JoystickButton0 + (int)button);
+        MarkHeld(KeyId.Joystick1Button0 + (int)button);
     }
 
     public void AddAxis(DeviceAxis axis, float value)
@@ -90,7 +90,7 @@ public sealed class InputSnapshot
         }
     }
 
-    internal static bool IsValid(KeyCode key) => (uint)key < KeyCount;
+    internal static bool IsValid(KeyId key) => (uint)key < KeyCount;
 
     /// <summary>Held now, or pressed and released within the frame.</summary>
     internal bool IsDown(int key) => held[key] || pressed[key];

@@ -93,7 +93,7 @@ public sealed class ScriptedInput
 
     // ---- Keys (mouse buttons and gamepad buttons are keys too)
 
-    public void PressKey(KeyCode key)
+    public void PressKey(KeyId key)
     {
         if (service.IsKnownKey(key))
         {
@@ -101,7 +101,7 @@ public sealed class ScriptedInput
         }
     }
 
-    public void ReleaseKey(KeyCode key)
+    public void ReleaseKey(KeyId key)
     {
         if (service.IsKnownKey(key))
         {
@@ -109,7 +109,7 @@ public sealed class ScriptedInput
         }
     }
 
-    public void HoldKey(KeyCode key, int frames)
+    public void HoldKey(KeyId key, int frames)
     {
         if (!service.IsKnownKey(key))
         {
@@ -123,7 +123,7 @@ public sealed class ScriptedInput
         keys.Hold((int)key, frames);
     }
 
-    public void TapKey(KeyCode key)
+    public void TapKey(KeyId key)
     {
         if (service.IsKnownKey(key))
         {
@@ -164,7 +164,7 @@ public sealed class ScriptedInput
         if (service.IsKnownMouseButton(button))
         {
             MoveMouse(position);
-            keys.Press((int)KeyCode.Mouse0 + button);
+            keys.Press((int)KeyId.Mouse0 + button);
         }
     }
 
@@ -172,7 +172,7 @@ public sealed class ScriptedInput
     {
         if (service.IsKnownMouseButton(button))
         {
-            keys.Release((int)KeyCode.Mouse0 + button);
+            keys.Release((int)KeyId.Mouse0 + button);
         }
     }
 
@@ -182,7 +182,7 @@ public sealed class ScriptedInput
         if (service.IsKnownMouseButton(button))
         {
             MoveMouse(position);
-            keys.Tap((int)KeyCode.Mouse0 + button);
+            keys.Tap((int)KeyId.Mouse0 + button);
         }
     }
 
@@ -258,11 +258,11 @@ public sealed class ScriptedInput
             keys.Step(k, out bool held, out bool pressed);
             if (held)
             {
-                snapshot.MarkHeld((KeyCode)k);
+                snapshot.MarkHeld((KeyId)k);
             }
             if (pressed)
             {
-                snapshot.MarkPressed((KeyCode)k);
+                snapshot.MarkPressed((KeyId)k);
             }
         }
         for (int i = 0; i < buttons.Count; i++)

@@ -42,21 +42,21 @@ internal sealed class TouchTracker
         for (int p = 0; p < previousCount; p++)
         {
             Touch last = previous[p];
-            if (last.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            if (last.Phase is TouchStage.Ended or TouchStage.Canceled)
             {
                 continue;
             }
             int c = FindContact(last.FingerId);
             if (c < 0)
             {
-                current[Count++] = last with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Ended };
+                current[Count++] = last with { DeltaPosition = Vector2.Zero, Phase = TouchStage.Ended };
                 continue;
             }
             matched[c] = true;
             Vector2 delta = contacts[c].Position - last.Position;
-            TouchPhase phase = contacts[c].Canceled ? TouchPhase.Canceled
-                : delta == Vector2.Zero ? TouchPhase.Stationary
-                : TouchPhase.Moved;
+            TouchStage phase = contacts[c].Canceled ? TouchStage.Canceled
+                : delta == Vector2.Zero ? TouchStage.Stationary
+                : TouchStage.Moved;
             current[Count++] = new Touch(last.FingerId, contacts[c].Position, delta, phase);
         }
 
@@ -64,7 +64,7 @@ internal sealed class TouchTracker
         {
             if (!matched[c])
             {
-                TouchPhase phase = contacts[c].Canceled ? TouchPhase.Canceled : TouchPhase.Began;
+                TouchStage phase = contacts[c].Canceled ? TouchStage.Canceled : TouchStage.Began;
                 current[Count++] = new Touch(contacts[c].FingerId, contacts[c].Position, Vector2.Zero, phase);
             }
         }

@@ -12,38 +12,38 @@ public static class VirtualInput
 {
     private static InputService S => World.Current.Service<InputService>();
 
-    public static float GetAxis(string name) => S.GetAxis(name);
+    public static float ReadAxis(string name) => S.ReadAxis(name);
 
-    public static float GetAxisRaw(string name) => S.GetAxisRaw(name);
+    public static float ReadAxisUnsmoothed(string name) => S.ReadAxisUnsmoothed(name);
 
-    public static bool GetButton(string name) => S.GetButton(name);
+    public static bool IsButtonHeld(string name) => S.IsButtonHeld(name);
 
-    public static bool GetButtonDown(string name) => S.GetButtonDown(name);
+    public static bool WasButtonPressed(string name) => S.WasButtonPressed(name);
 
-    public static bool GetButtonUp(string name) => S.GetButtonUp(name);
+    public static bool WasButtonReleased(string name) => S.WasButtonReleased(name);
 
-    public static bool GetKey(KeyCode key) => S.GetKey(key);
+    public static bool IsKeyHeld(KeyId key) => S.IsKeyHeld(key);
 
-    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
+    public static bool WasKeyPressed(KeyId key) => S.WasKeyPressed(key);
 
-    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+    public static bool WasKeyReleased(KeyId key) => S.WasKeyReleased(key);
 
-    public static bool GetMouseButton(int button) => S.GetMouseButton(button);
+    public static bool IsMouseHeld(int button) => S.IsMouseHeld(button);
 
-    public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown(button);
+    public static bool WasMousePressed(int button) => S.WasMousePressed(button);
 
-    public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
+    public static bool WasMouseReleased(int button) => S.WasMouseReleased(button);
 
     public static Vector2 MousePosition => S.MousePosition;
 
     public static int TouchCount => S.TouchCount;
 
-    public static Touch GetTouch(int index) => S.GetTouch(index);
+    public static Touch TouchAt(int index) => S.TouchAt(index);
 
-    public static CursorLockMode CursorLockMode
+    public static CursorCapture CursorCapture
     {
-        get => S.CursorLockMode;
-        set => S.CursorLockMode = value;
+        get => S.CursorCapture;
+        set => S.CursorCapture = value;
     }
 
     public static bool CursorVisible

@@ -7,32 +7,32 @@ namespace Boltstorm.Engine.Mathematics;
 /// </summary>
 public sealed class FloatCurve
 {
-    private readonly Keyframe[] keys;
+    private readonly CurveKey[] keys;
     private readonly float[] times;
 
     /// <summary>A curve through these keys, taken in time order (keys with the same time keep their order).</summary>
-    public FloatCurve(params ReadOnlySpan<Keyframe> keys)
+    public FloatCurve(params ReadOnlySpan<CurveKey> keys)
     {
         this.keys = keys.ToArray().OrderBy(key => key.Time).ToArray();
         times = this.keys.Select(key => key.Time).ToArray();
     }
 
-    public ReadOnlySpan<Keyframe> Keys => keys;
+    public ReadOnlySpan<CurveKey> Keys => keys;
 
     public static FloatCurve Constant(float startTime, float endTime, float value) =>
-        new(new Keyframe(startTime, value), new Keyframe(endTime, value));
+        new(new CurveKey(startTime, value), new CurveKey(endTime, value));
 
     public static FloatCurve Linear(float startTime, float startValue, float endTime, float endValue)
     {
         float slope = endTime == startTime ? 0f : (endValue - startValue) / (endTime - startTime);
         return new FloatCurve(
-            new Keyframe(startTime, startValue, slope, slope),
-            new Keyframe(endTime, endValue, slope, slope));
+            new CurveKey(startTime, startValue, slope, slope),
+            new CurveKey(endTime, endValue, slope, slope));
     }
 
     /// <summary>Starts and ends flat, so the value eases out of the start and into the end.</summary>
     public static FloatCurve EaseInOut(float startTime, float startValue, float endTime, float endValue) =>
-        new(new Keyframe(startTime, startValue), new Keyframe(endTime, endValue));
+        new(new CurveKey(startTime, startValue), new CurveKey(endTime, endValue));
 
     public float Evaluate(float time)
     {
@@ -42,8 +42,8 @@ public sealed class FloatCurve
         }
 
         (int index, float s) = KeySearch.Locate(times, time);
-        Keyframe start = keys[index];
-        Keyframe end = keys[index + 1];
+        CurveKey start = keys[index];
+        CurveKey end = keys[index + 1];
         float span = end.Time - start.Time;
         float s2 = s * s;
         float s3 = s2 * s;

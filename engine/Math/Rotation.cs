@@ -12,7 +12,7 @@ public static class Rotation
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Scalar.Deg2Rad, x * Scalar.Deg2Rad, z * Scalar.Deg2Rad);
+        Quaternion.CreateFromYawPitchRoll(y * Scalar.DegreesToRadians, x * Scalar.DegreesToRadians, z * Scalar.DegreesToRadians);
 
     /// <summary>
     /// The euler angles of a rotation, each in [0, 360). Pitch is read back within ±90° (as 270..360 and 0..90).
@@ -60,23 +60,23 @@ public static class Rotation
     }
 
     /// <summary>A turn of <paramref name="degrees"/> about <paramref name="axis"/>; identity for a zero axis.</summary>
-    public static Quaternion AngleAxis(float degrees, Vector3 axis)
+    public static Quaternion AboutAxis(float degrees, Vector3 axis)
     {
         Vector3 unitAxis = VectorMath.SafeNormalize(axis);
         return unitAxis == Vector3.Zero
             ? Quaternion.Identity
-            : Quaternion.CreateFromAxisAngle(unitAxis, degrees * Scalar.Deg2Rad);
+            : Quaternion.CreateFromAxisAngle(unitAxis, degrees * Scalar.DegreesToRadians);
     }
 
     /// <summary>The rotation that takes +Z to <paramref name="forward"/> with +Y kept as close to world up as it can.</summary>
-    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+    public static Quaternion LookingAlong(Vector3 forward) => LookingAlong(forward, Vector3.UnitY);
 
     /// <summary>
     /// The rotation that takes +Z to <paramref name="forward"/> and +Y as close to <paramref name="up"/> as it can.
     /// A zero forward gives the identity. When forward is parallel to up (or up is zero), the result is the
     /// shortest turn from +Z to forward.
     /// </summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    public static Quaternion LookingAlong(Vector3 forward, Vector3 up)
     {
         Vector3 unitForward = VectorMath.SafeNormalize(forward);
         if (unitForward == Vector3.Zero)
@@ -87,7 +87,7 @@ public static class Rotation
         Vector3 right = VectorMath.SafeNormalize(Vector3.Cross(up, unitForward));
         if (right == Vector3.Zero)
         {
-            return FromToRotation(Vector3.UnitZ, unitForward);
+            return Arc(Vector3.UnitZ, unitForward);
         }
 
         Vector3 trueUp = Vector3.Cross(unitForward, right);
@@ -101,7 +101,7 @@ public static class Rotation
     }
 
     /// <summary>The shortest turn that takes the direction of <paramref name="from"/> to that of <paramref name="to"/>.</summary>
-    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    public static Quaternion Arc(Vector3 from, Vector3 to)
     {
         Vector3 unitFrom = VectorMath.SafeNormalize(from);
         Vector3 unitTo = VectorMath.SafeNormalize(to);
@@ -127,7 +127,7 @@ public static class Rotation
     {
         Quaternion difference = Quaternion.Conjugate(a) * b;
         float sine = new Vector3(difference.X, difference.Y, difference.Z).Length();
-        return 2f * MathF.Atan2(sine, MathF.Abs(difference.W)) * Scalar.Rad2Deg;
+        return 2f * MathF.Atan2(sine, MathF.Abs(difference.W)) * Scalar.RadiansToDegrees;
     }
 
     /// <summary>Spherical blend along the shorter arc; t is clamped to [0, 1].</summary>
@@ -166,7 +166,7 @@ public static class Rotation
     public static Quaternion OrIdentity(Quaternion rotation) => rotation.LengthSquared() < 1e-12f ? Quaternion.Identity : rotation;
 
     /// <summary>Turns from one rotation towards another by at most <paramref name="maxDegrees"/>, landing exactly on it.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    public static Quaternion StepTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         from = OrIdentity(from);
         to = OrIdentity(to);

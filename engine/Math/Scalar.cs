@@ -3,8 +3,8 @@ namespace Boltstorm.Engine.Mathematics;
 /// <summary>Float helpers for gameplay code: clamping, blending, angle wrapping and smoothing.</summary>
 public static class Scalar
 {
-    public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
+    public const float DegreesToRadians = MathF.PI / 180f;
+    public const float RadiansToDegrees = 180f / MathF.PI;
 
     public static float Clamp(float value, float min, float max) =>
         value < min ? min : value > max ? max : value;
@@ -23,10 +23,10 @@ public static class Scalar
         a == b ? 0f : Clamp01((value - a) / (b - a));
 
     /// <summary>Blends two angles in degrees along the shorter way round.</summary>
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
+    public static float LerpAngle(float a, float b, float t) => a + ShortestAngle(a, b) * Clamp01(t);
 
     /// <summary>Steps towards the target by at most <paramref name="maxDelta"/>, landing exactly on it.</summary>
-    public static float MoveTowards(float current, float target, float maxDelta)
+    public static float StepTowards(float current, float target, float maxDelta)
     {
         float delta = target - current;
         if (MathF.Abs(delta) <= maxDelta)
@@ -37,20 +37,20 @@ public static class Scalar
         return current + (delta > 0f ? maxDelta : -maxDelta);
     }
 
-    /// <summary>Like <see cref="MoveTowards"/> for angles in degrees, going the shorter way round.</summary>
-    public static float MoveTowardsAngle(float current, float target, float maxDelta)
+    /// <summary>Like <see cref="StepTowards"/> for angles in degrees, going the shorter way round.</summary>
+    public static float StepTowardsAngle(float current, float target, float maxDelta)
     {
-        float delta = DeltaAngle(current, target);
+        float delta = ShortestAngle(current, target);
         if (MathF.Abs(delta) <= maxDelta)
         {
             return target;
         }
 
-        return MoveTowards(current, current + delta, maxDelta);
+        return StepTowards(current, current + delta, maxDelta);
     }
 
     /// <summary>The shortest signed turn from one angle to another, in degrees, in (−180, 180].</summary>
-    public static float DeltaAngle(float current, float target)
+    public static float ShortestAngle(float current, float target)
     {
         float delta = Repeat(target - current, 360f);
         return delta > 180f ? delta - 360f : delta;
@@ -80,7 +80,7 @@ public static class Scalar
     /// Moves towards the target like a critically damped spring that settles in about
     /// <paramref name="smoothTime"/> seconds. It never passes the target; there it stops.
     /// </summary>
-    public static float SmoothDamp(
+    public static float SpringTowards(
         float current, float target, ref float velocity, float smoothTime, float deltaTime,
         float maxSpeed = float.PositiveInfinity)
     {
@@ -121,7 +121,7 @@ public static class Scalar
             return target;
         }
 
-        return SmoothDamp(current, target, ref velocity, dampTime, deltaTime);
+        return SpringTowards(current, target, ref velocity, dampTime, deltaTime);
     }
 
     /// <summary>Equal within a relative tolerance of about one part in a million.</summary>

@@ -18,7 +18,7 @@ public static class VectorMath
     /// <summary>Unsigned angle between two directions in degrees, in [0, 180]; 0 when either is zero.</summary>
     public static float Angle(Vector3 from, Vector3 to) =>
         // atan2 of |cross| and dot stays precise for nearly parallel and nearly opposite vectors.
-        MathF.Atan2(Vector3.Cross(from, to).Length(), Vector3.Dot(from, to)) * Scalar.Rad2Deg;
+        MathF.Atan2(Vector3.Cross(from, to).Length(), Vector3.Dot(from, to)) * Scalar.RadiansToDegrees;
 
     /// <summary>
     /// The angle between two directions in degrees, positive when the turn from
@@ -72,7 +72,7 @@ public static class VectorMath
     }
 
     /// <summary>Steps towards the target by at most <paramref name="maxDistance"/>, landing exactly on it.</summary>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    public static Vector3 StepTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         Vector3 delta = target - current;
         float distance = delta.Length();
@@ -84,9 +84,9 @@ public static class VectorMath
         return current + delta * (maxDistance / distance);
     }
 
-    public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistance)
+    public static Vector2 StepTowards(Vector2 current, Vector2 target, float maxDistance)
     {
-        Vector3 moved = MoveTowards(new Vector3(current, 0f), new Vector3(target, 0f), maxDistance);
+        Vector3 moved = StepTowards(new Vector3(current, 0f), new Vector3(target, 0f), maxDistance);
         return new Vector2(moved.X, moved.Y);
     }
 

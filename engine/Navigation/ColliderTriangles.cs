@@ -30,7 +30,7 @@ internal static class ColliderTriangles
     /// <summary>Appends three points per triangle; false when the collider kind has no geometry to bake.</summary>
     public static bool Collect(Collider collider, List<Vector3> into, out bool solid)
     {
-        var m = collider.Transform.LocalToWorldMatrix;
+        var m = collider.Transform.LocalToWorld;
         solid = true;
         switch (collider)
         {

@@ -321,7 +321,7 @@ public sealed class NavigationAgent : Behaviour, ISlotted
             }
         }
         desired += Separation(position, surface);
-        velocity = VectorMath.MoveTowards(velocity, desired, acceleration * dt);
+        velocity = VectorMath.StepTowards(velocity, desired, acceleration * dt);
         var step = VectorMath.ClampMagnitude(velocity * dt, left);
         if (step.LengthSquared() < 1e-12f)
         {
@@ -426,8 +426,8 @@ public sealed class NavigationAgent : Behaviour, ISlotted
         {
             return;
         }
-        var facing = Rotation.LookRotation(velocity);
-        Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, facing, angularSpeed * dt);
+        var facing = Rotation.LookingAlong(velocity);
+        Transform.Rotation = Rotation.StepTowards(Transform.Rotation, facing, angularSpeed * dt);
     }
 
     /// <summary>Finds the agent's cell on the current surface, again whenever the surface or the transform changed under it.</summary>

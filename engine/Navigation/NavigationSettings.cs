@@ -28,7 +28,7 @@ public sealed record NavigationSettings
     public float StepHeight { get; init; } = 0.4f;
 
     /// <summary>Collider layers that take part in the bake.</summary>
-    public int LayerMask { get; init; } = -1;
+    public int LayerSet { get; init; } = -1;
 
     /// <summary>A copy in which every unusable value is replaced by its default, each with an error line.</summary>
     internal NavigationSettings Checked()

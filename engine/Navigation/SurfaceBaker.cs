@@ -20,7 +20,7 @@ internal static class SurfaceBaker
         foreach (var collider in root.FindAllBelow<Collider>())
         {
             if (collider.IsActiveAndEnabled && !collider.IsTrigger && collider.AttachedRigidBody is null
-                && (settings.LayerMask & (1 << collider.SceneObject.Layer)) != 0)
+                && (settings.LayerSet & (1 << collider.SceneObject.Layer)) != 0)
             {
                 colliders.Add(collider);
             }
@@ -37,7 +37,7 @@ internal static class SurfaceBaker
             bounds = bounds.Encapsulate(collider.Bounds);
         }
         var field = MakeField(bounds, settings.CellSize, root.Name);
-        float walkableCos = MathF.Cos(settings.MaxSlope * Scalar.Deg2Rad);
+        float walkableCos = MathF.Cos(settings.MaxSlope * Scalar.DegreesToRadians);
         var triangles = new List<Vector3>();
         foreach (var collider in colliders)
         {

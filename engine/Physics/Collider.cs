@@ -84,7 +84,7 @@ public abstract class Collider : Behaviour
     public RigidBody? AttachedRigidBody => Body is not null ? Body.Component : FindRigidBody();
 
     /// <summary>The world-space box around the collider as its transform places it now.</summary>
-    public Bounds Bounds => ComputeBounds(Transform.LocalToWorldMatrix);
+    public Bounds Bounds => ComputeBounds(Transform.LocalToWorld);
 
     /// <summary>Whether the collider is in the simulation: enabled, on an active object, and picked up by a step or query.</summary>
     public bool InSimulation => Body is not null;

@@ -13,7 +13,7 @@ internal readonly record struct ColliderPlacement(Vector3 Origin, Quaternion Rot
     public static ColliderPlacement Of(Collider collider, Transform frame)
     {
         var t = collider.Transform;
-        var scale = Vector3.Max(Vector3.Abs(t.LossyScale), new Vector3(MinScale));
+        var scale = Vector3.Max(Vector3.Abs(t.WorldScale), new Vector3(MinScale));
         if (t == frame)
         {
             return new ColliderPlacement(Vector3.Zero, Quaternion.Identity, scale);

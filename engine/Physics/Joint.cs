@@ -80,7 +80,7 @@ public abstract class Joint : Component
             return;
         }
         ownBody = own;
-        native = Create(world, own.Jitter, other, Transform.TransformPoint(anchor));
+        native = Create(world, own.Jitter, other, Transform.ToWorldPoint(anchor));
         own.Joints++;
         if (otherBody is not null)
         {

@@ -72,7 +72,7 @@ internal sealed class PhysicsBody
     public void WriteBack()
     {
         var rotation = Rotation;
-        Frame.SetPositionAndRotation(Jitter.Position.ToNumerics() - Vector3.Transform(CenterOfMass, rotation), rotation);
+        Frame.SetWorldPose(Jitter.Position.ToNumerics() - Vector3.Transform(CenterOfMass, rotation), rotation);
         NoteStamps();
     }
 

@@ -15,46 +15,46 @@ public static class PhysicsQuery
     public const int AllLayers = -1;
 
     /// <summary>The first collider along the ray within <paramref name="maxDistance"/>.</summary>
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public static bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore) =>
-        PhysicsScene.Current.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
+        PhysicsScene.Current.CastRay(origin, direction, out hit, maxDistance, layerMask, triggers);
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+    public static bool CastRay(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore) =>
-        PhysicsScene.Current.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+        PhysicsScene.Current.CastRay(origin, direction, out _, maxDistance, layerMask, triggers);
 
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public static bool CastRay(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore) =>
-        PhysicsScene.Current.Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
+        PhysicsScene.Current.CastRay(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider along the ray, nearest first. Allocates the array; the list form does not.</summary>
-    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+    public static RayHit[] CastRayAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore)
     {
-        var results = new List<RaycastHit>();
-        PhysicsScene.Current.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers);
+        var results = new List<RayHit>();
+        PhysicsScene.Current.CastRayAll(origin, direction, results, maxDistance, layerMask, triggers);
         return results.ToArray();
     }
 
-    public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+    public static int CastRayAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore) =>
-        PhysicsScene.Current.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers);
+        PhysicsScene.Current.CastRayAll(origin, direction, results, maxDistance, layerMask, triggers);
 
     /// <summary>The first collider a sphere meets when moved along the direction; colliders it starts in are passed.</summary>
-    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public static bool CastSphere(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllQueryable, QueryTriggers triggers = QueryTriggers.Ignore) =>
-        PhysicsScene.Current.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers);
+        PhysicsScene.Current.CastSphere(origin, radius, direction, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider touching the sphere, triggers included. Allocates the array; the list form does not.</summary>
-    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllQueryable,
+    public static Collider[] CollidersInSphere(Vector3 center, float radius, int layerMask = AllQueryable,
         QueryTriggers triggers = QueryTriggers.Collide)
     {
         var results = new List<Collider>();
-        PhysicsScene.Current.OverlapSphere(center, radius, results, layerMask, triggers);
+        PhysicsScene.Current.CollidersInSphere(center, radius, results, layerMask, triggers);
         return results.ToArray();
     }
 
-    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllQueryable,
+    public static int CollidersInSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllQueryable,
         QueryTriggers triggers = QueryTriggers.Collide) =>
-        PhysicsScene.Current.OverlapSphere(center, radius, results, layerMask, triggers);
+        PhysicsScene.Current.CollidersInSphere(center, radius, results, layerMask, triggers);
 }

@@ -129,21 +129,21 @@ public sealed partial class PhysicsScene : IWorldService
 
     // ---- Queries (see PhysicsQuery for the static forms)
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = ~(1 << Layers.NoQueries), QueryTriggers triggers = QueryTriggers.Ignore) =>
-        queries.Raycast(origin, direction, maxDistance, layerMask, triggers, out hit);
+        queries.CastRay(origin, direction, maxDistance, layerMask, triggers, out hit);
 
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+    public int CastRayAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = ~(1 << Layers.NoQueries), QueryTriggers triggers = QueryTriggers.Ignore) =>
-        queries.RaycastAll(origin, direction, maxDistance, layerMask, triggers, results);
+        queries.CastRayAll(origin, direction, maxDistance, layerMask, triggers, results);
 
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+    public bool CastSphere(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = ~(1 << Layers.NoQueries), QueryTriggers triggers = QueryTriggers.Ignore) =>
-        queries.SphereCast(origin, radius, direction, maxDistance, layerMask, triggers, out hit);
+        queries.CastSphere(origin, radius, direction, maxDistance, layerMask, triggers, out hit);
 
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results,
+    public int CollidersInSphere(Vector3 center, float radius, List<Collider> results,
         int layerMask = ~(1 << Layers.NoQueries), QueryTriggers triggers = QueryTriggers.Collide) =>
-        queries.OverlapSphere(center, radius, layerMask, triggers, results);
+        queries.CollidersInSphere(center, radius, layerMask, triggers, results);
 
     // ---- The step
 

@@ -33,7 +33,7 @@ internal sealed class QueryEngine
         sweepPost = static result => result.Lambda > 0f;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers rule, out RaycastHit hit)
+    public bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers rule, out RayHit hit)
     {
         hit = default;
         if (!Prepare(origin, direction, maxDistance, layerMask, rule, out var unit, out float max))
@@ -44,12 +44,12 @@ internal sealed class QueryEngine
         {
             return false;
         }
-        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, ((ColliderShape)proxy!).Collider);
+        hit = new RayHit(origin + unit * lambda, normal.ToNumerics(), lambda, ((ColliderShape)proxy!).Collider);
         return true;
     }
 
     /// <summary>Every collider the ray passes through, nearest first, one hit per collider.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers rule, List<RaycastHit> results)
+    public int CastRayAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers rule, List<RayHit> results)
     {
         results.Clear();
         if (!Prepare(origin, direction, maxDistance, layerMask, rule, out var unit, out float max))
@@ -71,13 +71,13 @@ internal sealed class QueryEngine
             {
                 continue;
             }
-            Keep(results, new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, shape.Collider));
+            Keep(results, new RayHit(origin + unit * lambda, normal.ToNumerics(), lambda, shape.Collider));
         }
         candidates.Clear();
         return results.Count;
     }
 
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggers rule, out RaycastHit hit)
+    public bool CastSphere(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggers rule, out RayHit hit)
     {
         hit = default;
         if (!ValidRadius(radius, "sphere cast"))
@@ -86,7 +86,7 @@ internal sealed class QueryEngine
         }
         if (radius == 0f)
         {
-            return Raycast(origin, direction, maxDistance, layerMask, rule, out hit);
+            return CastRay(origin, direction, maxDistance, layerMask, rule, out hit);
         }
         if (!Prepare(origin, direction, maxDistance, layerMask, rule, out var unit, out float max))
         {
@@ -99,11 +99,11 @@ internal sealed class QueryEngine
             return false;
         }
         // Jitter2's sweep normal points from the moving sphere into the surface it meets.
-        hit = new RaycastHit(onHit.ToNumerics(), -Vector3.Normalize(normal.ToNumerics()), lambda, ((ColliderShape)proxy!).Collider);
+        hit = new RayHit(onHit.ToNumerics(), -Vector3.Normalize(normal.ToNumerics()), lambda, ((ColliderShape)proxy!).Collider);
         return true;
     }
 
-    public int OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggers rule, List<Collider> results)
+    public int CollidersInSphere(Vector3 center, float radius, int layerMask, QueryTriggers rule, List<Collider> results)
     {
         results.Clear();
         if (!ValidPoint(center, "sphere overlap") || !ValidRadius(radius, "sphere overlap"))
@@ -207,7 +207,7 @@ internal sealed class QueryEngine
     }
 
     /// <summary>Inserts a hit in distance order, keeping only the nearest hit per collider.</summary>
-    private static void Keep(List<RaycastHit> results, RaycastHit hit)
+    private static void Keep(List<RayHit> results, RayHit hit)
     {
         for (int i = 0; i < results.Count; i++)
         {

@@ -270,7 +270,7 @@ public sealed class RigidBody : Component, IHashedState
 
     // ---- Forces
 
-    public void AddForce(Vector3 amount, ForceMode mode = ForceMode.Force)
+    public void AddForce(Vector3 amount, PushMode mode = PushMode.Force)
     {
         if (!Finite(amount, "force"))
         {
@@ -278,13 +278,13 @@ public sealed class RigidBody : Component, IHashedState
         }
         switch (mode)
         {
-            case ForceMode.Acceleration:
+            case PushMode.Acceleration:
                 acceleration += amount;
                 break;
-            case ForceMode.Impulse:
+            case PushMode.Impulse:
                 impulse += amount;
                 break;
-            case ForceMode.VelocityChange:
+            case PushMode.VelocityChange:
                 velocityChange += amount;
                 break;
             default:
@@ -294,9 +294,9 @@ public sealed class RigidBody : Component, IHashedState
         (Scene ?? PhysicsScene.Current).Push(this);
     }
 
-    public void AddRelativeForce(Vector3 amount, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(amount, Rotation), mode);
+    public void AddLocalForce(Vector3 amount, PushMode mode = PushMode.Force) => AddForce(Vector3.Transform(amount, Rotation), mode);
 
-    public void AddTorque(Vector3 amount, ForceMode mode = ForceMode.Force)
+    public void AddTorque(Vector3 amount, PushMode mode = PushMode.Force)
     {
         if (!Finite(amount, "torque"))
         {
@@ -304,13 +304,13 @@ public sealed class RigidBody : Component, IHashedState
         }
         switch (mode)
         {
-            case ForceMode.Acceleration:
+            case PushMode.Acceleration:
                 angularAcceleration += amount;
                 break;
-            case ForceMode.Impulse:
+            case PushMode.Impulse:
                 angularImpulse += amount;
                 break;
-            case ForceMode.VelocityChange:
+            case PushMode.VelocityChange:
                 angularVelocityChange += amount;
                 break;
             default:
@@ -321,10 +321,10 @@ public sealed class RigidBody : Component, IHashedState
     }
 
     /// <summary>A torque about the body's own axes.</summary>
-    public void AddRelativeTorque(Vector3 amount, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(amount, Rotation), mode);
+    public void AddLocalTorque(Vector3 amount, PushMode mode = PushMode.Force) => AddTorque(Vector3.Transform(amount, Rotation), mode);
 
     /// <summary>A force applied at a world point: it pushes and, away from the centre of mass, turns.</summary>
-    public void AddForceAtPosition(Vector3 amount, Vector3 position, ForceMode mode = ForceMode.Force)
+    public void AddForceAt(Vector3 amount, Vector3 position, PushMode mode = PushMode.Force)
     {
         if (!Finite(position, "force position"))
         {
@@ -340,7 +340,7 @@ public sealed class RigidBody : Component, IHashedState
     /// points from a spot <paramref name="upwardsModifier"/> below the centre to the body's centre of mass,
     /// so that a positive modifier lifts what it pushes.
     /// </summary>
-    public void AddExplosionForce(float explosionForce, Vector3 center, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    public void AddBlastForce(float explosionForce, Vector3 center, float radius, float upwardsModifier = 0f, PushMode mode = PushMode.Force)
     {
         if (!float.IsFinite(explosionForce) || !float.IsFinite(radius) || !float.IsFinite(upwardsModifier) || !FiniteGuard.IsFinite(center))
         {
@@ -553,7 +553,7 @@ public sealed class RigidBody : Component, IHashedState
 
     private void Teleport(Vector3 position, Quaternion rotation)
     {
-        Transform.SetPositionAndRotation(position, rotation);
+        Transform.SetWorldPose(position, rotation);
         if (Body is { } body)
         {
             body.SetPose(position, rotation);

@@ -15,7 +15,7 @@ public enum PlatformKind
     Other,
 }
 
-public enum InternetReachability
+public enum NetworkReach
 {
     NotReachable,
     ReachableViaCarrierDataNetwork,
@@ -61,14 +61,14 @@ public static class Application
     }
 
     /// <summary>Whether a network is up; cheap enough to read every frame (the answer is reused for ~2 s).</summary>
-    public static InternetReachability Reachability
+    public static NetworkReach Reachability
     {
         get
         {
             var world = World.Current;
             var state = world.State<ApplicationState>();
             // The world's real-time clock, not the machine's: a headless run probes at the same frames every time.
-            return state.ForceOffline ? InternetReachability.NotReachable : state.Reachability(world.Clock.RealTime, ProbeNetwork);
+            return state.ForceOffline ? NetworkReach.NotReachable : state.Reachability(world.Clock.RealTime, ProbeNetwork);
         }
     }
 
@@ -83,7 +83,7 @@ public static class Application
     }
 
     /// <summary>Replaces the network probe of the current world; null goes back to the real one.</summary>
-    internal static Func<InternetReachability>? ReachabilityProbeForTests
+    internal static Func<NetworkReach>? ReachabilityProbeForTests
     {
         get => State.ProbeForTests;
         set => State.ProbeForTests = value;
@@ -174,7 +174,7 @@ public static class Application
 
     internal static void ResetReachabilityCache() => State.ForgetReachability();
 
-    private static InternetReachability ProbeNetwork()
+    private static NetworkReach ProbeNetwork()
     {
         try
         {
@@ -197,9 +197,9 @@ public static class Application
                     lan = true;
                 }
             }
-            return lan ? InternetReachability.ReachableViaLocalAreaNetwork
-                : carrier ? InternetReachability.ReachableViaCarrierDataNetwork
-                : InternetReachability.NotReachable;
+            return lan ? NetworkReach.ReachableViaLocalAreaNetwork
+                : carrier ? NetworkReach.ReachableViaCarrierDataNetwork
+                : NetworkReach.NotReachable;
         }
         catch (Exception ex)
         {
@@ -207,7 +207,7 @@ public static class Application
             {
                 Log.Warning($"Network state cannot be read ({ex.Message}); reporting no network.");
             }
-            return InternetReachability.NotReachable;
+            return NetworkReach.NotReachable;
         }
     }
 

@@ -6,7 +6,7 @@ namespace Boltstorm.Engine.Platform;
 internal sealed class ApplicationState
 {
     private readonly Lock gate = new();
-    private InternetReachability cachedReachability;
+    private NetworkReach cachedReachability;
     private double cachedAt = double.NegativeInfinity;
     private bool probeFailureLogged;
 
@@ -18,10 +18,10 @@ internal sealed class ApplicationState
 
     internal Action<ProcessStartInfo>? LaunchForTests { get; set; }
 
-    internal Func<InternetReachability>? ProbeForTests { get; set; }
+    internal Func<NetworkReach>? ProbeForTests { get; set; }
 
     /// <summary>The cached answer, probed again once it is older than the cache time (or the clock went back).</summary>
-    internal InternetReachability Reachability(double now, Func<InternetReachability> probe)
+    internal NetworkReach Reachability(double now, Func<NetworkReach> probe)
     {
         lock (gate)
         {

@@ -34,7 +34,7 @@ public sealed class BlobShadow : RenderSceneMember
     public float DrawnSize { get; private set; }
 
     /// <summary>Finds the ground under the object among the scene's renderers and sets this frame's disc.</summary>
-    internal void Place(IReadOnlyList<MeshRenderer> renderers)
+    internal void Place(IReadOnlyList<MeshDrawer> renderers)
     {
         Vector3 origin = Transform.Position;
         float? ground = null;

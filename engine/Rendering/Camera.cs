@@ -39,7 +39,7 @@ public sealed class Camera : RenderSceneMember
     /// </summary>
     public Matrix4x4 ProjectionMatrix(float aspect)
     {
-        float fov = Math.Clamp(FieldOfView, 1f, 179f) * Scalar.Deg2Rad;
+        float fov = Math.Clamp(FieldOfView, 1f, 179f) * Scalar.DegreesToRadians;
         float near = MathF.Max(NearClip, 1e-4f);
         float far = MathF.Max(FarClip, near * 1.001f);
         float focal = 1f / MathF.Tan(fov * 0.5f);
@@ -73,7 +73,7 @@ public sealed class Camera : RenderSceneMember
     /// <summary>The ray from the camera through a screen point (pixels from the bottom-left), starting on the near clip plane.</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
-        float halfHeight = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * Scalar.Deg2Rad * 0.5f);
+        float halfHeight = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * Scalar.DegreesToRadians * 0.5f);
         float x = (screenPoint.X / Screen.Width * 2f - 1f) * halfHeight * Aspect;
         float y = (screenPoint.Y / Screen.Height * 2f - 1f) * halfHeight;
         // The point on the plane one unit ahead, in view space; scaled to the near plane it is the ray's origin.

@@ -14,7 +14,7 @@ public sealed partial class Mesh
     /// weights and bind poses are cleared: a skinned combine sets its own afterwards.
     /// A part that cannot be drawn is logged and leaves this mesh as it was (the result is false).
     /// </summary>
-    public bool CombineMeshes(ReadOnlySpan<CombineInstance> parts, bool useMatrices = true)
+    public bool CombineMeshes(ReadOnlySpan<MeshPiece> parts, bool useMatrices = true)
     {
         int vertexCount = 0, indexCount = 0;
         bool anyColors = false;

@@ -169,7 +169,7 @@ public sealed class ParticleSystem : RenderSceneMember
         Vector3 gravity = new Vector3(0f, -StandardGravity * GravityModifier, 0f) * deltaTime;
         if (SimulationSpace == ParticleSpace.Local && gravity != Vector3.Zero)
         {
-            gravity = Transform.InverseTransformVector(gravity);
+            gravity = Transform.ToLocalVector(gravity);
         }
         for (int i = 0; i < count;)
         {
@@ -255,8 +255,8 @@ public sealed class ParticleSystem : RenderSceneMember
         Vector3 offset = ShapeRadius > 0f ? random.InsideUnitSphere * ShapeRadius : Vector3.Zero;
         if (SimulationSpace == ParticleSpace.World)
         {
-            direction = Transform.TransformDirection(direction);
-            offset = Transform.TransformDirection(offset);
+            direction = Transform.ToWorldDirection(direction);
+            offset = Transform.ToWorldDirection(offset);
         }
         float size = StartSize.Pick(random);
         ref var p = ref particles[count++];
@@ -274,7 +274,7 @@ public sealed class ParticleSystem : RenderSceneMember
     // Uniform over the cap of the unit sphere within ShapeAngle of +Z.
     private Vector3 RandomDirection(SeededRandom source)
     {
-        float cosLimit = MathF.Cos(Math.Clamp(ShapeAngle, 0f, 180f) * Scalar.Deg2Rad);
+        float cosLimit = MathF.Cos(Math.Clamp(ShapeAngle, 0f, 180f) * Scalar.DegreesToRadians);
         float z = source.Range(cosLimit, 1f);
         float radius = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         (float sin, float cos) = MathF.SinCos(source.Value * MathF.Tau);

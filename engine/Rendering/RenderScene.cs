@@ -13,10 +13,10 @@ namespace Boltstorm.Engine.Rendering;
 public sealed class RenderScene : IWorldService
 {
     // Each list keeps its members in no particular order, so that removal costs the same for any count.
-    private readonly SlotList<MeshRenderer> renderers = new();
-    private readonly SlotList<SkinnedMeshRenderer> skinnedRenderers = new();
-    private readonly SlotList<LineRenderer> lines = new();
-    private readonly SlotList<TrailRenderer> trails = new();
+    private readonly SlotList<MeshDrawer> renderers = new();
+    private readonly SlotList<SkinnedMeshDrawer> skinnedRenderers = new();
+    private readonly SlotList<LineDrawer> lines = new();
+    private readonly SlotList<TrailDrawer> trails = new();
     private readonly SlotList<ParticleSystem> particleSystems = new();
     private readonly SlotList<BlobShadow> blobShadows = new();
     private readonly List<Camera> cameras = [];
@@ -25,13 +25,13 @@ public sealed class RenderScene : IWorldService
     public ServiceStage Stage => ServiceStage.Effects;
 
     /// <summary>The live mesh renderers, in no particular order.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => renderers.Items;
+    public IReadOnlyList<MeshDrawer> Renderers => renderers.Items;
 
-    public IReadOnlyList<SkinnedMeshRenderer> SkinnedRenderers => skinnedRenderers.Items;
+    public IReadOnlyList<SkinnedMeshDrawer> SkinnedRenderers => skinnedRenderers.Items;
 
-    public IReadOnlyList<LineRenderer> Lines => lines.Items;
+    public IReadOnlyList<LineDrawer> Lines => lines.Items;
 
-    public IReadOnlyList<TrailRenderer> Trails => trails.Items;
+    public IReadOnlyList<TrailDrawer> Trails => trails.Items;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems.Items;
 
@@ -122,16 +122,16 @@ public sealed class RenderScene : IWorldService
     {
         switch (member)
         {
-            case MeshRenderer renderer:
+            case MeshDrawer renderer:
                 renderers.Add(renderer);
                 break;
-            case SkinnedMeshRenderer skinned:
+            case SkinnedMeshDrawer skinned:
                 skinnedRenderers.Add(skinned);
                 break;
-            case LineRenderer line:
+            case LineDrawer line:
                 lines.Add(line);
                 break;
-            case TrailRenderer trail:
+            case TrailDrawer trail:
                 trails.Add(trail);
                 break;
             case ParticleSystem system:
@@ -153,16 +153,16 @@ public sealed class RenderScene : IWorldService
     {
         switch (member)
         {
-            case MeshRenderer renderer:
+            case MeshDrawer renderer:
                 renderers.Remove(renderer);
                 break;
-            case SkinnedMeshRenderer skinned:
+            case SkinnedMeshDrawer skinned:
                 skinnedRenderers.Remove(skinned);
                 break;
-            case LineRenderer line:
+            case LineDrawer line:
                 lines.Remove(line);
                 break;
-            case TrailRenderer trail:
+            case TrailDrawer trail:
                 trails.Remove(trail);
                 break;
             case ParticleSystem system:

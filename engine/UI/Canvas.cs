@@ -42,7 +42,7 @@ public sealed class Canvas : Behaviour
     public bool IsBehindScene => RenderMode == CanvasRenderMode.ScreenSpaceCamera && WorldCamera.Exists();
 
     /// <summary>Screen pixels per canvas unit: the scaler's factor, or 1 without a scaler.</summary>
-    public float ScaleFactor => Find<CanvasScaler>() is { } scaler ? scaler.ScaleFactor : 1f;
+    public float ScaleFactor => Find<CanvasFit>() is { } scaler ? scaler.ScaleFactor : 1f;
 
     internal Rect CanvasUnitsRect(float scale) => new(0f, 0f, Screen.Width / scale, Screen.Height / scale);
 

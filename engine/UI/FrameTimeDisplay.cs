@@ -37,9 +37,9 @@ public sealed class FrameTimeDisplay : IWorldService
 
     private readonly NumberLabels perSecond = NumberLabels.Whole(9999);
     private readonly NumberLabels milliseconds = NumberLabels.Tenths(999);
-    private readonly GuiStyle nameStyle = new() { TextColor = Amber, Alignment = TextAnchor.MiddleLeft };
-    private readonly GuiStyle valueStyle = new() { TextColor = ValueColor, Alignment = TextAnchor.MiddleRight };
-    private readonly GuiStyle plateStyle = new() { Background = MakePlate(), BackgroundColor = PlateColor };
+    private readonly GuiLook nameStyle = new() { TextColor = Amber, Alignment = TextAlign.MiddleLeft };
+    private readonly GuiLook valueStyle = new() { TextColor = ValueColor, Alignment = TextAlign.MiddleRight };
+    private readonly GuiLook plateStyle = new() { Background = MakePlate(), BackgroundColor = PlateColor };
     private readonly double[] sums = new double[(int)FrameSection.Present + 1];
     private readonly double[] shownSplit = new double[(int)FrameSection.Present + 1];
     private long framesSeen;

@@ -24,15 +24,15 @@ internal sealed class GamepadFocus
 
     public void Update(UiSystem ui, List<Canvas> canvases)
     {
-        if (VirtualInput.CursorLockMode == CursorLockMode.Locked)
+        if (VirtualInput.CursorCapture == CursorCapture.Locked)
         {
             SetFocus(null);
             return;
         }
-        int dx = Pressed(KeyCode.JoystickButton13, KeyCode.RightArrow) - Pressed(KeyCode.JoystickButton12, KeyCode.LeftArrow);
-        int dy = Pressed(KeyCode.JoystickButton11, KeyCode.DownArrow) - Pressed(KeyCode.JoystickButton10, KeyCode.UpArrow);
-        bool confirm = VirtualInput.GetKeyDown(KeyCode.JoystickButton0) || VirtualInput.GetKeyDown(KeyCode.Return)
-            || VirtualInput.GetKeyDown(KeyCode.KeypadEnter);
+        int dx = Pressed(KeyId.JoystickButton13, KeyId.RightArrow) - Pressed(KeyId.JoystickButton12, KeyId.LeftArrow);
+        int dy = Pressed(KeyId.JoystickButton11, KeyId.DownArrow) - Pressed(KeyId.JoystickButton10, KeyId.UpArrow);
+        bool confirm = VirtualInput.WasKeyPressed(KeyId.JoystickButton0) || VirtualInput.WasKeyPressed(KeyId.Return)
+            || VirtualInput.WasKeyPressed(KeyId.KeypadEnter);
         if (dx == 0 && dy == 0 && !confirm)
         {
             return;
@@ -52,7 +52,7 @@ internal sealed class GamepadFocus
         }
     }
 
-    private static int Pressed(KeyCode pad, KeyCode key) => VirtualInput.GetKeyDown(pad) || VirtualInput.GetKeyDown(key) ? 1 : 0;
+    private static int Pressed(KeyId pad, KeyId key) => VirtualInput.WasKeyPressed(pad) || VirtualInput.WasKeyPressed(key) ? 1 : 0;
 
     private void Collect(UiSystem ui, List<Canvas> canvases)
     {

@@ -12,7 +12,7 @@ public abstract class Graphic : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer stops here: a click on it goes to its button, or nowhere, never to what lies below.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool CastRayTarget { get; set; } = true;
 
     /// <summary>A look shared by several graphics; its colour tints them.</summary>
     public Material? Material { get; set; }

@@ -21,7 +21,7 @@ public static class Gui
     }
 
     /// <summary>The styles used when a call names none; setting null goes back to the default skin.</summary>
-    public static GuiSkin Skin
+    public static GuiTheme Skin
     {
         get => State.Skin;
         set => State.Skin = value;
@@ -29,7 +29,7 @@ public static class Gui
 
     public static void Label(Rect rect, string text) => Label(rect, text, Skin.Label);
 
-    public static void Label(Rect rect, string text, GuiStyle style)
+    public static void Label(Rect rect, string text, GuiLook style)
     {
         var state = State;
         Draw(state, rect, text, style, style.BackgroundColor);
@@ -37,7 +37,7 @@ public static class Gui
 
     public static void Box(Rect rect, string text = "") => Box(rect, text, Skin.Box);
 
-    public static void Box(Rect rect, string text, GuiStyle style) => Label(rect, text, style);
+    public static void Box(Rect rect, string text, GuiLook style) => Label(rect, text, style);
 
     /// <summary>Draws the texture stretched over the rectangle; a missing texture draws nothing.</summary>
     public static void DrawTexture(Rect rect, TextureImage? texture) => DrawTexture(rect, texture, Color.White);
@@ -55,7 +55,7 @@ public static class Gui
     /// <summary>Draws a button; true in the frame it is clicked (pressed and released inside it).</summary>
     public static bool Button(Rect rect, string text) => Button(rect, text, Skin.Button);
 
-    public static bool Button(Rect rect, string text, GuiStyle style)
+    public static bool Button(Rect rect, string text, GuiLook style)
     {
         var state = State;
         bool clicked = state.TakeClick(rect);
@@ -66,7 +66,7 @@ public static class Gui
         return clicked;
     }
 
-    private static void Draw(GuiState state, Rect rect, string? text, GuiStyle style, Color background)
+    private static void Draw(GuiState state, Rect rect, string? text, GuiLook style, Color background)
     {
         var list = state.DrawList;
         if (style.Background is { } texture)

@@ -6,8 +6,8 @@ namespace Boltstorm.Engine.UI;
 /// <summary>The immediate-mode GUI of one world: what the current pass drew, its colour and skin, and this frame's pointer.</summary>
 internal sealed class GuiState
 {
-    private GuiSkin? defaultSkin;
-    private GuiSkin? skin;
+    private GuiTheme? defaultSkin;
+    private GuiTheme? skin;
     private Vector2 downAt;
     private Vector2 releasedAt;
     private bool releasedThisFrame;
@@ -21,9 +21,9 @@ internal sealed class GuiState
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The world's default skin; changes to it last for the world's life.</summary>
-    public GuiSkin DefaultSkin => defaultSkin ??= GuiSkin.CreateDefault();
+    public GuiTheme DefaultSkin => defaultSkin ??= GuiTheme.CreateDefault();
 
-    public GuiSkin Skin
+    public GuiTheme Skin
     {
         get => skin ?? DefaultSkin;
         set => skin = value;

@@ -49,7 +49,7 @@ internal static class PointerRouting
         var components = obj.Components;
         for (int i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && rect.Scaled(scale).Contains(point))
+            if (components[i] is Graphic { IsActiveAndEnabled: true, CastRayTarget: true } graphic && rect.Scaled(scale).Contains(point))
             {
                 return graphic;
             }

@@ -62,7 +62,7 @@ internal static class RadialFill
     /// <summary>The point of the square's edge (−1 to 1 on each axis, y down) in the direction clockwise from up.</summary>
     private static Vector2 OnSquare(float degrees)
     {
-        float radians = degrees * Scalar.Deg2Rad;
+        float radians = degrees * Scalar.DegreesToRadians;
         var direction = new Vector2(MathF.Sin(radians), -MathF.Cos(radians));
         return direction / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
     }

@@ -3,7 +3,7 @@ namespace Boltstorm.Engine.UI;
 /// <summary>
 /// A string drawn in the object's rectangle. Sizes are in canvas units (scaled with the canvas).
 /// The lines are laid out again only when the string, the settings, the rectangle's size or the
-/// font change. Text does not catch the pointer unless <see cref="Graphic.RaycastTarget"/> is set.
+/// font change. Text does not catch the pointer unless <see cref="Graphic.CastRayTarget"/> is set.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -12,7 +12,7 @@ public sealed class Text : Graphic
     private float laidOutSize;
     private string content = "";
 
-    public Text() => RaycastTarget = false;
+    public Text() => CastRayTarget = false;
 
     public string Value
     {
@@ -22,7 +22,7 @@ public sealed class Text : Graphic
 
     public int FontSize { get; set; } = 14;
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAlign Alignment { get; set; } = TextAlign.UpperLeft;
 
     /// <summary>Breaks lines at spaces to stay inside the rectangle's width; without it only line breaks start new lines.</summary>
     public bool WordWrap { get; set; } = true;

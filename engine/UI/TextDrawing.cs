@@ -6,7 +6,7 @@ namespace Boltstorm.Engine.UI;
 internal static class TextDrawing
 {
     public static void AddLines(
-        UiDrawList list, string text, List<TextLine> lines, float size, float lineSpacing, TextAnchor alignment,
+        UiDrawList list, string text, List<TextLine> lines, float size, float lineSpacing, TextAlign alignment,
         Rect area, Color color, IFontMetrics metrics)
     {
         float lineHeight = metrics.LineHeight(size);

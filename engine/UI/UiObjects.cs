@@ -43,7 +43,7 @@ public static class UiObjects
         var text = Create(name, parent).SceneObject.AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
+        text.Alignment = TextAlign.MiddleCenter;
         return text;
     }
 

@@ -13,8 +13,8 @@ public static class ModelParts
     public static SceneObject Shape(SceneObject parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
     {
         var part = Child(parent, name);
-        part.AddComponent(new MeshFilter { Mesh = mesh });
-        part.AddComponent(new MeshRenderer { Material = Materials.Solid(color) });
+        part.AddComponent(new MeshHolder { Mesh = mesh });
+        part.AddComponent(new MeshDrawer { Material = Materials.Solid(color) });
         part.Transform.LocalPosition = position;
         part.Transform.LocalScale = scale;
         return part;

@@ -23,7 +23,7 @@ public class GameplayControls : Behaviour
         {
             otherPanel |= panel.ActiveSelf && panel != manager.PausedPanel;
         }
-        if (VirtualInput.GetKeyDown(KeyCode.Escape) && !otherPanel)
+        if (VirtualInput.WasKeyPressed(KeyId.Escape) && !otherPanel)
         {
             if (paused)
             {
@@ -39,13 +39,13 @@ public class GameplayControls : Behaviour
             manager.Pause();
         }
         bool free = paused || otherPanel || manager.PausedPanel is { ActiveSelf: true } || touchControls is { ActiveSelf: true };
-        VirtualInput.CursorLockMode = free ? CursorLockMode.None : CursorLockMode.Locked;
+        VirtualInput.CursorCapture = free ? CursorCapture.None : CursorCapture.Locked;
         VirtualInput.CursorVisible = free;
     }
 
     protected override void OnDisabled()
     {
-        VirtualInput.CursorLockMode = CursorLockMode.None;
+        VirtualInput.CursorCapture = CursorCapture.None;
         VirtualInput.CursorVisible = true;
     }
 }

@@ -298,7 +298,7 @@ public class MainManager : Behaviour
     public IEnumerator showAdmobVelox()
     {
         Ads?.HideBannerAd();
-        if (Application.Reachability == InternetReachability.NotReachable)
+        if (Application.Reachability == NetworkReach.NotReachable)
         {
             Ads?.ShowRecBanner();
             yield break;

@@ -43,7 +43,7 @@ public class SafePositionReturn : Behaviour
             return;
         }
         // The centre, not the pivot at the feet: a robot tilted in flight may reach its feet past a wall it touches.
-        var centre = Transform.InverseTransformPoint(body.WorldCenterOfMass);
+        var centre = Transform.ToLocalPoint(body.WorldCenterOfMass);
         if (IsInside(centre, SafeInset))
         {
             lastSafePosition = body.Position;

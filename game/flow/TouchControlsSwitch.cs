@@ -12,7 +12,7 @@ public sealed class TouchControlsSwitch : Behaviour
 
     protected override void OnFrame()
     {
-        if (VirtualInput.GetKeyDown(KeyCode.F4))
+        if (VirtualInput.WasKeyPressed(KeyId.F4))
         {
             Toggle();
         }

@@ -305,7 +305,7 @@ public class MainManeHandler : Behaviour
         {
             Ads?.HideRecBannerAd();
         }
-        if (Application.Reachability == InternetReachability.NotReachable)
+        if (Application.Reachability == NetworkReach.NotReachable)
         {
             if (keepRecBannerHidden)
             {

@@ -6,7 +6,7 @@ public class MenuBackKey : Behaviour
 {
     protected override void OnFrame()
     {
-        if ((VirtualInput.GetKeyDown(KeyCode.Escape) || VirtualInput.GetKeyDown(KeyCode.JoystickButton1))
+        if ((VirtualInput.WasKeyPressed(KeyId.Escape) || VirtualInput.WasKeyPressed(KeyId.JoystickButton1))
             && MainManeHandler.instance.Exists())
         {
             MainManeHandler.instance.Back();

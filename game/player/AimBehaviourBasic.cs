@@ -27,11 +27,11 @@ public class AimBehaviourBasic : GenericBehaviour
     private int aimBool;
     private bool aim;
 
-    protected override void OnFirstFrame() => aimBool = Animator.StringToHash("Aim");
+    protected override void OnFirstFrame() => aimBool = PoseMachine.IdOf("Aim");
 
     protected override void OnFrame()
     {
-        bool held = VirtualInput.GetAxisRaw(aimButton) != 0f;
+        bool held = VirtualInput.ReadAxisUnsmoothed(aimButton) != 0f;
         if (held && !aim)
         {
             // Started on every frame until the first one takes; the later ones find it overriding and end.
@@ -42,12 +42,12 @@ public class AimBehaviourBasic : GenericBehaviour
             StartRoutine(ToggleAimOff());
         }
         canSprint = !aim;
-        if (aim && VirtualInput.GetButtonDown(shoulderButton))
+        if (aim && VirtualInput.WasButtonPressed(shoulderButton))
         {
             aimCamOffset.X = -aimCamOffset.X;
             aimPivotOffset.X = -aimPivotOffset.X;
         }
-        behaviourManager.GetAnim.SetBool(aimBool, aim);
+        behaviourManager.GetAnim.SetFlag(aimBool, aim);
     }
 
     private IEnumerator ToggleAimOn()

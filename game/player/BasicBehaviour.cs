@@ -22,7 +22,7 @@ public class BasicBehaviour : Behaviour
     private int defaultBehaviour;
     private int behaviourLocked;
     private Vector3 lastDirection;
-    private Animator anim = null!;
+    private PoseMachine anim = null!;
     private ThirdPersonOrbitCamBasic? camScript;
     private bool sprint;
     private bool changedFOV;
@@ -46,7 +46,7 @@ public class BasicBehaviour : Behaviour
 
     public RigidBody GetRigidBody => rBody;
 
-    public Animator GetAnim => anim;
+    public PoseMachine GetAnim => anim;
 
     public int GetDefaultBehaviour => defaultBehaviour;
 
@@ -54,20 +54,20 @@ public class BasicBehaviour : Behaviour
     {
         behaviours = new List<GenericBehaviour>();
         overridingBehaviours = new List<GenericBehaviour>();
-        hFloat = Animator.StringToHash("H");
-        vFloat = Animator.StringToHash("V");
-        groundedBool = Animator.StringToHash("Grounded");
+        hFloat = PoseMachine.IdOf("H");
+        vFloat = PoseMachine.IdOf("V");
+        groundedBool = PoseMachine.IdOf("Grounded");
         camScript = playerCamera?.Find<ThirdPersonOrbitCamBasic>();
         if (camScript is null)
         {
             Log.Error($"{this}: playerCamera must be the camera rig that carries ThirdPersonOrbitCamBasic; sprinting will not widen the view.");
         }
-        var ownAnimator = Find<Animator>();
+        var ownAnimator = Find<PoseMachine>();
         var ownBody = Find<RigidBody>();
         var ownCollider = Find<Collider>();
         if (ownAnimator is null || ownBody is null || ownCollider is null)
         {
-            Log.Error($"{this} needs an Animator, a RigidBody and a Collider on its object; it stays disabled.");
+            Log.Error($"{this} needs an PoseMachine, a RigidBody and a Collider on its object; it stays disabled.");
             Enabled = false;
             return;
         }
@@ -78,7 +78,7 @@ public class BasicBehaviour : Behaviour
     }
 
     // The motion's speed level: a dead robot's drops to standing at once, so its root motion stops.
-    private static readonly int SpeedLevel = Animator.StringToHash("Speed");
+    private static readonly int SpeedLevel = PoseMachine.IdOf("Speed");
 
     /// <summary>A dead robot lies in its death pose: it takes no more movement input.</summary>
     private bool IsDead => hitPoints is { isDead: true };
@@ -94,12 +94,12 @@ public class BasicBehaviour : Behaviour
             anim.SetFloat(SpeedLevel, 0f);
             return;
         }
-        h = VirtualInput.GetAxis("Horizontal");
-        v = VirtualInput.GetAxis("Vertical");
+        h = VirtualInput.ReadAxis("Horizontal");
+        v = VirtualInput.ReadAxis("Vertical");
         anim.SetFloat(hFloat, h, 0.1f, Time.DeltaTime);
         anim.SetFloat(vFloat, v, 0.1f, Time.DeltaTime);
         TurnByLookInput();
-        sprint = VirtualInput.GetButton(sprintButton);
+        sprint = VirtualInput.IsButtonHeld(sprintButton);
         if (IsSprinting())
         {
             changedFOV = true;
@@ -110,7 +110,7 @@ public class BasicBehaviour : Behaviour
             camScript?.ResetFOV();
             changedFOV = false;
         }
-        anim.SetBool(groundedBool, IsGrounded());
+        anim.SetFlag(groundedBool, IsGrounded());
     }
 
     protected override void OnPhysicsStep()
@@ -177,12 +177,12 @@ public class BasicBehaviour : Behaviour
     /// </summary>
     private void TurnByLookInput()
     {
-        float look = VirtualInput.GetAxis("Mouse X");
+        float look = VirtualInput.ReadAxis("Mouse X");
         if (look == 0f || camScript is null || Time.DeltaTime <= 0f)
         {
             return;
         }
-        var turn = Rotation.AngleAxis(look * camScript.horizontalAimingSpeed * camScript.Look.Sensitivity, Vector3.UnitY);
+        var turn = Rotation.AboutAxis(look * camScript.horizontalAimingSpeed * camScript.Look.Sensitivity, Vector3.UnitY);
         rBody.Rotation = Quaternion.Normalize(turn * rBody.Rotation);
         lastDirection = Vector3.Transform(lastDirection, turn);
     }
@@ -305,7 +305,7 @@ public class BasicBehaviour : Behaviour
     {
         float radius = colExtents.X;
         var origin = Transform.Position + Vector3.UnitY * (2f * radius);
-        return PhysicsQuery.SphereCast(origin, radius, -Vector3.UnitY, out _, radius + 0.2f);
+        return PhysicsQuery.CastSphere(origin, radius, -Vector3.UnitY, out _, radius + 0.2f);
     }
 
     public Vector3 GetLastDirection() => lastDirection;
@@ -320,7 +320,7 @@ public class BasicBehaviour : Behaviour
             return;
         }
         lastDirection.Y = 0f;
-        var targetRotation = Rotation.LookRotation(lastDirection, Vector3.UnitY);
+        var targetRotation = Rotation.LookingAlong(lastDirection, Vector3.UnitY);
         var newRotation = Rotation.Slerp(rBody.Rotation, targetRotation, turnSmoothing);
         rBody.MoveRotation(newRotation);
     }

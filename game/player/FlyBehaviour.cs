@@ -18,7 +18,7 @@ public class FlyBehaviour : GenericBehaviour
 
     protected override void OnFirstFrame()
     {
-        flyBool = Animator.StringToHash("Fly");
+        flyBool = PoseMachine.IdOf("Fly");
         col = Find<CapsuleCollider>();
         behaviourManager.SubscribeBehaviour(this);
     }
@@ -26,7 +26,7 @@ public class FlyBehaviour : GenericBehaviour
     protected override void OnFrame()
     {
         // A jump in progress holds the default behaviour's lock; flying may take over from it.
-        if (VirtualInput.GetButtonDown(flyButton) && !behaviourManager.IsOverriding()
+        if (VirtualInput.WasButtonPressed(flyButton) && !behaviourManager.IsOverriding()
             && !behaviourManager.GetTempLockStatus(behaviourManager.GetDefaultBehaviour))
         {
             fly = !fly;
@@ -45,7 +45,7 @@ public class FlyBehaviour : GenericBehaviour
         }
         // A refused registration turns flying off again.
         fly = fly && behaviourManager.IsCurrentBehaviour(behaviourCode);
-        behaviourManager.GetAnim.SetBool(flyBool, fly);
+        behaviourManager.GetAnim.SetFlag(flyBool, fly);
     }
 
     public override void OnOverride() => SetCapsuleDirection(CapsuleDirection.Y);
@@ -70,7 +70,7 @@ public class FlyBehaviour : GenericBehaviour
             SetCapsuleDirection(CapsuleDirection.Y);
         }
         float boost = behaviourManager.IsSprinting() ? sprintFactor : 1f;
-        behaviourManager.GetRigidBody.AddForce(direction * (flySpeed * 100f * boost), ForceMode.Acceleration);
+        behaviourManager.GetRigidBody.AddForce(direction * (flySpeed * 100f * boost), PushMode.Acceleration);
     }
 
     private void SetCapsuleDirection(CapsuleDirection direction)

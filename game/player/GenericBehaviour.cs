@@ -29,7 +29,7 @@ public abstract class GenericBehaviour : Behaviour
         {
             behaviourManager = manager;
         }
-        speedFloat = Animator.StringToHash("Speed");
+        speedFloat = PoseMachine.IdOf("Speed");
         canSprint = true;
         behaviourCode = CodeOf(GetType());
     }
@@ -75,7 +75,7 @@ public abstract class GenericBehaviour : Behaviour
         if (behaviourManager.IsMoving() && direction != Vector3.Zero)
         {
             var body = behaviourManager.GetRigidBody;
-            var targetRotation = Rotation.LookRotation(direction, Vector3.UnitY);
+            var targetRotation = Rotation.LookingAlong(direction, Vector3.UnitY);
             body.MoveRotation(Rotation.Slerp(body.Rotation, targetRotation, behaviourManager.turnSmoothing));
             behaviourManager.SetLastDirection(direction);
         }

@@ -30,7 +30,7 @@ public class MoveBehaviour : GenericBehaviour
     public float jumpIntertialForce = 10f;
 
     /// <summary>The robot model's own state machine; may be absent.</summary>
-    public Animator? RobotAnim;
+    public PoseMachine? RobotAnim;
 
     private float speed;
     private float speedSeeker;
@@ -41,15 +41,15 @@ public class MoveBehaviour : GenericBehaviour
     private CapsuleCollider? capsule;
     private float pendingWheel;
 
-    private static readonly int RobotAnimInt = Animator.StringToHash("RobotAnim");
+    private static readonly int RobotAnimInt = PoseMachine.IdOf("RobotAnim");
 
     protected override void OnFirstFrame()
     {
         instance = this;
-        jumpBool = Animator.StringToHash("Jump");
-        groundedBool = Animator.StringToHash("Grounded");
+        jumpBool = PoseMachine.IdOf("Jump");
+        groundedBool = PoseMachine.IdOf("Grounded");
         capsule = Find<CapsuleCollider>();
-        behaviourManager.GetAnim.SetBool(groundedBool, true);
+        behaviourManager.GetAnim.SetFlag(groundedBool, true);
         behaviourManager.SubscribeBehaviour(this);
         behaviourManager.RegisterDefaultBehaviour(behaviourCode);
         speedSeeker = runSpeed;
@@ -57,13 +57,13 @@ public class MoveBehaviour : GenericBehaviour
 
     protected override void OnFrame()
     {
-        if (!jump && VirtualInput.GetButtonDown(jumpButton) && behaviourManager.IsCurrentBehaviour(behaviourCode) && !behaviourManager.IsOverriding())
+        if (!jump && VirtualInput.WasButtonPressed(jumpButton) && behaviourManager.IsCurrentBehaviour(behaviourCode) && !behaviourManager.IsOverriding())
         {
             jump = true;
         }
         // The wheel is gathered every frame and spent in the next physics step, so that each notch
         // counts once at any frame rate; notches while another behaviour moves the robot are dropped.
-        pendingWheel = behaviourManager.HasControl(behaviourCode) ? pendingWheel + VirtualInput.GetAxis("Mouse ScrollWheel") : 0f;
+        pendingWheel = behaviourManager.HasControl(behaviourCode) ? pendingWheel + VirtualInput.ReadAxis("Mouse ScrollWheel") : 0f;
     }
 
     public override void LocalFixedUpdate()
@@ -76,34 +76,34 @@ public class MoveBehaviour : GenericBehaviour
     {
         var anim = behaviourManager.GetAnim;
         var body = behaviourManager.GetRigidBody;
-        if (jump && !anim.GetBool(jumpBool) && behaviourManager.IsGrounded())
+        if (jump && !anim.GetFlag(jumpBool) && behaviourManager.IsGrounded())
         {
             behaviourManager.LockTempBehaviour(behaviourCode);
-            anim.SetBool(jumpBool, true);
+            anim.SetFlag(jumpBool, true);
             // A jump from standing plays the animation only.
             if (anim.GetFloat(speedFloat) > 0.1f)
             {
                 SetFriction(SlidingFriction);
                 RemoveVerticalVelocity();
                 float takeOff = MathF.Sqrt(2f * MathF.Abs(PhysicsScene.Current.Gravity.Y) * jumpHeight);
-                body.AddForce(Vector3.UnitY * takeOff, ForceMode.VelocityChange);
+                body.AddForce(Vector3.UnitY * takeOff, PushMode.VelocityChange);
             }
         }
-        else if (anim.GetBool(jumpBool))
+        else if (anim.GetFlag(jumpBool))
         {
             if (!behaviourManager.IsGrounded() && !isColliding && behaviourManager.GetTempLockStatus())
             {
                 float push = jumpIntertialForce * PhysicsScene.Current.Gravity.Length() * sprintSpeed;
-                body.AddForce(Transform.Forward * push, ForceMode.Acceleration);
+                body.AddForce(Transform.Forward * push, PushMode.Acceleration);
             }
             // Landed once grounded and no longer rising. A body resting on the ground has a vertical
             // speed of exactly 0, so waiting for a negative one would never end a jump from standing.
             if (body.Velocity.Y <= 0f && behaviourManager.IsGrounded())
             {
-                anim.SetBool(groundedBool, true);
+                anim.SetFlag(groundedBool, true);
                 SetFriction(GroundedFriction);
                 jump = false;
-                anim.SetBool(jumpBool, false);
+                anim.SetFlag(jumpBool, false);
                 behaviourManager.UnlockTempBehaviour(behaviourCode);
             }
         }
@@ -116,7 +116,7 @@ public class MoveBehaviour : GenericBehaviour
         {
             body.UseGravity = true;
         }
-        else if (!behaviourManager.GetAnim.GetBool(jumpBool) && body.Velocity.Y > 0f)
+        else if (!behaviourManager.GetAnim.GetFlag(jumpBool) && body.Velocity.Y > 0f)
         {
             // Running off the top of a slope must not launch the robot.
             RemoveVerticalVelocity();

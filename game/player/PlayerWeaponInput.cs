@@ -29,13 +29,13 @@ public class PlayerWeaponInput : Behaviour
             return;
         }
         bool dead = hitPoints is { isDead: true };
-        bool fire = !dead && VirtualInput.GetButton(FireButton);
+        bool fire = !dead && VirtualInput.IsButtonHeld(FireButton);
         if (fire != firing)
         {
             firing = fire;
             weapons.SetShoot(fire);
         }
-        if (!dead && VirtualInput.GetButtonDown(SwitchButton))
+        if (!dead && VirtualInput.WasButtonPressed(SwitchButton))
         {
             weapons.SwitchWeapon();
         }

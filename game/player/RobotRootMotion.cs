@@ -9,10 +9,10 @@ using Boltstorm.Engine.Animation;
 /// </summary>
 public sealed class RobotRootMotion : Behaviour
 {
-    private static readonly int SpeedId = Animator.StringToHash("Speed");
-    private static readonly int HId = Animator.StringToHash("H");
-    private static readonly int VId = Animator.StringToHash("V");
-    private static readonly int AimId = Animator.StringToHash("Aim");
+    private static readonly int SpeedId = PoseMachine.IdOf("Speed");
+    private static readonly int HId = PoseMachine.IdOf("H");
+    private static readonly int VId = PoseMachine.IdOf("V");
+    private static readonly int AimId = PoseMachine.IdOf("Aim");
 
     /// <summary>Ground speed in metres per second at the walk, run and sprint levels (0.15, 1, 2).</summary>
     public float walkMetres = 1.2f;
@@ -23,10 +23,10 @@ public sealed class RobotRootMotion : Behaviour
     public float strafeMetres = 1.8f;
 
     /// <summary>The machine the behaviours drive; on the robot's own object.</summary>
-    public Animator? motion;
+    public PoseMachine? motion;
 
     /// <summary>The model's machine, whose "Dead" state stops the motion.</summary>
-    public Animator? model;
+    public PoseMachine? model;
 
     private RigidBody? body;
 
@@ -43,7 +43,7 @@ public sealed class RobotRootMotion : Behaviour
             body.Velocity = Vector3.Zero;
             return;
         }
-        var planar = motion.GetBool(AimId) ? Strafe() : Forward() * GroundSpeed(motion.GetFloat(SpeedId));
+        var planar = motion.GetFlag(AimId) ? Strafe() : Forward() * GroundSpeed(motion.GetFloat(SpeedId));
         body.Velocity = new Vector3(planar.X, body.Velocity.Y, planar.Z);
     }
 

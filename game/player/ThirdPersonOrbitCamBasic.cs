@@ -54,7 +54,7 @@ public class ThirdPersonOrbitCamBasic : Behaviour
         }
         else
         {
-            cam.SetPositionAndRotation(player.Position + pivotOffset + camOffset, Quaternion.Identity);
+            cam.SetWorldPose(player.Position + pivotOffset + camOffset, Quaternion.Identity);
             angleH = player.EulerAngles.Y;
         }
         smoothPivotOffset = pivotOffset;
@@ -82,7 +82,7 @@ public class ThirdPersonOrbitCamBasic : Behaviour
             return;
         }
         angleH = player.EulerAngles.Y;
-        float pitchInput = Scalar.Clamp(VirtualInput.GetAxis("Mouse Y"), -1f, 1f) * (Look.InvertY ? -1f : 1f);
+        float pitchInput = Scalar.Clamp(VirtualInput.ReadAxis("Mouse Y"), -1f, 1f) * (Look.InvertY ? -1f : 1f);
         angleV += pitchInput * verticalAimingSpeed * Look.Sensitivity;
         angleV = Scalar.Clamp(angleV, minVerticalAngle, targetMaxVerticalAngle);
 
@@ -173,7 +173,7 @@ public class ThirdPersonOrbitCamBasic : Behaviour
     {
         var path = to - from;
         // Triggers are never hit: the query leaves them out.
-        if (!PhysicsQuery.SphereCast(from, ClearanceRadius, path, out var hit, path.Length()))
+        if (!PhysicsQuery.CastSphere(from, ClearanceRadius, path, out var hit, path.Length()))
         {
             return true;
         }

@@ -109,7 +109,7 @@ public class GoogleAdMobController : Behaviour
 
     // ---- The facade
 
-    private static bool Online => Application.Reachability != InternetReachability.NotReachable;
+    private static bool Online => Application.Reachability != NetworkReach.NotReachable;
 
     public void showbanner()
     {

@@ -69,7 +69,7 @@ public class AILook : Behaviour
     private void Attack(SceneObject aimed)
     {
         var toTarget = aimed.Transform.Position - Transform.Position;
-        Transform.Rotation = Rotation.Lerp(Transform.Rotation, Rotation.LookRotation(toTarget), Time.DeltaTime * 3f);
+        Transform.Rotation = Rotation.Lerp(Transform.Rotation, Rotation.LookingAlong(toTarget), Time.DeltaTime * 3f);
         if (Vector3.Dot(VectorMath.SafeNormalize(toTarget), Transform.Forward) > 0.9f && weapon.Exists())
         {
             weapon.LaunchWeapon(indexWeapon);

@@ -9,7 +9,7 @@ internal static class Blasts
         var hits = ColliderBuffers.Overlap(center, radius);
         foreach (var collider in hits)
         {
-            collider.AttachedRigidBody?.AddExplosionForce(force, center, radius, 3f);
+            collider.AttachedRigidBody?.AddBlastForce(force, center, radius, 3f);
         }
         ColliderBuffers.Return(hits);
     }

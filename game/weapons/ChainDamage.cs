@@ -52,7 +52,7 @@ public class ChainDamage : DamageBase
                 nearest = d;
                 if (Vector3.Dot(VectorMath.SafeNormalize(toTarget), forward) >= Direction && ChainObject is not null && count <= NumberChain)
                 {
-                    var chain = WeaponSystem.Spawn(ChainObject, position, Rotation.LookRotation(toTarget));
+                    var chain = WeaponSystem.Spawn(ChainObject, position, Rotation.LookingAlong(toTarget));
                     if (chain.Find<DamageBase>() is { } damage)
                     {
                         damage.TargetTag = TargetTag;

@@ -11,7 +11,7 @@ internal static class ColliderBuffers
     public static List<Collider> Overlap(Vector3 center, float radius)
     {
         var list = Free.Count > 0 ? Free.Pop() : new List<Collider>(32);
-        PhysicsQuery.OverlapSphere(center, radius, list);
+        PhysicsQuery.CollidersInSphere(center, radius, list);
         return list;
     }
 

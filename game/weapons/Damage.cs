@@ -27,7 +27,7 @@ public class Damage : DamageBase
     public ObjectPool? objPool;
     public Vector3 prevpos;
 
-    private static readonly List<RaycastHit> SweepHits = new();
+    private static readonly List<RayHit> SweepHits = new();
 
     // A warhead detonates once per use: collision, sweep, timer and fuse may all come due in one frame.
     private bool detonated;
@@ -116,7 +116,7 @@ public class Damage : DamageBase
     private void Sweep(Vector3 position, float dist)
     {
         var forward = Transform.Forward;
-        PhysicsQuery.RaycastAll(position - forward * dist, forward, SweepHits, dist);
+        PhysicsQuery.CastRayAll(position - forward * dist, forward, SweepHits, dist);
         var ownRoot = Transform.Root;
         var ownerRoot = Owner.Exists() ? Owner.Transform.Root : null;
         foreach (var hit in SweepHits)

@@ -41,8 +41,8 @@ public class DamageManager : Behaviour
     /// <summary>Shown when the player robot has died.</summary>
     public SceneObject? fire;
 
-    private static readonly int RobotAnimInt = Boltstorm.Engine.Animation.Animator.StringToHash("RobotAnim");
-    private static readonly int DeadTrigger = Boltstorm.Engine.Animation.Animator.StringToHash("Dead");
+    private static readonly int RobotAnimInt = Boltstorm.Engine.Animation.PoseMachine.IdOf("RobotAnim");
+    private static readonly int DeadTrigger = Boltstorm.Engine.Animation.PoseMachine.IdOf("Dead");
 
     protected override void OnCreated() => objPool = Find<ObjectPool>();
 
@@ -114,7 +114,7 @@ public class DamageManager : Behaviour
             else if (MoveBehaviour.instance.Exists() && MoveBehaviour.instance.RobotAnim.Exists())
             {
                 MoveBehaviour.instance.RobotAnim.SetInt(RobotAnimInt, 2);
-                MoveBehaviour.instance.RobotAnim.SetTrigger(DeadTrigger);
+                MoveBehaviour.instance.RobotAnim.SetPulse(DeadTrigger);
             }
         }
 

@@ -125,7 +125,7 @@ public class MoverMissile : WeaponBase
     private void Home(SceneObject aimed)
     {
         var toTarget = aimed.Transform.Position - Transform.Position;
-        Transform.Rotation = Rotation.Slerp(Transform.Rotation, Rotation.LookRotation(toTarget), Time.DeltaTime * Damping);
+        Transform.Rotation = Rotation.Slerp(Transform.Rotation, Rotation.LookingAlong(toTarget), Time.DeltaTime * Damping);
         if (Bearing(aimed.Transform.Position).Dot < TargetLockDirection)
         {
             Target = null;

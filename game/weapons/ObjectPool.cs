@@ -21,8 +21,8 @@ public class ObjectPool : Behaviour
     public Vector3 scaleTemp = Vector3.One;
 
     public RigidBody? rigidBody;
-    public LineRenderer? lineRenderer;
-    public TrailRenderer[] trailRenderers = [];
+    public LineDrawer? lineRenderer;
+    public TrailDrawer[] trailRenderers = [];
     public float[] trailTemp = [];
 
     // The earliest pending expiry, in scaled time; several schedules may be pending and the first
@@ -39,8 +39,8 @@ public class ObjectPool : Behaviour
         positionTemp = Transform.Position;
         rotationTemp = Transform.Rotation;
         rigidBody = Find<RigidBody>();
-        lineRenderer = Find<LineRenderer>();
-        trailRenderers = FindAllBelow<TrailRenderer>(includeInactive: true);
+        lineRenderer = Find<LineDrawer>();
+        trailRenderers = FindAllBelow<TrailDrawer>(includeInactive: true);
         trailTemp = new float[trailRenderers.Length];
         for (int i = 0; i < trailRenderers.Length; i++)
         {
@@ -82,7 +82,7 @@ public class ObjectPool : Behaviour
             renderer.Enabled = true;
         }
         Template = template;
-        Transform.SetPositionAndRotation(position, rotation);
+        Transform.SetWorldPose(position, rotation);
         Transform.LocalScale = scale;
         positionTemp = Transform.Position;
         rotationTemp = Transform.Rotation;
@@ -127,7 +127,7 @@ public class ObjectPool : Behaviour
             renderer.Enabled = false;
         }
         Transform.LocalScale = scaleTemp;
-        Transform.SetPositionAndRotation(positionTemp, rotationTemp);
+        Transform.SetWorldPose(positionTemp, rotationTemp);
         StopBody();
         CollapseLine();
         Find<ParticleSystem>()?.Stop();

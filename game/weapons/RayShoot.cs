@@ -19,14 +19,14 @@ public class RayShoot : DamageBase
     public float LifeTime = 1f;
 
     /// <summary>The visible beam.</summary>
-    public LineRenderer? Trail;
+    public LineDrawer? Trail;
 
     public ObjectPool? objPool;
 
     /// <summary>The first shot has been made.</summary>
     public bool actived;
 
-    private static readonly List<RaycastHit> Hits = new();
+    private static readonly List<RayHit> Hits = new();
 
     protected override void OnCreated() => objPool = Find<ObjectPool>();
 
@@ -101,12 +101,12 @@ public class RayShoot : DamageBase
     }
 
     // The nearest hit that is neither this shot nor anything of its shooter.
-    private RaycastHit? FirstHit(Vector3 origin, Vector3 direction)
+    private RayHit? FirstHit(Vector3 origin, Vector3 direction)
     {
-        PhysicsQuery.RaycastAll(origin, direction, Hits, Range);
+        PhysicsQuery.CastRayAll(origin, direction, Hits, Range);
         var ownRoot = Transform.Root;
         var ownerRoot = Owner.Exists() ? Owner.Transform.Root : null;
-        RaycastHit? first = null;
+        RayHit? first = null;
         foreach (var hit in Hits)
         {
             var root = hit.Collider?.Transform.Root;

@@ -58,7 +58,7 @@ public class WeaponController : Behaviour
         {
             selected.OnActive = true;
         }
-        if (shoot || VirtualInput.GetKeyDown(KeyCode.F))
+        if (shoot || VirtualInput.WasKeyPressed(KeyId.F))
         {
             for (int i = 0; i < WeaponLists.Length; i++)
             {

@@ -227,7 +227,7 @@ public class WeaponLauncher : WeaponBase
             origin = Transform.Position;
             direction = Transform.Forward;
         }
-        if (PhysicsQuery.Raycast(origin, direction, out var hit, MaxAimRange) && SnapCrosshair)
+        if (PhysicsQuery.CastRay(origin, direction, out var hit, MaxAimRange) && SnapCrosshair)
         {
             // Never rest the aim on a shot of this launcher's own kind.
             if (Missile is not null && hit.Collider is { } collider && collider.SceneObject.Tag != Missile.Tag)
@@ -310,7 +310,7 @@ public class WeaponLauncher : WeaponBase
         }
         if (crosshair.Exists())
         {
-            crosshair.Transform.SetPositionAndRotation(AimPoint, Transform.Rotation);
+            crosshair.Transform.SetWorldPose(AimPoint, Transform.Rotation);
         }
         if (!t.Exists())
         {
@@ -470,7 +470,7 @@ public class WeaponLauncher : WeaponBase
         var random = SeededRandom.Shared;
         var direction = Transform.Forward + new Vector3(
             random.Range(-Spread, Spread), random.Range(-Spread, Spread), random.Range(-Spread, Spread)) / 100f;
-        var shot = WeaponSystem.Spawn(template, position, Rotation.LookRotation(direction));
+        var shot = WeaponSystem.Spawn(template, position, Rotation.LookingAlong(direction));
         if (shot.Find<DamageBase>() is { } damage)
         {
             damage.Owner = Owner;

@@ -10,7 +10,7 @@ public sealed class AppOpenAd : IFullWindowAdListener
 
     private readonly FullWindowContent content;
 
-    private AppOpenAd(string adUnitId, ScreenOrientation orientation)
+    private AppOpenAd(string adUnitId, DisplayOrientation orientation)
     {
         AdUnitId = adUnitId;
         Orientation = orientation;
@@ -25,10 +25,10 @@ public sealed class AppOpenAd : IFullWindowAdListener
 
     public string AdUnitId { get; }
 
-    public ScreenOrientation Orientation { get; }
+    public DisplayOrientation Orientation { get; }
 
     /// <summary>Loads an ad; <paramref name="onLoaded"/> gets the ad, or null and the reason.</summary>
-    public static void Load(string adUnitId, ScreenOrientation orientation, AdRequest request, Action<AppOpenAd?, AdError?> onLoaded)
+    public static void Load(string adUnitId, DisplayOrientation orientation, AdRequest request, Action<AppOpenAd?, AdError?> onLoaded)
     {
         var ad = new AppOpenAd(adUnitId ?? "", orientation);
         ad.content.Load(() => onLoaded(ad, null), error => onLoaded(null, error));

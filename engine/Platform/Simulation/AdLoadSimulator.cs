@@ -24,7 +24,7 @@ internal sealed class AdLoadSimulator : IWorldService
 
     private readonly SeededRandom random = new(Seed);
 
-    public static bool IsOnline => Application.Reachability != InternetReachability.NotReachable;
+    public static bool IsOnline => Application.Reachability != NetworkReach.NotReachable;
 
     /// <summary>Reports the outcome of a load of <paramref name="format"/> through the callback queue after the load latency.</summary>
     public void Load(AdFormat format, Action<AdLoadOutcome> finished)

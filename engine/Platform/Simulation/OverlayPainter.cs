@@ -14,15 +14,15 @@ public sealed class OverlayPainter
     private static readonly string[] RewardCountdown =
         ["Reward earned", "Reward in 1 s", "Reward in 2 s", "Reward in 3 s", "Reward in 4 s", "Reward in 5 s"];
 
-    private readonly GuiStyle banner;
-    private readonly GuiStyle window;
-    private readonly GuiStyle adText;
-    private readonly GuiStyle countdown;
-    private readonly GuiStyle button;
-    private readonly GuiStyle shade;
-    private readonly GuiStyle dialog;
-    private readonly GuiStyle dialogTitle;
-    private readonly GuiStyle dialogText;
+    private readonly GuiLook banner;
+    private readonly GuiLook window;
+    private readonly GuiLook adText;
+    private readonly GuiLook countdown;
+    private readonly GuiLook button;
+    private readonly GuiLook shade;
+    private readonly GuiLook dialog;
+    private readonly GuiLook dialogTitle;
+    private readonly GuiLook dialogText;
 
     public OverlayPainter()
     {
@@ -30,23 +30,23 @@ public sealed class OverlayPainter
         var flat = TextureShapes.RoundedRectangle(4, 4, 0f, Color.White);
         flat.Border = default;
         var rounded = TextureShapes.RoundedRectangle(24, 24, 6f, Color.White, 1.5f, new Color(0.55f, 0.57f, 0.62f));
-        banner = new GuiStyle
+        banner = new GuiLook
         {
             Background = rounded, BackgroundColor = new Color(1f, 0.93f, 0.62f), TextColor = Ink,
-            Alignment = TextAnchor.MiddleCenter, WordWrap = true, Padding = 2f,
+            Alignment = TextAlign.MiddleCenter, WordWrap = true, Padding = 2f,
         };
-        window = new GuiStyle { Background = flat, BackgroundColor = new Color(0.09f, 0.1f, 0.14f) };
-        adText = new GuiStyle { Alignment = TextAnchor.MiddleCenter, TextColor = Color.White };
-        countdown = new GuiStyle { Alignment = TextAnchor.MiddleCenter, TextColor = new Color(1f, 0.85f, 0.3f) };
-        button = new GuiStyle
+        window = new GuiLook { Background = flat, BackgroundColor = new Color(0.09f, 0.1f, 0.14f) };
+        adText = new GuiLook { Alignment = TextAlign.MiddleCenter, TextColor = Color.White };
+        countdown = new GuiLook { Alignment = TextAlign.MiddleCenter, TextColor = new Color(1f, 0.85f, 0.3f) };
+        button = new GuiLook
         {
             Background = rounded, BackgroundColor = new Color(0.93f, 0.94f, 0.96f), TextColor = Ink,
-            Alignment = TextAnchor.MiddleCenter,
+            Alignment = TextAlign.MiddleCenter,
         };
-        shade = new GuiStyle { Background = flat, BackgroundColor = new Color(0f, 0f, 0f, 0.55f) };
-        dialog = new GuiStyle { Background = rounded, BackgroundColor = Color.White };
-        dialogTitle = new GuiStyle { Alignment = TextAnchor.MiddleLeft, TextColor = Ink };
-        dialogText = new GuiStyle { Alignment = TextAnchor.UpperLeft, TextColor = Ink, WordWrap = true };
+        shade = new GuiLook { Background = flat, BackgroundColor = new Color(0f, 0f, 0f, 0.55f) };
+        dialog = new GuiLook { Background = rounded, BackgroundColor = Color.White };
+        dialogTitle = new GuiLook { Alignment = TextAlign.MiddleLeft, TextColor = Ink };
+        dialogText = new GuiLook { Alignment = TextAlign.UpperLeft, TextColor = Ink, WordWrap = true };
     }
 
     public void Paint(PlatformOverlays overlays)

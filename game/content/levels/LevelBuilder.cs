@@ -40,7 +40,7 @@ public static class LevelBuilder
         {
             Sky = level.Sky,
             FogEnd = MathF.Max(level.Size.X, level.Size.Y) * 1.3f,
-            Walkable = new NavigationSettings { LayerMask = ~(1 << BoundaryLayer) },
+            Walkable = new NavigationSettings { LayerSet = ~(1 << BoundaryLayer) },
         });
 
         var groundSize = new Vector2(level.Size.X + 20f, level.Size.Y + 20f);
@@ -108,8 +108,8 @@ public static class LevelBuilder
     {
         var part = new SceneObject(name);
         part.Transform.SetParent(parent.Transform, false);
-        part.AddComponent(new MeshFilter { Mesh = mesh });
-        part.AddComponent(new MeshRenderer { Material = Materials.Solid(color) });
+        part.AddComponent(new MeshHolder { Mesh = mesh });
+        part.AddComponent(new MeshDrawer { Material = Materials.Solid(color) });
         return part;
     }
 

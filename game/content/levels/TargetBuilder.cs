@@ -48,7 +48,7 @@ public static class TargetBuilder
                 target.Transform.LocalPosition = spot;
                 // Facing the start, so that the player meets its eyes.
                 var toStart = level.StartPosition - target.Transform.LocalPosition;
-                target.Transform.LocalRotation = Rotation.LookRotation(new Vector3(toStart.X, 0f, toStart.Z));
+                target.Transform.LocalRotation = Rotation.LookingAlong(new Vector3(toStart.X, 0f, toStart.Z));
                 placed++;
             }
         }

@@ -48,9 +48,9 @@ public static class PlayerRobotBuilder
             SharedMaterial = new PhysicsMaterial($"{robot.Name} body") { DynamicFriction = 0.6f, StaticFriction = 0.6f },
         });
 
-        var motion = new Animator { Controller = RobotMotionController.For(robot.Chassis) };
+        var motion = new PoseMachine { Controller = RobotMotionController.For(robot.Chassis) };
         root.AddComponent(motion);
-        var modelAnimator = new Animator { Controller = RobotModelController.For(robot.Chassis) };
+        var modelAnimator = new PoseMachine { Controller = RobotModelController.For(robot.Chassis) };
         model.AddComponent(modelAnimator);
 
         root.AddComponent(new BasicBehaviour());

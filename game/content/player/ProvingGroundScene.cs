@@ -23,10 +23,10 @@ public static class ProvingGroundScene
         var robot = PlayerRobotBuilder.Build(RobotCatalog.All[0]);
         var rig = CameraRigBuilder.Build(robot);
         rig.FindBelow<Camera>()!.ClearColor = level.Sky;
-        robot.Transform.SetPositionAndRotation(built.StartPoint.Position, built.StartPoint.Rotation);
+        robot.Transform.SetWorldPose(built.StartPoint.Position, built.StartPoint.Rotation);
         robot.SetActive(true);
 
         // Mouse movement steers the camera's pitch, so the pointer stays in the window while playing.
-        VirtualInput.CursorLockMode = CursorLockMode.Locked;
+        VirtualInput.CursorCapture = CursorCapture.Locked;
     }
 }

@@ -19,9 +19,9 @@ public static class RobotModelController
 
     private static readonly Vector3 HipsRest = new(0f, RobotModelBuilder.HipHeight, 0f);
 
-    private static readonly Dictionary<Chassis, AnimatorController> Built = new();
+    private static readonly Dictionary<Chassis, PoseGraph> Built = new();
 
-    public static AnimatorController For(Chassis chassis)
+    public static PoseGraph For(Chassis chassis)
     {
         if (!Built.TryGetValue(chassis, out var controller))
         {
@@ -31,16 +31,16 @@ public static class RobotModelController
         return controller;
     }
 
-    private static AnimatorController Build(Chassis chassis)
+    private static PoseGraph Build(Chassis chassis)
     {
-        var builder = new AnimatorControllerBuilder($"Robot model ({chassis})").AddInt("RobotAnim").AddTrigger("Dead");
+        var builder = new PoseGraphBuilder($"Robot model ({chassis})").AddInt("RobotAnim").AddTrigger("Dead");
         var layer = builder.AddLayer("Base Layer");
         var idle = layer.AddState("Idle");
         var moving = layer.AddState("Moving", MovingPose(chassis == Chassis.Wheels));
         var dead = layer.AddState("Dead", Poses.Fold(
             0.8f,
             [PoseTarget.Position(HipsPath, HipsRest), PoseTarget.Rotation(HipsPath, Quaternion.Identity)],
-            [PoseTarget.Position(HipsPath, new Vector3(0f, 0.45f, 0f)), PoseTarget.Rotation(HipsPath, Rotation.AngleAxis(85f, Vector3.UnitZ))]));
+            [PoseTarget.Position(HipsPath, new Vector3(0f, 0.45f, 0f)), PoseTarget.Rotation(HipsPath, Rotation.AboutAxis(85f, Vector3.UnitZ))]));
         layer.AddTransition(idle, moving, 0.15f).WhenEquals("RobotAnim", Moving);
         layer.AddTransition(moving, idle, 0.25f).WhenEquals("RobotAnim", Idle);
         layer.AddAnyStateTransition(dead, 0.1f).When("Dead");
@@ -67,7 +67,7 @@ public static class RobotModelController
             {
                 float bob = 0.03f * MathF.Abs(MathF.Sin(MathF.PI * context.Time / BobTime));
                 output.SetVector(0, output.GetVector(0) + new Vector3(0f, bob, 0f));
-                var spin = Rotation.AngleAxis(WheelDegreesPerSecond * context.Time, Vector3.UnitX);
+                var spin = Rotation.AboutAxis(WheelDegreesPerSecond * context.Time, Vector3.UnitX);
                 for (int i = 1; i < output.Count; i++)
                 {
                     output.SetRotation(i, output.GetRotation(i) * spin);

@@ -21,13 +21,13 @@ public static class RobotMotionController
     /// <summary>Tilting the whole model turns it about the hips rather than the feet.</summary>
     private static readonly Vector3 TiltPivot = new(0f, RobotModelBuilder.HipHeight, 0f);
 
-    private static readonly int HId = Animator.StringToHash("H");
-    private static readonly int VId = Animator.StringToHash("V");
+    private static readonly int HId = PoseMachine.IdOf("H");
+    private static readonly int VId = PoseMachine.IdOf("V");
 
-    private static readonly Dictionary<Chassis, AnimatorController> Built = new();
+    private static readonly Dictionary<Chassis, PoseGraph> Built = new();
 
     /// <summary>The controller for robots of this chassis, shared by all of them.</summary>
-    public static AnimatorController For(Chassis chassis)
+    public static PoseGraph For(Chassis chassis)
     {
         if (!Built.TryGetValue(chassis, out var controller))
         {
@@ -37,9 +37,9 @@ public static class RobotMotionController
         return controller;
     }
 
-    private static AnimatorController Build(bool legs)
+    private static PoseGraph Build(bool legs)
     {
-        var builder = new AnimatorControllerBuilder(legs ? "Player robot on legs" : "Player robot")
+        var builder = new PoseGraphBuilder(legs ? "Player robot on legs" : "Player robot")
             .AddFloat("Speed").AddFloat("H").AddFloat("V")
             .AddBool("Jump").AddBool("Grounded", true).AddBool("Aim").AddBool("Fly");
         var layer = builder.AddLayer("Base Layer");
@@ -74,7 +74,7 @@ public static class RobotMotionController
     private static Pose Gait(bool legs, float swingDegrees, float stridesPerSecond, float leanDegrees)
     {
         float stride = 1f / stridesPerSecond;
-        var lean = Rotation.AngleAxis(leanDegrees, Vector3.UnitX);
+        var lean = Rotation.AboutAxis(leanDegrees, Vector3.UnitX);
         PoseChannel[] channels = legs
             ? [PoseChannel.Rotation(TorsoPath), PoseChannel.Rotation(LeftLegPath), PoseChannel.Rotation(RightLegPath)]
             : [PoseChannel.Rotation(TorsoPath)];
@@ -84,12 +84,12 @@ public static class RobotMotionController
             {
                 float phase = 2f * MathF.PI * context.Time / stride;
                 // The torso dips a little with every step.
-                output.SetRotation(0, output.GetRotation(0) * lean * Rotation.AngleAxis(2f * MathF.Sin(2f * phase), Vector3.UnitX));
+                output.SetRotation(0, output.GetRotation(0) * lean * Rotation.AboutAxis(2f * MathF.Sin(2f * phase), Vector3.UnitX));
                 if (output.Count > 1)
                 {
                     float swing = swingDegrees * MathF.Sin(phase);
-                    output.SetRotation(1, output.GetRotation(1) * Rotation.AngleAxis(swing, Vector3.UnitX));
-                    output.SetRotation(2, output.GetRotation(2) * Rotation.AngleAxis(-swing, Vector3.UnitX));
+                    output.SetRotation(1, output.GetRotation(1) * Rotation.AboutAxis(swing, Vector3.UnitX));
+                    output.SetRotation(2, output.GetRotation(2) * Rotation.AboutAxis(-swing, Vector3.UnitX));
                 }
             },
             stride,
@@ -99,18 +99,18 @@ public static class RobotMotionController
     /// <summary>Both knees drawn up and apart, the torso bent over them; a wheeled or hovering robot lifts its nose.</summary>
     private static Pose JumpPose(bool legs) => legs
         ? Poses.Still(
-            PoseTarget.Rotation(TorsoPath, Rotation.AngleAxis(12f, Vector3.UnitX)),
-            PoseTarget.Rotation(LeftLegPath, Rotation.AngleAxis(-12f, Vector3.UnitZ) * Rotation.AngleAxis(-60f, Vector3.UnitX)),
-            PoseTarget.Rotation(RightLegPath, Rotation.AngleAxis(12f, Vector3.UnitZ) * Rotation.AngleAxis(-30f, Vector3.UnitX)))
+            PoseTarget.Rotation(TorsoPath, Rotation.AboutAxis(12f, Vector3.UnitX)),
+            PoseTarget.Rotation(LeftLegPath, Rotation.AboutAxis(-12f, Vector3.UnitZ) * Rotation.AboutAxis(-60f, Vector3.UnitX)),
+            PoseTarget.Rotation(RightLegPath, Rotation.AboutAxis(12f, Vector3.UnitZ) * Rotation.AboutAxis(-30f, Vector3.UnitX)))
         : Poses.Still(
-            PoseTarget.Rotation(ModelPath, Rotation.AngleAxis(-10f, Vector3.UnitX)),
-            PoseTarget.Position(ModelPath, PivotShift(Rotation.AngleAxis(-10f, Vector3.UnitX))));
+            PoseTarget.Rotation(ModelPath, Rotation.AboutAxis(-10f, Vector3.UnitX)),
+            PoseTarget.Position(ModelPath, PivotShift(Rotation.AboutAxis(-10f, Vector3.UnitX))));
 
     /// <summary>A crouch with the torso braced; legs step with the strafing input ("H", "V").</summary>
     private static Pose AimPose(bool legs)
     {
         const float StepTime = 0.6f;
-        var brace = Rotation.AngleAxis(-4f, Vector3.UnitX);
+        var brace = Rotation.AboutAxis(-4f, Vector3.UnitX);
         var crouch = new Vector3(0f, -0.12f, 0f);
         PoseChannel[] channels = legs
             ? [PoseChannel.Position(ModelPath), PoseChannel.Rotation(TorsoPath), PoseChannel.Rotation(LeftLegPath), PoseChannel.Rotation(RightLegPath)]
@@ -128,8 +128,8 @@ public static class RobotMotionController
                     float strafe = Scalar.Clamp01(MathF.Sqrt(h * h + v * v));
                     float swing = 25f * strafe * MathF.Sin(2f * MathF.PI * context.Time / StepTime);
                     // Feet set wide apart, stepping in opposition.
-                    output.SetRotation(2, output.GetRotation(2) * Rotation.AngleAxis(-8f, Vector3.UnitZ) * Rotation.AngleAxis(swing, Vector3.UnitX));
-                    output.SetRotation(3, output.GetRotation(3) * Rotation.AngleAxis(8f, Vector3.UnitZ) * Rotation.AngleAxis(-swing, Vector3.UnitX));
+                    output.SetRotation(2, output.GetRotation(2) * Rotation.AboutAxis(-8f, Vector3.UnitZ) * Rotation.AboutAxis(swing, Vector3.UnitX));
+                    output.SetRotation(3, output.GetRotation(3) * Rotation.AboutAxis(8f, Vector3.UnitZ) * Rotation.AboutAxis(-swing, Vector3.UnitX));
                 }
             },
             StepTime,
@@ -152,7 +152,7 @@ public static class RobotMotionController
             (in PoseContext context, PoseOutput output) =>
             {
                 float push = Scalar.Clamp01(MathF.Max(MathF.Abs(context.GetFloat(HId)), MathF.Abs(context.GetFloat(VId))));
-                var tilt = Rotation.AngleAxis(70f * push, Vector3.UnitX);
+                var tilt = Rotation.AboutAxis(70f * push, Vector3.UnitX);
                 // Hovering lifts the feet clear of the ground and bobs; pushing on levels the model out.
                 float lift = (HoverLift + 0.06f * MathF.Sin(2f * MathF.PI * context.Time / BobTime)) * (1f - push);
                 output.SetRotation(0, output.GetRotation(0) * tilt);
@@ -160,8 +160,8 @@ public static class RobotMotionController
                 if (output.Count > 2)
                 {
                     float trail = 15f + 15f * push;
-                    output.SetRotation(2, output.GetRotation(2) * Rotation.AngleAxis(-6f, Vector3.UnitZ) * Rotation.AngleAxis(trail, Vector3.UnitX));
-                    output.SetRotation(3, output.GetRotation(3) * Rotation.AngleAxis(6f, Vector3.UnitZ) * Rotation.AngleAxis(trail + 10f, Vector3.UnitX));
+                    output.SetRotation(2, output.GetRotation(2) * Rotation.AboutAxis(-6f, Vector3.UnitZ) * Rotation.AboutAxis(trail, Vector3.UnitX));
+                    output.SetRotation(3, output.GetRotation(3) * Rotation.AboutAxis(6f, Vector3.UnitZ) * Rotation.AboutAxis(trail + 10f, Vector3.UnitX));
                 }
             },
             BobTime,

@@ -26,7 +26,7 @@ public static class GameplayHud
             Type = ImageType.Filled,
             FillMethod = FillMethod.Horizontal,
             FillAmount = 1f,
-            RaycastTarget = false,
+            CastRayTarget = false,
         });
 
         BuildWeaponPlate(hud.Transform);
@@ -45,14 +45,14 @@ public static class GameplayHud
     {
         var plate = UiKit.Box(hud, "Weapon", UiKit.TopLeft, new Vector2(24f, 72f), new Vector2(340f, 70f), UiKit.PanelColor);
         var readout = plate.AddComponent(new WeaponReadout());
-        readout.weaponName = UiKit.Label(plate.Transform, "Name", "", 20, UiKit.TopLeft, new Vector2(12f, 6f), new Vector2(200f, 26f), TextAnchor.MiddleLeft, UiKit.TitleColor);
-        readout.status = UiKit.Label(plate.Transform, "Status", "", 14, UiKit.TopLeft, new Vector2(12f, 32f), new Vector2(200f, 16f), TextAnchor.MiddleLeft, UiKit.TitleColor);
-        readout.ammo = UiKit.Label(plate.Transform, "Ammo", "", 30, UiKit.TopRight, new Vector2(-70f, 4f), new Vector2(70f, 40f), TextAnchor.MiddleRight);
-        readout.ammoMax = UiKit.Label(plate.Transform, "AmmoMax", "", 16, UiKit.TopRight, new Vector2(-12f, 14f), new Vector2(56f, 26f), TextAnchor.MiddleLeft);
+        readout.weaponName = UiKit.Label(plate.Transform, "Name", "", 20, UiKit.TopLeft, new Vector2(12f, 6f), new Vector2(200f, 26f), TextAlign.MiddleLeft, UiKit.TitleColor);
+        readout.status = UiKit.Label(plate.Transform, "Status", "", 14, UiKit.TopLeft, new Vector2(12f, 32f), new Vector2(200f, 16f), TextAlign.MiddleLeft, UiKit.TitleColor);
+        readout.ammo = UiKit.Label(plate.Transform, "Ammo", "", 30, UiKit.TopRight, new Vector2(-70f, 4f), new Vector2(70f, 40f), TextAlign.MiddleRight);
+        readout.ammoMax = UiKit.Label(plate.Transform, "AmmoMax", "", 16, UiKit.TopRight, new Vector2(-12f, 14f), new Vector2(56f, 26f), TextAlign.MiddleLeft);
         var track = new SceneObject("Bar");
         track.Transform.SetParent(plate.Transform, false);
         track.AddComponent<RectLayout>().Stretch(left: 12f, top: 54f, right: 12f, bottom: 8f);
-        track.AddComponent(new Image { Color = UiKit.DimColor, RaycastTarget = false });
+        track.AddComponent(new Image { Color = UiKit.DimColor, CastRayTarget = false });
         var fill = new SceneObject("Fill");
         fill.Transform.SetParent(track.Transform, false);
         fill.AddComponent<RectLayout>().Stretch();
@@ -62,7 +62,7 @@ public static class GameplayHud
             Type = ImageType.Filled,
             FillMethod = FillMethod.Horizontal,
             FillAmount = 1f,
-            RaycastTarget = false,
+            CastRayTarget = false,
         });
     }
 }

@@ -13,8 +13,8 @@ public static class GameplayPanels
     {
         var panel = Card(canvas, "CompletePanel", "LEVEL COMPLETE", out var card);
         UiKit.Label(card, "RewardCaption", "REWARD", 22, UiKit.TopCenter, new Vector2(0f, 120f), new Vector2(300f, 30f));
-        manager.levelRewardText = UiKit.Label(card, "RewardText", "0", 52, UiKit.TopCenter, new Vector2(-45f, 170f), new Vector2(200f, 64f), TextAnchor.MiddleRight, UiKit.TextColor);
-        UiKit.Label(card, "Coins", "COINS", 26, UiKit.TopCenter, new Vector2(130f, 176f), new Vector2(140f, 40f), TextAnchor.MiddleLeft, UiKit.TitleColor);
+        manager.levelRewardText = UiKit.Label(card, "RewardText", "0", 52, UiKit.TopCenter, new Vector2(-45f, 170f), new Vector2(200f, 64f), TextAlign.MiddleRight, UiKit.TextColor);
+        UiKit.Label(card, "Coins", "COINS", 26, UiKit.TopCenter, new Vector2(130f, 176f), new Vector2(140f, 40f), TextAlign.MiddleLeft, UiKit.TitleColor);
         UiKit.Button(card, "DoubleReward", "DOUBLE REWARD", UiKit.TopCenter, new Vector2(0f, 250f), new Vector2(320f, 60f), manager, nameof(MainManager.showRewardedAd), Palette.Hex(0x2f9a4a));
         UiKit.Button(card, "Next", "NEXT", UiKit.BottomCenter, new Vector2(170f, -60f), new Vector2(150f, 64f), manager, nameof(MainManager.Next));
         RestartAndHome(card, manager, restartX: 0f, homeX: -170f);
@@ -43,7 +43,7 @@ public static class GameplayPanels
     public static SceneObject AdNotice(Transform canvas)
     {
         var notice = UiKit.Box(canvas, "AdMightAppear", UiKit.BottomCenter, new Vector2(0f, -120f), new Vector2(360f, 60f), UiKit.PanelColor);
-        notice.Find<Image>()!.RaycastTarget = false;
+        notice.Find<Image>()!.CastRayTarget = false;
         UiKit.Label(notice.Transform, "Text", "An ad might appear", 24, UiKit.Center, Vector2.Zero, new Vector2(340f, 50f));
         notice.SetActive(false);
         return notice;

@@ -33,7 +33,7 @@ public static class TouchControls
         stick.Find<Image>()!.Sprite = Circle;
         var knob = UiKit.Box(stick.Transform, "Knob", UiKit.Center, Vector2.Zero, new Vector2(96f, 96f), Knob);
         knob.Find<Image>()!.Sprite = Circle;
-        knob.Find<Image>()!.RaycastTarget = false;
+        knob.Find<Image>()!.CastRayTarget = false;
         stick.AddComponent(new OnScreenStick { Knob = knob.Find<RectLayout>() });
 
         ActionButton(root.Transform, "Fire", "FIRE", "Fire1", new Vector2(-60f, -70f), 130f);

@@ -44,7 +44,7 @@ public static class UiKit
     {
         var obj = new SceneObject(name);
         obj.AddComponent(new Canvas { SortOrder = sortOrder });
-        obj.AddComponent(new CanvasScaler
+        obj.AddComponent(new CanvasFit
         {
             ScaleMode = CanvasScaleMode.ScaleWithScreenSize,
             ReferenceResolution = ReferenceSize,
@@ -74,7 +74,7 @@ public static class UiKit
     }
 
     public static Text Label(Transform parent, string name, string text, int fontSize, Vector2 anchor, Vector2 position, Vector2 size,
-        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+        TextAlign alignment = TextAlign.MiddleCenter, Color? color = null)
     {
         var obj = Child(parent, name);
         obj.AddComponent<RectLayout>().Anchor(anchor, anchor, position, size);

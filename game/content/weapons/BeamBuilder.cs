@@ -15,7 +15,7 @@ public static class BeamBuilder
     {
         var beam = SceneObject.CreateTemplate(name);
         beam.Tag = ShotTag.Name;
-        var line = beam.AddComponent(new LineRenderer
+        var line = beam.AddComponent(new LineDrawer
         {
             UseWorldSpace = true,
             StartWidth = 0.16f,

@@ -17,7 +17,7 @@ public static class BulletBuilder
         var bullet = SceneObject.CreateTemplate(name);
         bullet.Tag = ShotTag.Name;
         ModelParts.Shape(bullet, "Slug", MeshShapes.UnitSphere, Tracer, Vector3.Zero, new Vector3(0.09f, 0.09f, 0.45f));
-        bullet.AddComponent(new TrailRenderer
+        bullet.AddComponent(new TrailDrawer
         {
             Time = 0.07f,
             MinVertexDistance = 0.2f,

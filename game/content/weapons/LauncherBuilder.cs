@@ -56,7 +56,7 @@ public static class LauncherBuilder
         var ejector = ModelParts.Child(mount, "Ejector");
         float side = mount.Transform.LocalPosition.X >= 0f ? 1f : -1f;
         ejector.Transform.LocalPosition = new Vector3(side * 0.16f, 0.08f, 0.05f);
-        ejector.Transform.LocalRotation = Rotation.LookRotation(new Vector3(side, 0.8f, -0.3f), Vector3.UnitY);
+        ejector.Transform.LocalRotation = Rotation.LookingAlong(new Vector3(side, 0.8f, -0.3f), Vector3.UnitY);
         return new WeaponLauncher
         {
             Missile = BulletBuilder.Build(),

@@ -41,7 +41,7 @@ public static class MissileBuilder
             SimulationSpace = ParticleSpace.World,
             MaxParticles = 64,
         });
-        exhaust.AddComponent(new TrailRenderer
+        exhaust.AddComponent(new TrailDrawer
         {
             Time = 0.15f,
             MinVertexDistance = 0.15f,

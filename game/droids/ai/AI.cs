@@ -14,14 +14,14 @@ public class AI : Behaviour
     public const string ActiveState = "Base Layer.Active";
     public const string InactiveState = "Base Layer.Inactive";
 
-    private static readonly int ActiveParameterId = Animator.StringToHash(ActiveParameter);
+    private static readonly int ActiveParameterId = PoseMachine.IdOf(ActiveParameter);
 
     public AIBehaviour? behaviourOnSpotted;
     public AIBehaviour? behaviourOnLostTrack;
 
     public Transform? character { get; set; }
     public Vector3 spawnPos { get; set; }
-    public Animator? animator { get; set; }
+    public PoseMachine? animator { get; set; }
     public IMovementMotor? motor { get; set; }
     public IWeapon? weapon { get; set; }
     public NavigationAgent? agent { get; set; }
@@ -32,7 +32,7 @@ public class AI : Behaviour
             return;
         character = Transform.Parent;
         spawnPos = Transform.Position;
-        animator = FindAbove<Animator>();
+        animator = FindAbove<PoseMachine>();
         SceneObject? root = character?.SceneObject;
         motor = root?.Find<IMovementMotor>();
         weapon = root?.Find<IWeapon>();
@@ -43,11 +43,11 @@ public class AI : Behaviour
     public void Activate(bool active)
     {
         if (animator.Exists())
-            animator.SetBool(ActiveParameterId, active);
+            animator.SetFlag(ActiveParameterId, active);
     }
 
     /// <summary>The power request, not the reached state.</summary>
-    public bool IsActive() => animator.Exists() && animator.GetBool(ActiveParameterId);
+    public bool IsActive() => animator.Exists() && animator.GetFlag(ActiveParameterId);
 
     /// <summary>True once the powered-up state is reached; still false during the power-up transition.</summary>
     public bool IsReady() => IsInState(ActiveState);

@@ -12,7 +12,7 @@ internal static class DamageFlash
     /// <summary>Takes one private copy of the model's material and shares it over every active mesh, so that one flash tints the whole model.</summary>
     public static Material? ShareOneMaterial(SceneObject model)
     {
-        var renderers = model.FindAllBelow<MeshRenderer>();
+        var renderers = model.FindAllBelow<MeshDrawer>();
         Material? shared = null;
         foreach (var renderer in renderers)
         {

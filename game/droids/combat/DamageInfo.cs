@@ -31,14 +31,14 @@ public class DamageInfo
         direction = fromDirection;
     }
 
-    public DamageInfo(DamageType type, float amount, Vector3 fromDirection, RaycastHit hitInfo)
+    public DamageInfo(DamageType type, float amount, Vector3 fromDirection, RayHit hitInfo)
         : this(type, amount, fromDirection)
     {
         point = hitInfo.Point;
         normal = hitInfo.Normal;
     }
 
-    public DamageInfo(DamageType type, float amount, Vector3 fromDirection, RaycastHit hitInfo, SceneObject? attacker)
+    public DamageInfo(DamageType type, float amount, Vector3 fromDirection, RayHit hitInfo, SceneObject? attacker)
         : this(type, amount, fromDirection, hitInfo)
     {
         instigator = attacker;

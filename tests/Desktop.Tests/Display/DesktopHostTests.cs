@@ -29,8 +29,8 @@ public sealed class DesktopHostTests
         sun.Transform.Rotation = Rotation.Euler(30, -20, 0);
         var cube = new SceneObject("cube");
         cube.Transform.Position = new Vector3(2, 0, 6);
-        cube.AddComponent<MeshFilter>().Mesh = MeshShapes.UnitCube;
-        cube.AddComponent<MeshRenderer>().Material = new Material(Color.Red);
+        cube.AddComponent<MeshHolder>().Mesh = MeshShapes.UnitCube;
+        cube.AddComponent<MeshDrawer>().Material = new Material(Color.Red);
     }
 
     private static bool IsBrightRed((byte R, byte G, byte B) p) => p.R > 150 && p.G < 60 && p.B < 60;

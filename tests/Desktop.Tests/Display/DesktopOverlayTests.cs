@@ -35,7 +35,7 @@ public sealed class DesktopOverlayTests : IDisposable
         int exit = DesktopHost.Run(new DesktopOptions { Seconds = seconds, ScreenshotFile = file, Width = Width, Height = Height }, world =>
         {
             // The desktop host's world is fresh: online, over the test's folder, with quick ads.
-            Application.ReachabilityProbeForTests = () => InternetReachability.ReachableViaLocalAreaNetwork;
+            Application.ReachabilityProbeForTests = () => NetworkReach.ReachableViaLocalAreaNetwork;
             DataDirectory.Override(folder.Path);
             SimulationSettings.Current = new SimulationSettings { MinLatencySeconds = 0.1f, MaxLatencySeconds = 0.1f, ViewerSeconds = 0f };
             DesktopPlatform.Install(world);

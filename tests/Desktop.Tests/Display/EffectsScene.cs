@@ -109,7 +109,7 @@ public sealed class EffectsScene : IDisposable
         Block("burnt", MeshShapes.UnitCube, BurntCube, Grey).SetFloat("_BurnLevel", 1f);
         Block("far", MeshShapes.Box(new Vector3(4f, 4f, 4f)), FarCube, Color.Red);
 
-        var laser = new SceneObject("laser").AddComponent<LineRenderer>();
+        var laser = new SceneObject("laser").AddComponent<LineDrawer>();
         laser.SetPositions([LaserStart, LaserEnd]);
         laser.StartWidth = laser.EndWidth = 0.15f;
         laser.StartColor = laser.EndColor = new Color(0.1f, 0.3f, 1f);
@@ -142,7 +142,7 @@ public sealed class EffectsScene : IDisposable
         smoke.ColorOverLifetime = ColorGradient.TwoColor(Color.White, Color.Clear);
         var mover = new SceneObject("mover");
         mover.AddComponent<Circling>();
-        mover.AddComponent<TrailRenderer>().Time = 0.5f;
+        mover.AddComponent<TrailDrawer>().Time = 0.5f;
 
         SkinnedModel();
         probe = new SceneObject("probe").AddComponent<AllocationProbe>();
@@ -178,10 +178,10 @@ public sealed class EffectsScene : IDisposable
         part.Transform.SetParent(model.Transform);
         part.Transform.Position = SkinnedBoundAt;
         var mesh = new Mesh("skinned");
-        mesh.CombineMeshes([new CombineInstance(MeshShapes.UnitCube, part.Transform.LocalToWorldMatrix)]);
+        mesh.CombineMeshes([new MeshPiece(MeshShapes.UnitCube, part.Transform.LocalToWorld)]);
         mesh.BoneWeights = Enumerable.Repeat(BoneWeight.Single(0), mesh.VertexCount).ToArray();
-        mesh.BindPoses = [part.Transform.WorldToLocalMatrix];
-        var renderer = model.AddComponent<SkinnedMeshRenderer>();
+        mesh.BindPoses = [part.Transform.WorldToLocal];
+        var renderer = model.AddComponent<SkinnedMeshDrawer>();
         renderer.SharedMesh = mesh;
         renderer.Bones = [part.Transform];
         renderer.SharedMaterial = new Material(new Color(1f, 0.5f, 0f));
@@ -193,9 +193,9 @@ public sealed class EffectsScene : IDisposable
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent);
         obj.Transform.Position = position;
-        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        obj.AddComponent<MeshHolder>().SharedMesh = mesh;
         var material = new Material(color, name);
-        obj.AddComponent<MeshRenderer>().SharedMaterial = material;
+        obj.AddComponent<MeshDrawer>().SharedMaterial = material;
         return material;
     }
 

@@ -77,8 +77,8 @@ public sealed class MovingSquadDisplayTests
         var sun = new SceneObject("sun").AddComponent<Light>();
         sun.Transform.EulerAngles = new Vector3(70f, 10f, 0f);
         var floor = new SceneObject("floor");
-        floor.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Plane(20f, 14f);
-        floor.AddComponent<MeshRenderer>().SharedMaterial = new Material(new Color(0.4f, 0.4f, 0.4f));
+        floor.AddComponent<MeshHolder>().SharedMesh = MeshShapes.Plane(20f, 14f);
+        floor.AddComponent<MeshDrawer>().SharedMaterial = new Material(new Color(0.4f, 0.4f, 0.4f));
 
         Material[] materials = [new(Red), new(Blue)];
         var root = new SceneObject("squad");
@@ -102,8 +102,8 @@ public sealed class MovingSquadDisplayTests
         var cube = new SceneObject("cube");
         cube.Transform.SetParent(parent, false);
         cube.Transform.LocalPosition = offset;
-        cube.AddComponent<MeshFilter>().SharedMesh = MeshShapes.UnitCube;
-        cube.AddComponent<MeshRenderer>().SharedMaterial = material;
+        cube.AddComponent<MeshHolder>().SharedMesh = MeshShapes.UnitCube;
+        cube.AddComponent<MeshDrawer>().SharedMaterial = material;
         return cube.Transform;
     }
 

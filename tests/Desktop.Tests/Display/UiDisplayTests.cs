@@ -32,7 +32,7 @@ public sealed class UiDisplayTests
             var camera = new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
             camera.ClearColor = Background;
             var canvas = UiObjects.Canvas();
-            var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+            var scaler = canvas.SceneObject.AddComponent<CanvasFit>();
             scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
             scaler.ReferenceResolution = new Vector2(1280, 720);
             var panel = UiObjects.Image("CompletePanel", canvas.Transform, PanelColor, TextureShapes.RoundedRectangle(48, 48, 16f, Color.White));
@@ -64,7 +64,7 @@ public sealed class UiDisplayTests
     /// <summary>A line of immediate-mode text in the top-left corner.</summary>
     private sealed class HintLabel : Behaviour
     {
-        private readonly GuiStyle style = new() { FontSize = 18, TextColor = Color.Yellow };
+        private readonly GuiLook style = new() { FontSize = 18, TextColor = Color.Yellow };
 
         protected internal override void OnGuiPass() => Gui.Label(new Rect(20, 20, 400, 30), "Weapon Index 0", style);
     }
@@ -134,8 +134,8 @@ public sealed class UiDisplayTests
             var camera = new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
             var cube = new SceneObject("cube");
             cube.Transform.Position = new Vector3(0, 0, 4);
-            cube.AddComponent<MeshFilter>().Mesh = MeshShapes.UnitCube;
-            cube.AddComponent<MeshRenderer>().Material = new Material(Color.Red);
+            cube.AddComponent<MeshHolder>().Mesh = MeshShapes.UnitCube;
+            cube.AddComponent<MeshDrawer>().Material = new Material(Color.Red);
             var back = UiObjects.Canvas("Back");
             back.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
             back.WorldCamera = camera;

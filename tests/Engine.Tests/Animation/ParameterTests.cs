@@ -7,9 +7,9 @@ public sealed class ParameterTests
 {
     private readonly HeadlessHost host = new();
 
-    private static Animator Robot()
+    private static PoseMachine Robot()
     {
-        var controller = new AnimatorControllerBuilder("Robot")
+        var controller = new PoseGraphBuilder("Robot")
             .AddFloat("H").AddFloat("Speed", 0.5f).AddInt("RobotAnim").AddBool("Grounded", true).AddTrigger("Jump")
             .Build();
         return Rigs.Model(controller, "robot");
@@ -22,7 +22,7 @@ public sealed class ParameterTests
     public void DampedFloatApproachesItsTargetWithoutPassingIt(float start, float target, float dampTime)
     {
         var robot = Robot();
-        int h = Animator.StringToHash("H");
+        int h = PoseMachine.IdOf("H");
         robot.SetFloat(h, start);
         const float step = 1f / 60f;
 
@@ -53,39 +53,39 @@ public sealed class ParameterTests
     {
         var robot = Robot();
         Assert.Equal(0.5f, robot.GetFloat("Speed"));
-        Assert.True(robot.GetBool(Animator.StringToHash("Grounded")));
+        Assert.True(robot.GetFlag(PoseMachine.IdOf("Grounded")));
 
-        robot.SetInt(Animator.StringToHash("RobotAnim"), 2);
-        robot.SetBool("Grounded", false);
+        robot.SetInt(PoseMachine.IdOf("RobotAnim"), 2);
+        robot.SetFlag("Grounded", false);
         Assert.Equal(2, robot.GetInt("RobotAnim"));
-        Assert.False(robot.GetBool("Grounded"));
-        Assert.Equal(Animator.StringToHash("Base Layer.Active"), Animator.StringToHash("Base Layer.Active"));
-        Assert.NotEqual(Animator.StringToHash("Active"), Animator.StringToHash("Inactive"));
+        Assert.False(robot.GetFlag("Grounded"));
+        Assert.Equal(PoseMachine.IdOf("Base Layer.Active"), PoseMachine.IdOf("Base Layer.Active"));
+        Assert.NotEqual(PoseMachine.IdOf("Active"), PoseMachine.IdOf("Inactive"));
     }
 
     [Fact]
     public void BadInputLogsOnceAndChangesNothing()
     {
         var robot = Robot();
-        robot.SetBool("Grounded", true);
+        robot.SetFlag("Grounded", true);
         using var log = Log.Capture();
 
-        robot.SetBool("Grouded", false);
-        robot.SetBool("Grouded", false);
+        robot.SetFlag("Grouded", false);
+        robot.SetFlag("Grouded", false);
         robot.SetFloat("Grounded", 1f);         // a bool written as a float
-        robot.SetTrigger(Animator.StringToHash("Fly"));
+        robot.SetPulse(PoseMachine.IdOf("Fly"));
         Assert.Equal(0f, robot.GetFloat("Missing"));
         Assert.False(robot.GetCurrentState(3).IsName("Base Layer.Active"));
 
-        Assert.True(robot.GetBool("Grounded"));
+        Assert.True(robot.GetFlag("Grounded"));
         Assert.True(log.Contains(LogLevel.Error, "no parameter 'Grouded'"));
         Assert.True(log.Contains(LogLevel.Error, "'Grounded' of controller 'Robot' is a Bool, not a Float"));
-        Assert.True(log.Contains(LogLevel.Error, $"no parameter with id {Animator.StringToHash("Fly")}"));
+        Assert.True(log.Contains(LogLevel.Error, $"no parameter with id {PoseMachine.IdOf("Fly")}"));
         Assert.True(log.Contains(LogLevel.Error, "has no layer 3"));
         Assert.Equal(5, log.Count(LogLevel.Error));
 
-        var bare = new SceneObject("bare").AddComponent<Animator>();
-        bare.SetTrigger("Open");
+        var bare = new SceneObject("bare").AddComponent<PoseMachine>();
+        bare.SetPulse("Open");
         host.Step();
         Assert.True(log.Contains(LogLevel.Error, "has no controller; parameter 'Open' is ignored"));
     }
@@ -94,7 +94,7 @@ public sealed class ParameterTests
     public void MisauthoredConditionIsReportedWhenBuiltAndNeverFires()
     {
         using var log = Log.Capture();
-        var builder = new AnimatorControllerBuilder("Door").AddTrigger("Open").AddTrigger("Open");
+        var builder = new PoseGraphBuilder("Door").AddTrigger("Open").AddTrigger("Open");
         var layer = builder.AddLayer("Base Layer");
         var closed = layer.AddState("Closed");
         var open = layer.AddState("Open");
@@ -105,7 +105,7 @@ public sealed class ParameterTests
         Assert.True(log.Contains(LogLevel.Error, "parameter 'Open' is added twice"));
         Assert.True(log.Contains(LogLevel.Error, "Closed -> Open in layer 'Base Layer' tests parameter 'Opne', which does not exist"));
         Assert.True(log.Contains(LogLevel.Error, "tests Trigger parameter 'Open' with Greater"));
-        door.SetTrigger("Open");
+        door.SetPulse("Open");
         host.Step();
         Assert.Equal("Base Layer.Closed", door.CurrentPath());
     }
@@ -116,17 +116,17 @@ public sealed class ParameterTests
         var shared = Rigs.Droid();
         var first = Rigs.Model(shared, "first");
         var second = Rigs.Model(shared, "second");
-        first.SetBool("active", true);
+        first.SetFlag("active", true);
         host.RunFor(1.5f, 0.25f);
 
         Assert.True(first.GetCurrentState(0).IsName("Base Layer.Active"));
         Assert.True(second.GetCurrentState(0).IsName("Base Layer.Inactive"));
-        Assert.False(second.GetBool("active"));
+        Assert.False(second.GetFlag("active"));
 
         var copy = SceneObject.Instantiate(first);
-        Assert.True(copy.GetBool("active"));
+        Assert.True(copy.GetFlag("active"));
         Assert.True(copy.GetCurrentState(0).IsName("Base Layer.Active"));
-        copy.SetBool("active", false);
+        copy.SetFlag("active", false);
         host.RunFor(1.5f, 0.25f);
 
         Assert.True(copy.GetCurrentState(0).IsName("Base Layer.Inactive"));

@@ -18,7 +18,7 @@ public sealed class PoseTests
         host.Step(Frame);
         SameRotation(Rigs.Folded, droid.Arm().LocalRotation);
 
-        droid.SetBool("active", true);
+        droid.SetFlag("active", true);
         host.Step(Frame); // the transition starts
         host.Step(Frame);
         host.Step(Frame);
@@ -51,7 +51,7 @@ public sealed class PoseTests
     public void ChannelsReturnToRestWhenNoPlayingStateDrivesThemAndUpperLayersBlendByWeight()
     {
         var aimed = Rotation.Euler(0f, 90f, 0f);
-        var builder = new AnimatorControllerBuilder("Turret").AddBool("raised");
+        var builder = new PoseGraphBuilder("Turret").AddBool("raised");
         var baseLayer = builder.AddLayer("Base Layer");
         var low = baseLayer.AddState("Low");
         var high = baseLayer.AddState("High", Poses.Still(PoseTarget.Position("Body", new Vector3(0, 3, 0))));
@@ -62,13 +62,13 @@ public sealed class PoseTests
         var body = turret.Transform.ChildAtPath("Body")!;
         body.LocalPosition = new Vector3(1, 0, 0);
 
-        turret.SetBool("raised", true);
+        turret.SetFlag("raised", true);
         host.Step(Frame);
         Near(new Vector3(0, 3, 0), body.LocalPosition);
         SameRotation(Rotation.Euler(0f, 45f, 0f), turret.Arm().LocalRotation);
 
         turret.SetLayerWeight(1, 1f);
-        turret.SetBool("raised", false);
+        turret.SetFlag("raised", false);
         host.Step(Frame);
         Near(new Vector3(1, 0, 0), body.LocalPosition);
         SameRotation(aimed, turret.Arm().LocalRotation);
@@ -79,7 +79,7 @@ public sealed class PoseTests
     public void WalkCycleSwingsTheLegsInOppositionAsFastAsSpeedSays()
     {
         var rest = Rotation.Euler(0f, 30f, 0f);
-        var builder = new AnimatorControllerBuilder("Walker").AddFloat("Speed");
+        var builder = new PoseGraphBuilder("Walker").AddFloat("Speed");
         builder.AddLayer("Base Layer").AddState("Walk", Poses.WalkCycle("Speed", "Legs/Left", "Legs/Right", Vector3.UnitX, 40f, stepsPerSecond: 1f));
         var walker = Rigs.Model(builder.Build(), "walker");
         var legs = walker.Transform.AddChild("Legs");
@@ -94,14 +94,14 @@ public sealed class PoseTests
 
         walker.SetFloat("Speed", 0.5f);
         host.RunFor(1f, Frame);
-        SameRotation(rest * Rotation.AngleAxis(20f, Vector3.UnitX), left.LocalRotation);
-        SameRotation(rest * Rotation.AngleAxis(-20f, Vector3.UnitX), right.LocalRotation);
+        SameRotation(rest * Rotation.AboutAxis(20f, Vector3.UnitX), left.LocalRotation);
+        SameRotation(rest * Rotation.AboutAxis(-20f, Vector3.UnitX), right.LocalRotation);
 
         walker.SetFloat("Speed", 3f);
         host.Step(Frame);
         SameRotation(rest, left.LocalRotation); // half-way through the cycle, legs pass each other
         host.Step(Frame);
-        SameRotation(rest * Rotation.AngleAxis(-40f, Vector3.UnitX), left.LocalRotation);
+        SameRotation(rest * Rotation.AboutAxis(-40f, Vector3.UnitX), left.LocalRotation);
     }
 
     [Fact]
@@ -112,9 +112,9 @@ public sealed class PoseTests
         var dish = model.Transform.ChildAtPath("Dish")!;
 
         host.Step(Frame);
-        SameRotation(rest * Rotation.AngleAxis(22.5f, Vector3.UnitY), dish.LocalRotation);
+        SameRotation(rest * Rotation.AboutAxis(22.5f, Vector3.UnitY), dish.LocalRotation);
         host.RunFor(4f, Frame);
-        SameRotation(rest * Rotation.AngleAxis(22.5f, Vector3.UnitY), dish.LocalRotation);
+        SameRotation(rest * Rotation.AboutAxis(22.5f, Vector3.UnitY), dish.LocalRotation);
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public sealed class PoseTests
     [Fact]
     public void SteadyFramesDoNotAllocate()
     {
-        var builder = new AnimatorControllerBuilder("Walker").AddFloat("Speed").AddBool("active");
+        var builder = new PoseGraphBuilder("Walker").AddFloat("Speed").AddBool("active");
         var layer = builder.AddLayer("Base Layer");
         var idle = layer.AddState("Idle", Poses.Still(PoseTarget.Rotation("Legs/Left", Quaternion.Identity)));
         var walk = layer.AddState("Walk", Poses.WalkCycle("Speed", "Legs/Left", "Legs/Right", Vector3.UnitX));
@@ -166,7 +166,7 @@ public sealed class PoseTests
         var walker = Rigs.Model(builder.Build(), "walker");
         walker.Transform.AddChild("Legs").AddChild("Left");
         walker.Transform.ChildAtPath("Legs")!.AddChild("Right");
-        int speed = Animator.StringToHash("Speed");
+        int speed = PoseMachine.IdOf("Speed");
         void WalkAndStop()
         {
             // Starts and stops walking twice: transitions both ways, damped writes, two layers.

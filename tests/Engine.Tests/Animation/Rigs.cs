@@ -14,9 +14,9 @@ internal static class Rigs
     /// A droid that powers up by unfolding its arm: bool "active", states "Inactive" (arm folded, the
     /// default) and "Active" (arm straight), one-second transitions between them.
     /// </summary>
-    public static AnimatorController Droid()
+    public static PoseGraph Droid()
     {
-        var builder = new AnimatorControllerBuilder("Droid").AddBool("active");
+        var builder = new PoseGraphBuilder("Droid").AddBool("active");
         var layer = builder.AddLayer("Base Layer");
         var inactive = layer.AddState("Inactive", Poses.Still(PoseTarget.Rotation("Body/Arm", Folded)));
         var active = layer.AddState("Active", Poses.Still(PoseTarget.Rotation("Body/Arm", Quaternion.Identity)));
@@ -26,14 +26,14 @@ internal static class Rigs
     }
 
     /// <summary>An object "droid" with a child "Body" and a grandchild "Body/Arm", and an animator on the root.</summary>
-    public static Animator Model(AnimatorController controller, string name = "droid")
+    public static PoseMachine Model(PoseGraph controller, string name = "droid")
     {
         var root = new SceneObject(name);
         var body = new SceneObject("Body");
         body.Transform.SetParent(root.Transform, false);
         var arm = new SceneObject("Arm");
         arm.Transform.SetParent(body.Transform, false);
-        var animator = root.AddComponent<Animator>();
+        var animator = root.AddComponent<PoseMachine>();
         animator.Controller = controller;
         return animator;
     }
@@ -47,18 +47,18 @@ internal static class Rigs
     }
 
     /// <summary>A model with one layer of one state, and an animator already playing it.</summary>
-    public static Animator Playing(Pose pose, Action<Transform>? buildModel = null)
+    public static PoseMachine Playing(Pose pose, Action<Transform>? buildModel = null)
     {
-        var builder = new AnimatorControllerBuilder("Single");
+        var builder = new PoseGraphBuilder("Single");
         builder.AddLayer("Base Layer").AddState("Play", pose);
         var root = new SceneObject("model");
         buildModel?.Invoke(root.Transform);
-        var animator = root.AddComponent<Animator>();
+        var animator = root.AddComponent<PoseMachine>();
         animator.Controller = builder.Build();
         return animator;
     }
 
-    public static Transform Arm(this Animator animator) => animator.Transform.ChildAtPath("Body/Arm")!;
+    public static Transform Arm(this PoseMachine animator) => animator.Transform.ChildAtPath("Body/Arm")!;
 
-    public static string CurrentPath(this Animator animator, int layer = 0) => animator.GetCurrentState(layer).FullPath;
+    public static string CurrentPath(this PoseMachine animator, int layer = 0) => animator.GetCurrentState(layer).FullPath;
 }

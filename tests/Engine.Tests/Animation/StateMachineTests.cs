@@ -16,24 +16,24 @@ public sealed class StateMachineTests
         var droid = Rigs.Model(Rigs.Droid());
         if (!powerUp)
         {
-            droid.SetBool("active", true);
+            droid.SetFlag("active", true);
             Assert.True(host.RunUntil(() => droid.GetCurrentState(0).IsName("Base Layer.Active"), 10, Frame));
         }
         host.Step(Frame);
         Assert.Equal(source, droid.CurrentPath());
 
-        droid.SetBool("active", powerUp);
+        droid.SetFlag("active", powerUp);
         // The one-second transition starts in the next frame and takes four more frames of 0.25 s.
         for (int frame = 0; frame < 4; frame++)
         {
             host.Step(Frame);
-            Assert.True(droid.IsInTransition(0));
+            Assert.True(droid.IsBlending(0));
             Assert.True(droid.GetCurrentState(0).IsName(source));
             Assert.False(droid.GetCurrentState(0).IsName(destination));
             Assert.Equal(destination, droid.GetNextState(0).FullPath);
         }
         host.Step(Frame);
-        Assert.False(droid.IsInTransition(0));
+        Assert.False(droid.IsBlending(0));
         Assert.True(droid.GetCurrentState(0).IsName(destination));
         Assert.Null(droid.GetNextState(0).State);
     }
@@ -42,7 +42,7 @@ public sealed class StateMachineTests
     public void TriggerFiresOneTransitionAndStaysSetUntilOneUsesIt()
     {
         // A chain of instant transitions on the same trigger: one pull must move one step.
-        var builder = new AnimatorControllerBuilder("Chain").AddTrigger("go").AddTrigger("back");
+        var builder = new PoseGraphBuilder("Chain").AddTrigger("go").AddTrigger("back");
         var layer = builder.AddLayer("Base Layer");
         var a = layer.AddState("A");
         var b = layer.AddState("B");
@@ -52,28 +52,28 @@ public sealed class StateMachineTests
         layer.AddTransition(c, a).When("back");
         var animator = Rigs.Model(builder.Build());
 
-        animator.SetTrigger("go");
+        animator.SetPulse("go");
         host.Step(Frame);
         Assert.Equal("Base Layer.B", animator.CurrentPath());
-        Assert.False(animator.IsTriggerSet("go"));
+        Assert.False(animator.IsPulseSet("go"));
         host.Step(Frame);
         host.Step(Frame);
         Assert.Equal("Base Layer.B", animator.CurrentPath());
 
         // "back" has no use in B: it waits, set, until C takes it.
-        animator.SetTrigger("back");
+        animator.SetPulse("back");
         host.Step(Frame);
         Assert.Equal("Base Layer.B", animator.CurrentPath());
-        Assert.True(animator.IsTriggerSet("back"));
-        animator.SetTrigger("go");
+        Assert.True(animator.IsPulseSet("back"));
+        animator.SetPulse("go");
         host.Step(Frame);
         Assert.Equal("Base Layer.C", animator.CurrentPath());
         host.Step(Frame);
         Assert.Equal("Base Layer.A", animator.CurrentPath());
-        Assert.False(animator.IsTriggerSet("back"));
+        Assert.False(animator.IsPulseSet("back"));
 
-        animator.SetTrigger("go");
-        animator.ResetTrigger("go");
+        animator.SetPulse("go");
+        animator.ClearPulse("go");
         host.Step(Frame);
         Assert.Equal("Base Layer.A", animator.CurrentPath());
     }
@@ -82,7 +82,7 @@ public sealed class StateMachineTests
     public void ExitTimeWaitsForTheSourceToPlayThatFarAndForTheConditions()
     {
         // A half-second recoil that returns to idle when done, and a walk that may stop only mid-stride.
-        var builder = new AnimatorControllerBuilder("Gunner").AddTrigger("fire").AddFloat("Speed");
+        var builder = new PoseGraphBuilder("Gunner").AddTrigger("fire").AddFloat("Speed");
         var layer = builder.AddLayer("Base Layer");
         var idle = layer.AddState("Idle");
         var recoil = layer.AddState("Recoil", new ProceduralPose([], static (in PoseContext _, PoseOutput _) => { }, 0.5f, loops: false));
@@ -93,7 +93,7 @@ public sealed class StateMachineTests
         layer.AddTransition(walk, idle).AfterExitTime(2.5f).WhenLess("Speed", 0.1f);
         var animator = Rigs.Model(builder.Build());
 
-        animator.SetTrigger("fire");
+        animator.SetPulse("fire");
         host.Step(Frame);
         Assert.Equal("Base Layer.Recoil", animator.CurrentPath());
         host.Step(Frame);
@@ -123,7 +123,7 @@ public sealed class StateMachineTests
     [Fact]
     public void AnyStateTransitionLeavesEveryStateButDoesNotRestartItsOwnDestination()
     {
-        var builder = new AnimatorControllerBuilder("Robot").AddInt("RobotAnim").AddTrigger("Dead").AddTrigger("fire");
+        var builder = new PoseGraphBuilder("Robot").AddInt("RobotAnim").AddTrigger("Dead").AddTrigger("fire");
         var layer = builder.AddLayer("Base Layer");
         var idle = layer.AddState("Idle");
         var run = layer.AddState("Run");
@@ -139,27 +139,27 @@ public sealed class StateMachineTests
         Assert.Equal("Base Layer.Run", animator.CurrentPath());
 
         // One allowed to restart its destination does.
-        animator.SetTrigger("fire");
+        animator.SetPulse("fire");
         host.Step(Frame);
         host.Step(Frame);
         Assert.Equal(0.25f, animator.GetCurrentState(0).NormalizedTime);
-        animator.SetTrigger("fire");
+        animator.SetPulse("fire");
         host.Step(Frame);
         Assert.Equal("Base Layer.Shoot", animator.CurrentPath());
         Assert.Equal(0f, animator.GetCurrentState(0).NormalizedTime);
 
         animator.SetInt("RobotAnim", 2);
-        animator.SetTrigger("Dead");
+        animator.SetPulse("Dead");
         host.Step(Frame);
         Assert.Equal("Base Layer.Dead", animator.GetNextState(0).FullPath);
         host.RunFor(1f, Frame);
         Assert.Equal("Base Layer.Dead", animator.CurrentPath());
 
         // Set again while dead: the transition does not fire into its own destination and the state plays on.
-        animator.SetTrigger("Dead");
+        animator.SetPulse("Dead");
         host.RunFor(1f, Frame);
-        Assert.False(animator.IsInTransition(0));
-        Assert.True(animator.IsTriggerSet("Dead"));
+        Assert.False(animator.IsBlending(0));
+        Assert.True(animator.IsPulseSet("Dead"));
         Assert.True(animator.GetCurrentState(0).NormalizedTime >= 1.75f);
     }
 
@@ -168,17 +168,17 @@ public sealed class StateMachineTests
     {
         var droid = Rigs.Model(Rigs.Droid());
         droid.Enabled = false;
-        droid.SetBool("active", true);
+        droid.SetFlag("active", true);
         host.RunFor(2f, Frame);
 
         Assert.Equal("Base Layer.Inactive", droid.CurrentPath());
         Assert.Equal(0f, droid.GetCurrentState(0).NormalizedTime);
-        Assert.True(droid.GetBool("active"));
+        Assert.True(droid.GetFlag("active"));
         Assert.Equal(System.Numerics.Quaternion.Identity, droid.Arm().LocalRotation); // never posed folded
 
         droid.Enabled = true;
         host.Step(Frame);
-        Assert.True(droid.IsInTransition(0));
+        Assert.True(droid.IsBlending(0));
         Assert.True(host.RunUntil(() => droid.GetCurrentState(0).IsName("Active"), 10, Frame));
     }
 }

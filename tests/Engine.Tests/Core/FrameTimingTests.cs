@@ -51,7 +51,7 @@ public sealed class FrameTimingTests
         host.World.Output = new SpendingOutput(meter);
         var obj = new SceneObject("spender");
         // An animator's late-frame call counts as animation, and hands the late frame back to the calls after it.
-        obj.AddComponent<Animator>();
+        obj.AddComponent<PoseMachine>();
         obj.AddComponent(new Spender { Meter = meter, StepMs = 1, FrameMs = 8, LateMs = 16 });
         return host;
     }

@@ -86,7 +86,7 @@ public sealed class RoutineTests
                 FirstWait.ScaledSeconds => new WaitSeconds(1f),
                 FirstWait.RealSeconds => new WaitRealSeconds(1f),
                 FirstWait.PhysicsStep => WaitPhysicsStep.Instance,
-                FirstWait.Condition => new WaitUntil(() => false),
+                FirstWait.Condition => new WaitForCondition(() => false),
                 FirstWait.NestedRoutine => Inner(),
                 _ => starter.StartRoutine(Inner()),
             };

@@ -43,10 +43,10 @@ public sealed class TransformTests
         child.SetParent(parent, worldPositionStays: false);
         Near(new Vector3(5, 0, 2), child.Position);
         Near(Vector3.UnitZ, child.Forward); // its local −90° turn cancels the parent's 90°
-        Near(new Vector3(5, 0, 2), parent.TransformPoint(child.LocalPosition));
-        Near(child.LocalPosition, parent.InverseTransformPoint(child.Position));
-        Near(Vector3.UnitX, parent.TransformDirection(Vector3.UnitZ));
-        Near(Vector3.UnitZ, parent.InverseTransformDirection(Vector3.UnitX));
+        Near(new Vector3(5, 0, 2), parent.ToWorldPoint(child.LocalPosition));
+        Near(child.LocalPosition, parent.ToLocalPoint(child.Position));
+        Near(Vector3.UnitX, parent.ToWorldDirection(Vector3.UnitZ));
+        Near(Vector3.UnitZ, parent.ToLocalDirection(Vector3.UnitX));
 
         parent.Position += Vector3.UnitY; // children follow a moved parent
         Near(new Vector3(5, 1, 2), child.Position);
@@ -60,9 +60,9 @@ public sealed class TransformTests
         t.EulerAngles = new Vector3(0, 90, 0);
         t.Position = new Vector3(1, 2, 3);
 
-        Near(new Vector3(1, 2, 1), t.TransformPoint(Vector3.UnitX)); // stretched to 2, then turned from +X to −Z
-        Near(new Vector3(4, 2, 3), t.TransformPoint(Vector3.UnitZ)); // stretched to 3, then turned from +Z to +X
-        Near(Vector3.UnitX, t.InverseTransformPoint(new Vector3(1, 2, 1)));
+        Near(new Vector3(1, 2, 1), t.ToWorldPoint(Vector3.UnitX)); // stretched to 2, then turned from +X to −Z
+        Near(new Vector3(4, 2, 3), t.ToWorldPoint(Vector3.UnitZ)); // stretched to 3, then turned from +Z to +X
+        Near(Vector3.UnitX, t.ToLocalPoint(new Vector3(1, 2, 1)));
     }
 
     [Fact]
@@ -100,9 +100,9 @@ public sealed class TransformTests
         Assert.Null(root.ChildAtPath("ScreenHUD/Mouse"));
         Assert.Same(root, keyboard.Root);
         Assert.Same(pad, hud.GetChild(1));
-        pad.SetAsFirstSibling();
+        pad.MoveToFirstSibling();
         Assert.Same(pad, hud.GetChild(0));
-        Assert.Equal(1, keyboard.GetSiblingIndex());
+        Assert.Equal(1, keyboard.SiblingIndex());
         Assert.Throws<InvalidOperationException>(() => root.SetParent(keyboard));
     }
 }

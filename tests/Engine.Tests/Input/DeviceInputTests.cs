@@ -20,11 +20,11 @@ public sealed class DeviceInputTests
         public Action<InputSnapshot> State = _ => { };
 
         /// <summary>Each cursor the device was asked for, once per change.</summary>
-        public List<(CursorLockMode Mode, bool Visible)> Cursor { get; } = [];
+        public List<(CursorCapture Mode, bool Visible)> Cursor { get; } = [];
 
         public void Poll(InputSnapshot snapshot) => State(snapshot);
 
-        public void ApplyCursor(CursorLockMode mode, bool visible)
+        public void ApplyCursor(CursorCapture mode, bool visible)
         {
             if (Cursor.Count == 0 || Cursor[^1] != (mode, visible))
             {
@@ -39,10 +39,10 @@ public sealed class DeviceInputTests
         device.State = s => s.MarkHeld(GamepadButton.Start);
         host.Step();
 
-        Assert.True(VirtualInput.GetKeyDown((KeyCode)357));
-        Assert.True(VirtualInput.GetKeyDown(KeyCode.JoystickButton7));
-        Assert.True(VirtualInput.GetKeyDown(KeyCode.Escape));
-        Assert.False(VirtualInput.GetButton("Jump"));
+        Assert.True(VirtualInput.WasKeyPressed((KeyId)357));
+        Assert.True(VirtualInput.WasKeyPressed(KeyId.JoystickButton7));
+        Assert.True(VirtualInput.WasKeyPressed(KeyId.Escape));
+        Assert.False(VirtualInput.IsButtonHeld("Jump"));
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class DeviceInputTests
         device.State = s => s.MarkHeld(button);
         host.Step();
 
-        Assert.True(VirtualInput.GetButtonDown(name));
+        Assert.True(VirtualInput.WasButtonPressed(name));
     }
 
     [Fact]
@@ -70,14 +70,14 @@ public sealed class DeviceInputTests
             s.AddAxis(DeviceAxis.LeftTrigger, 0.2f);
         };
         host.Step();
-        Assert.Equal(0f, VirtualInput.GetAxis("Horizontal"));
-        Assert.Equal(1f, VirtualInput.GetAxis("Vertical"));
-        Assert.False(VirtualInput.GetButton("Fire1"));
-        Assert.True(VirtualInput.GetAxisRaw("Aim") > 0f);
+        Assert.Equal(0f, VirtualInput.ReadAxis("Horizontal"));
+        Assert.Equal(1f, VirtualInput.ReadAxis("Vertical"));
+        Assert.False(VirtualInput.IsButtonHeld("Fire1"));
+        Assert.True(VirtualInput.ReadAxisUnsmoothed("Aim") > 0f);
 
         device.State = s => s.AddAxis(DeviceAxis.RightTrigger, 0.9f);
         host.Step();
-        Assert.True(VirtualInput.GetButtonDown("Fire1"));
+        Assert.True(VirtualInput.WasButtonPressed("Fire1"));
     }
 
     [Fact]
@@ -85,9 +85,9 @@ public sealed class DeviceInputTests
     {
         device.State = s => s.AddAxis(DeviceAxis.RightStickX, 1f);
         host.Step(0.01f);
-        float shortFrame = VirtualInput.GetAxis("Mouse X");
+        float shortFrame = VirtualInput.ReadAxis("Mouse X");
         host.Step(0.04f);
-        float longFrame = VirtualInput.GetAxis("Mouse X");
+        float longFrame = VirtualInput.ReadAxis("Mouse X");
 
         Assert.Equal(DesktopBindings.StickLookRate * 0.01f, shortFrame, 4);
         Assert.Equal(4f * shortFrame, longFrame, 4);
@@ -97,7 +97,7 @@ public sealed class DeviceInputTests
     public void The_device_is_told_the_cursor_asked_for_and_never_locks_it_while_locking_is_not_allowed()
     {
         host.Step();
-        VirtualInput.CursorLockMode = CursorLockMode.Locked;
+        VirtualInput.CursorCapture = CursorCapture.Locked;
         VirtualInput.CursorVisible = false;
         host.Step();
         host.Step();
@@ -105,7 +105,7 @@ public sealed class DeviceInputTests
         host.Step();
 
         Assert.Equal(
-            [(CursorLockMode.None, true), (CursorLockMode.Locked, false), (CursorLockMode.None, false)],
+            [(CursorCapture.None, true), (CursorCapture.Locked, false), (CursorCapture.None, false)],
             device.Cursor);
     }
 
@@ -115,10 +115,10 @@ public sealed class DeviceInputTests
         var script = ScriptedInput.For(host.World);
         device.State = s =>
         {
-            s.MarkHeld(KeyCode.W);
+            s.MarkHeld(KeyId.W);
             s.AddAxis(DeviceAxis.MouseX, 3f);
         };
-        script.PressKey(KeyCode.LeftShift);
+        script.PressKey(KeyId.LeftShift);
         script.PressMouse(new(40, 40));
         script.BeginTouch(5, new(10, 10));
         script.SetAxis("Horizontal", 0.3f);
@@ -127,8 +127,8 @@ public sealed class DeviceInputTests
             for (int i = 0; i < 100; i++)
             {
                 input.BeforeFrame();
-                _ = VirtualInput.GetAxis("Horizontal") + VirtualInput.GetTouch(0).Position.X;
-                _ = VirtualInput.GetButtonDown("Sprint") || VirtualInput.GetKey(KeyCode.F);
+                _ = VirtualInput.ReadAxis("Horizontal") + VirtualInput.TouchAt(0).Position.X;
+                _ = VirtualInput.WasButtonPressed("Sprint") || VirtualInput.IsKeyHeld(KeyId.F);
             }
         }
         Frames();

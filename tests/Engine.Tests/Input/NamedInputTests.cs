@@ -13,13 +13,13 @@ public sealed class NamedInputTests
     [Fact]
     public void A_key_driven_axis_eases_to_its_target_while_the_raw_axis_jumps_and_both_come_back_to_rest()
     {
-        script.PressKey(KeyCode.D);
+        script.PressKey(KeyId.D);
         var eased = new List<float>();
         for (int frame = 0; frame < 25; frame++)
         {
             host.Step();
-            eased.Add(VirtualInput.GetAxis("Horizontal"));
-            Assert.Equal(1f, VirtualInput.GetAxisRaw("Horizontal"));
+            eased.Add(VirtualInput.ReadAxis("Horizontal"));
+            Assert.Equal(1f, VirtualInput.ReadAxisUnsmoothed("Horizontal"));
         }
         // Sensitivity 3 per second at 60 frames a second: 0.05 a frame, full after 20 frames.
         Assert.Equal(0.05f, eased[0], 4);
@@ -27,25 +27,25 @@ public sealed class NamedInputTests
         Assert.Equal(1f, eased[19], 4);
         Assert.Equal(1f, eased[24]);
 
-        script.ReleaseKey(KeyCode.D);
+        script.ReleaseKey(KeyId.D);
         host.Step();
-        Assert.Equal(0f, VirtualInput.GetAxisRaw("Horizontal"));
-        Assert.Equal(0.95f, VirtualInput.GetAxis("Horizontal"), 4);
+        Assert.Equal(0f, VirtualInput.ReadAxisUnsmoothed("Horizontal"));
+        Assert.Equal(0.95f, VirtualInput.ReadAxis("Horizontal"), 4);
         host.RunFor(0.5f);
-        Assert.Equal(0f, VirtualInput.GetAxis("Horizontal"));
+        Assert.Equal(0f, VirtualInput.ReadAxis("Horizontal"));
     }
 
     [Fact]
     public void Pressing_the_opposite_key_snaps_through_zero()
     {
-        script.PressKey(KeyCode.D);
+        script.PressKey(KeyId.D);
         host.RunFor(0.5f);
-        script.ReleaseKey(KeyCode.D);
-        script.PressKey(KeyCode.LeftArrow);
+        script.ReleaseKey(KeyId.D);
+        script.PressKey(KeyId.LeftArrow);
         host.Step();
 
-        Assert.Equal(-0.05f, VirtualInput.GetAxis("Horizontal"), 4);
-        Assert.Equal(-1f, VirtualInput.GetAxisRaw("Horizontal"));
+        Assert.Equal(-0.05f, VirtualInput.ReadAxis("Horizontal"), 4);
+        Assert.Equal(-1f, VirtualInput.ReadAxisUnsmoothed("Horizontal"));
     }
 
     [Fact]
@@ -53,14 +53,14 @@ public sealed class NamedInputTests
     {
         script.SetAxis("Vertical", 0.4f);
         host.Step();
-        Assert.Equal(0.4f, VirtualInput.GetAxis("Vertical"));
-        Assert.Equal(0.4f, VirtualInput.GetAxisRaw("Vertical"));
+        Assert.Equal(0.4f, VirtualInput.ReadAxis("Vertical"));
+        Assert.Equal(0.4f, VirtualInput.ReadAxisUnsmoothed("Vertical"));
 
         // The key's eased 0.05 is weaker than the analog 0.4; its raw −1 is stronger.
-        script.PressKey(KeyCode.S);
+        script.PressKey(KeyId.S);
         host.Step();
-        Assert.Equal(0.4f, VirtualInput.GetAxis("Vertical"));
-        Assert.Equal(-1f, VirtualInput.GetAxisRaw("Vertical"));
+        Assert.Equal(0.4f, VirtualInput.ReadAxis("Vertical"));
+        Assert.Equal(-1f, VirtualInput.ReadAxisUnsmoothed("Vertical"));
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class NamedInputTests
         for (int frame = 0; frame < 5; frame++)
         {
             host.Step();
-            seen.Add((VirtualInput.GetButtonDown("Jump"), VirtualInput.GetButton("Jump"), VirtualInput.GetButtonUp("Jump")));
+            seen.Add((VirtualInput.WasButtonPressed("Jump"), VirtualInput.IsButtonHeld("Jump"), VirtualInput.WasButtonReleased("Jump")));
         }
 
         Assert.Equal(
@@ -99,11 +99,11 @@ public sealed class NamedInputTests
         switch (press)
         {
             case Press.TapKey:
-                script.TapKey(KeyCode.Space);
+                script.TapKey(KeyId.Space);
                 break;
             case Press.PressAndReleaseKey:
-                script.PressKey(KeyCode.Space);
-                script.ReleaseKey(KeyCode.Space);
+                script.PressKey(KeyId.Space);
+                script.ReleaseKey(KeyId.Space);
                 break;
             case Press.TapButton:
                 script.TapButton(button);
@@ -118,14 +118,14 @@ public sealed class NamedInputTests
         }
 
         host.Step();
-        Assert.True(VirtualInput.GetButtonDown(button));
-        Assert.True(VirtualInput.GetButton(button));
-        Assert.Equal(1f, VirtualInput.GetAxisRaw(button));
+        Assert.True(VirtualInput.WasButtonPressed(button));
+        Assert.True(VirtualInput.IsButtonHeld(button));
+        Assert.Equal(1f, VirtualInput.ReadAxisUnsmoothed(button));
         host.Step();
-        Assert.False(VirtualInput.GetButton(button));
-        Assert.True(VirtualInput.GetButtonUp(button));
+        Assert.False(VirtualInput.IsButtonHeld(button));
+        Assert.True(VirtualInput.WasButtonReleased(button));
         host.Step();
-        Assert.False(VirtualInput.GetButtonUp(button));
+        Assert.False(VirtualInput.WasButtonReleased(button));
     }
 
     [Fact]
@@ -134,35 +134,35 @@ public sealed class NamedInputTests
         VirtualInput.PressVirtualButton("Aim");
         host.Step();
         host.Step();
-        Assert.True(VirtualInput.GetButton("Aim"));
-        Assert.False(VirtualInput.GetButtonDown("Aim"));
-        Assert.Equal(1f, VirtualInput.GetAxisRaw("Aim"));
+        Assert.True(VirtualInput.IsButtonHeld("Aim"));
+        Assert.False(VirtualInput.WasButtonPressed("Aim"));
+        Assert.Equal(1f, VirtualInput.ReadAxisUnsmoothed("Aim"));
 
         VirtualInput.ReleaseVirtualButton("Aim");
         host.Step();
-        Assert.True(VirtualInput.GetButtonUp("Aim"));
-        Assert.Equal(0f, VirtualInput.GetAxisRaw("Aim"));
+        Assert.True(VirtualInput.WasButtonReleased("Aim"));
+        Assert.Equal(0f, VirtualInput.ReadAxisUnsmoothed("Aim"));
     }
 
     [Theory]
-    [InlineData(27, KeyCode.Escape)]
-    [InlineData(283, KeyCode.F2)]
-    [InlineData(284, KeyCode.F3)]
-    [InlineData(357, KeyCode.Joystick1Button7)]
-    [InlineData(102, KeyCode.F)]
-    [InlineData(97, KeyCode.A)]
-    [InlineData(273, KeyCode.UpArrow)]
-    [InlineData(304, KeyCode.LeftShift)]
-    [InlineData(323, KeyCode.Mouse0)]
-    public void Keys_read_by_their_numeric_codes(int code, KeyCode key)
+    [InlineData(27, KeyId.Escape)]
+    [InlineData(283, KeyId.F2)]
+    [InlineData(284, KeyId.F3)]
+    [InlineData(357, KeyId.Joystick1Button7)]
+    [InlineData(102, KeyId.F)]
+    [InlineData(97, KeyId.A)]
+    [InlineData(273, KeyId.UpArrow)]
+    [InlineData(304, KeyId.LeftShift)]
+    [InlineData(323, KeyId.Mouse0)]
+    public void Keys_read_by_their_numeric_codes(int code, KeyId key)
     {
-        script.TapKey((KeyCode)code);
+        script.TapKey((KeyId)code);
         host.Step();
 
-        Assert.True(VirtualInput.GetKeyDown(key));
-        Assert.True(VirtualInput.GetKey(key));
+        Assert.True(VirtualInput.WasKeyPressed(key));
+        Assert.True(VirtualInput.IsKeyHeld(key));
         host.Step();
-        Assert.True(VirtualInput.GetKeyUp(key));
+        Assert.True(VirtualInput.WasKeyReleased(key));
     }
 
     [Fact]
@@ -173,13 +173,13 @@ public sealed class NamedInputTests
 
         for (int i = 0; i < 3; i++)
         {
-            Assert.Equal(0f, VirtualInput.GetAxis("Fier1"));
-            Assert.Equal(0f, VirtualInput.GetAxisRaw("Fier1"));
-            Assert.False(VirtualInput.GetButtonDown("Fier1"));
-            Assert.False(VirtualInput.GetButton(null!));
-            Assert.False(VirtualInput.GetKey((KeyCode)999));
-            Assert.False(VirtualInput.GetMouseButton(9));
-            Assert.Equal(TouchPhase.Canceled, VirtualInput.GetTouch(0).Phase);
+            Assert.Equal(0f, VirtualInput.ReadAxis("Fier1"));
+            Assert.Equal(0f, VirtualInput.ReadAxisUnsmoothed("Fier1"));
+            Assert.False(VirtualInput.WasButtonPressed("Fier1"));
+            Assert.False(VirtualInput.IsButtonHeld(null!));
+            Assert.False(VirtualInput.IsKeyHeld((KeyId)999));
+            Assert.False(VirtualInput.IsMouseHeld(9));
+            Assert.Equal(TouchStage.Canceled, VirtualInput.TouchAt(0).Phase);
             script.HoldButton("Fier1", 2);
             host.Step();
         }
@@ -195,20 +195,20 @@ public sealed class NamedInputTests
     [Fact]
     public void Bad_script_calls_log_an_error_and_leave_the_input_as_it_was()
     {
-        script.PressKey(KeyCode.Space);
+        script.PressKey(KeyId.Space);
         script.SetAxis("Horizontal", 0.5f);
         host.Step();
         using var log = Log.Capture();
 
-        script.HoldKey(KeyCode.Space, 0);
+        script.HoldKey(KeyId.Space, 0);
         script.SetAxis("Horizontal", float.NaN);
         VirtualInput.SetVirtualAxis("Vertical", float.PositiveInfinity);
         script.MoveTouch(4, new(1, 1));
         host.Step();
 
         Assert.Equal(4, log.Count(LogLevel.Error));
-        Assert.True(VirtualInput.GetButton("Jump"));
-        Assert.Equal(0.5f, VirtualInput.GetAxis("Horizontal"));
-        Assert.Equal(0f, VirtualInput.GetAxis("Vertical"));
+        Assert.True(VirtualInput.IsButtonHeld("Jump"));
+        Assert.Equal(0.5f, VirtualInput.ReadAxis("Horizontal"));
+        Assert.Equal(0f, VirtualInput.ReadAxis("Vertical"));
     }
 }

@@ -8,9 +8,9 @@ public sealed class OverlayInputTests
 {
     private sealed class SpaceHeld : IInputDevice
     {
-        public void Poll(InputSnapshot snapshot) => snapshot.MarkHeld(KeyCode.Space);
+        public void Poll(InputSnapshot snapshot) => snapshot.MarkHeld(KeyId.Space);
 
-        public void ApplyCursor(CursorLockMode lockMode, bool visible)
+        public void ApplyCursor(CursorCapture lockMode, bool visible)
         {
         }
     }
@@ -29,15 +29,15 @@ public sealed class OverlayInputTests
         overlays.ViewerAnswers = false;
         host.World.Service<InputService>().Device = new SpaceHeld();
         host.Step();
-        Assert.True(VirtualInput.GetKey(KeyCode.Space));
+        Assert.True(VirtualInput.IsKeyHeld(KeyId.Space));
 
         var dialog = new ConsentDialog(_ => { });
         Assert.True(overlays.TryShow(dialog));
         host.Step();
-        Assert.False(VirtualInput.GetKey(KeyCode.Space));
+        Assert.False(VirtualInput.IsKeyHeld(KeyId.Space));
 
         dialog.Consent();
         host.Step();
-        Assert.True(VirtualInput.GetKey(KeyCode.Space));
+        Assert.True(VirtualInput.IsKeyHeld(KeyId.Space));
     }
 }

@@ -11,14 +11,14 @@ public sealed class PointerAndTouchTests
 
     public PointerAndTouchTests() => script = ScriptedInput.For(host.World);
 
-    private (int Count, TouchPhase Phase, Vector2 Position, Vector2 Delta) Step()
+    private (int Count, TouchStage Phase, Vector2 Position, Vector2 Delta) Step()
     {
         host.Step();
         if (VirtualInput.TouchCount == 0)
         {
             return (0, default, default, default);
         }
-        Touch t = VirtualInput.GetTouch(0);
+        Touch t = VirtualInput.TouchAt(0);
         return (VirtualInput.TouchCount, t.Phase, t.Position, t.DeltaPosition);
     }
 
@@ -26,12 +26,12 @@ public sealed class PointerAndTouchTests
     public void A_scripted_finger_begins_stays_moves_and_ends_then_is_gone()
     {
         script.BeginTouch(3, new(100, 50));
-        Assert.Equal((1, TouchPhase.Began, new Vector2(100, 50), Vector2.Zero), Step());
-        Assert.Equal((1, TouchPhase.Stationary, new Vector2(100, 50), Vector2.Zero), Step());
+        Assert.Equal((1, TouchStage.Began, new Vector2(100, 50), Vector2.Zero), Step());
+        Assert.Equal((1, TouchStage.Stationary, new Vector2(100, 50), Vector2.Zero), Step());
         script.MoveTouch(3, new(110, 40));
-        Assert.Equal((1, TouchPhase.Moved, new Vector2(110, 40), new Vector2(10, -10)), Step());
+        Assert.Equal((1, TouchStage.Moved, new Vector2(110, 40), new Vector2(10, -10)), Step());
         script.EndTouch(3);
-        Assert.Equal((1, TouchPhase.Ended, new Vector2(110, 40), Vector2.Zero), Step());
+        Assert.Equal((1, TouchStage.Ended, new Vector2(110, 40), Vector2.Zero), Step());
         Assert.Equal(0, Step().Count);
     }
 
@@ -40,14 +40,14 @@ public sealed class PointerAndTouchTests
     {
         script.BeginTouch(1, new(5, 5));
         script.EndTouch(1);
-        Assert.Equal(TouchPhase.Began, Step().Phase);
-        Assert.Equal(TouchPhase.Ended, Step().Phase);
+        Assert.Equal(TouchStage.Began, Step().Phase);
+        Assert.Equal(TouchStage.Ended, Step().Phase);
         Assert.Equal(0, Step().Count);
 
         script.BeginTouch(2, new(5, 5));
         Step();
         script.CancelTouch(2);
-        Assert.Equal(TouchPhase.Canceled, Step().Phase);
+        Assert.Equal(TouchStage.Canceled, Step().Phase);
         Assert.Equal(0, Step().Count);
     }
 
@@ -62,24 +62,24 @@ public sealed class PointerAndTouchTests
         host.Step();
 
         Assert.Equal(2, VirtualInput.TouchCount);
-        Assert.Equal((7, TouchPhase.Ended), (VirtualInput.GetTouch(0).FingerId, VirtualInput.GetTouch(0).Phase));
-        Assert.Equal((4, TouchPhase.Stationary), (VirtualInput.GetTouch(1).FingerId, VirtualInput.GetTouch(1).Phase));
+        Assert.Equal((7, TouchStage.Ended), (VirtualInput.TouchAt(0).FingerId, VirtualInput.TouchAt(0).Phase));
+        Assert.Equal((4, TouchStage.Stationary), (VirtualInput.TouchAt(1).FingerId, VirtualInput.TouchAt(1).Phase));
         host.Step();
-        Assert.Equal(4, VirtualInput.GetTouch(0).FingerId);
+        Assert.Equal(4, VirtualInput.TouchAt(0).FingerId);
     }
 
     [Fact]
     public void The_left_mouse_button_acts_as_finger_zero()
     {
         script.PressMouse(new(300, 200));
-        Assert.Equal((1, TouchPhase.Began, new Vector2(300, 200), Vector2.Zero), Step());
-        Assert.True(VirtualInput.GetMouseButtonDown(0));
-        Assert.Equal(0, VirtualInput.GetTouch(0).FingerId);
+        Assert.Equal((1, TouchStage.Began, new Vector2(300, 200), Vector2.Zero), Step());
+        Assert.True(VirtualInput.WasMousePressed(0));
+        Assert.Equal(0, VirtualInput.TouchAt(0).FingerId);
         script.MoveMouse(new(320, 200));
-        Assert.Equal((1, TouchPhase.Moved, new Vector2(320, 200), new Vector2(20, 0)), Step());
+        Assert.Equal((1, TouchStage.Moved, new Vector2(320, 200), new Vector2(20, 0)), Step());
         script.ReleaseMouse();
-        Assert.Equal(TouchPhase.Ended, Step().Phase);
-        Assert.True(VirtualInput.GetMouseButtonUp(0));
+        Assert.Equal(TouchStage.Ended, Step().Phase);
+        Assert.True(VirtualInput.WasMouseReleased(0));
     }
 
     [Fact]
@@ -93,30 +93,30 @@ public sealed class PointerAndTouchTests
 
         // A free cursor points; it does not look around, so the look axes stay still.
         Assert.Equal(new Vector2(130, 80), VirtualInput.MousePosition);
-        Assert.Equal(0f, VirtualInput.GetAxis("Mouse X"));
-        Assert.Equal(-0.2f, VirtualInput.GetAxis("Mouse ScrollWheel"), 4);
+        Assert.Equal(0f, VirtualInput.ReadAxis("Mouse X"));
+        Assert.Equal(-0.2f, VirtualInput.ReadAxis("Mouse ScrollWheel"), 4);
 
-        VirtualInput.CursorLockMode = CursorLockMode.Locked;
+        VirtualInput.CursorCapture = CursorCapture.Locked;
         script.MoveMouseBy(new(30, -20));
         host.Step();
-        Assert.Equal(3f, VirtualInput.GetAxis("Mouse X"), 4);
-        Assert.Equal(-2f, VirtualInput.GetAxisRaw("Mouse Y"), 4);
+        Assert.Equal(3f, VirtualInput.ReadAxis("Mouse X"), 4);
+        Assert.Equal(-2f, VirtualInput.ReadAxisUnsmoothed("Mouse Y"), 4);
         host.Step();
-        Assert.Equal(0f, VirtualInput.GetAxis("Mouse X"));
-        Assert.Equal(0f, VirtualInput.GetAxis("Mouse ScrollWheel"));
+        Assert.Equal(0f, VirtualInput.ReadAxis("Mouse X"));
+        Assert.Equal(0f, VirtualInput.ReadAxis("Mouse ScrollWheel"));
     }
 
     [Fact]
     public void A_locked_cursor_sits_at_the_centre_until_it_is_freed_or_locking_is_not_allowed()
     {
         script.MoveMouse(new(10, 20));
-        VirtualInput.CursorLockMode = CursorLockMode.Locked;
+        VirtualInput.CursorCapture = CursorCapture.Locked;
         host.Step();
         Assert.Equal(new Vector2(400, 300), VirtualInput.MousePosition);
 
         VirtualInput.CursorLockAllowed = false;
         Assert.Equal(new Vector2(10, 20), VirtualInput.MousePosition);
-        Assert.Equal(CursorLockMode.Locked, VirtualInput.CursorLockMode);
+        Assert.Equal(CursorCapture.Locked, VirtualInput.CursorCapture);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ internal static class Assertions
     public static void SameAngle(float expected, float actual, float toleranceDegrees = 1e-3f)
     {
         Assert.True(
-            MathF.Abs(Scalar.DeltaAngle(expected, actual)) <= toleranceDegrees,
+            MathF.Abs(Scalar.ShortestAngle(expected, actual)) <= toleranceDegrees,
             $"expected {expected}°, got {actual}° (tolerance {toleranceDegrees}°)");
     }
 

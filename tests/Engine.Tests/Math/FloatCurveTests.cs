@@ -5,9 +5,9 @@ namespace Boltstorm.Engine.Tests.Mathematics;
 public class FloatCurveTests
 {
     private static readonly FloatCurve Wave = new(
-        new Keyframe(2, 5, 0, -1),
-        new Keyframe(0, 1, 3, 3),     // given out of order on purpose
-        new Keyframe(4, -2, 0.5f, 0));
+        new CurveKey(2, 5, 0, -1),
+        new CurveKey(0, 1, 3, 3),     // given out of order on purpose
+        new CurveKey(4, -2, 0.5f, 0));
 
     [Theory]
     [InlineData(0, 1)]
@@ -30,12 +30,12 @@ public class FloatCurveTests
     public void TangentsAreSlopesPerUnitTime()
     {
         // Matching slopes on a straight line reproduce it exactly, whatever the span.
-        var line = new FloatCurve(new Keyframe(0, 0, 2, 2), new Keyframe(2, 4, 2, 2));
+        var line = new FloatCurve(new CurveKey(0, 0, 2, 2), new CurveKey(2, 4, 2, 2));
         Assert.Equal(1f, line.Evaluate(0.5f), 5);
         Assert.Equal(3f, line.Evaluate(1.5f), 5);
 
         // A slope leaving the first key bends the curve above the straight line.
-        var bent = new FloatCurve(new Keyframe(0, 0, 0, 4), new Keyframe(1, 1, 0, 0));
+        var bent = new FloatCurve(new CurveKey(0, 0, 0, 4), new CurveKey(1, 1, 0, 0));
         Assert.Equal(0.5f + 4f * 0.125f, bent.Evaluate(0.5f), 5);
     }
 
@@ -58,9 +58,9 @@ public class FloatCurveTests
     public void CurvesWithFewKeysOrSharedTimes()
     {
         Assert.Equal(0f, new FloatCurve().Evaluate(1));
-        Assert.Equal(3f, new FloatCurve(new Keyframe(5, 3)).Evaluate(-1));
+        Assert.Equal(3f, new FloatCurve(new CurveKey(5, 3)).Evaluate(-1));
 
-        var step = new FloatCurve(new Keyframe(0, 0), new Keyframe(1, 0), new Keyframe(1, 10), new Keyframe(2, 10));
+        var step = new FloatCurve(new CurveKey(0, 0), new CurveKey(1, 0), new CurveKey(1, 10), new CurveKey(2, 10));
         Assert.Equal(0f, step.Evaluate(0.999f), 3);
         Assert.Equal(10f, step.Evaluate(1f));
     }

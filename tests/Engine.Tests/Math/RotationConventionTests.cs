@@ -25,15 +25,15 @@ public class RotationConventionTests
     }
 
     [Fact]
-    public void AngleAxisAndTheAxesAgreeWithEuler()
+    public void AboutAxisAndTheAxesAgreeWithEuler()
     {
-        Quaternion yaw = Rotation.AngleAxis(90, VectorMath.Up);
+        Quaternion yaw = Rotation.AboutAxis(90, VectorMath.Up);
         Assertions.SameRotation(Rotation.Euler(0, 90, 0), yaw);
         Assertions.Near(Vector3.UnitX, Rotation.Forward(yaw));
         Assertions.Near(-Vector3.UnitZ, Rotation.Right(yaw));
         Assertions.Near(Vector3.UnitY, Rotation.Up(yaw));
-        Assertions.SameRotation(Rotation.Euler(90, 0, 0), Rotation.AngleAxis(90, new Vector3(5, 0, 0)));
-        Assert.Equal(Quaternion.Identity, Rotation.AngleAxis(45, Vector3.Zero));
+        Assertions.SameRotation(Rotation.Euler(90, 0, 0), Rotation.AboutAxis(90, new Vector3(5, 0, 0)));
+        Assert.Equal(Quaternion.Identity, Rotation.AboutAxis(45, Vector3.Zero));
     }
 
     public static TheoryData<Vector3, Vector3> CanonicalEulers => new()

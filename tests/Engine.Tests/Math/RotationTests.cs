@@ -19,9 +19,9 @@ public class RotationTests
 
     [Theory]
     [MemberData(nameof(LookCases))]
-    public void LookRotationMapsForwardAndKeepsUpAsCloseAsItCan(Vector3 forward, Vector3 up)
+    public void LookingAlongMapsForwardAndKeepsUpAsCloseAsItCan(Vector3 forward, Vector3 up)
     {
-        Quaternion look = Rotation.LookRotation(forward, up);
+        Quaternion look = Rotation.LookingAlong(forward, up);
         Vector3 lookUp = Rotation.Up(look);
 
         Assertions.Near(Vector3.Normalize(forward), Rotation.Forward(look));
@@ -32,13 +32,13 @@ public class RotationTests
     }
 
     [Fact]
-    public void LookRotationAlongUpOrAtNothingStaysWellDefined()
+    public void LookingAlongAlongUpOrAtNothingStaysWellDefined()
     {
-        Assertions.Near(Vector3.UnitY, Rotation.Forward(Rotation.LookRotation(Vector3.UnitY)));
-        Assertions.Near(-Vector3.UnitY, Rotation.Forward(Rotation.LookRotation(-Vector3.UnitY)));
-        Assertions.SameRotation(Rotation.Euler(90, 0, 0), Rotation.LookRotation(-Vector3.UnitY));
-        Assert.Equal(Quaternion.Identity, Rotation.LookRotation(Vector3.Zero));
-        Assertions.SameRotation(Rotation.Euler(0, 90, 0), Rotation.LookRotation(Vector3.UnitX));
+        Assertions.Near(Vector3.UnitY, Rotation.Forward(Rotation.LookingAlong(Vector3.UnitY)));
+        Assertions.Near(-Vector3.UnitY, Rotation.Forward(Rotation.LookingAlong(-Vector3.UnitY)));
+        Assertions.SameRotation(Rotation.Euler(90, 0, 0), Rotation.LookingAlong(-Vector3.UnitY));
+        Assert.Equal(Quaternion.Identity, Rotation.LookingAlong(Vector3.Zero));
+        Assertions.SameRotation(Rotation.Euler(0, 90, 0), Rotation.LookingAlong(Vector3.UnitX));
     }
 
     [Theory]
@@ -47,12 +47,12 @@ public class RotationTests
     [InlineData(0, 0, 1, 0, 0, -1)]
     [InlineData(1, 1, 0, -2, -2, 0)]
     [InlineData(0, 3, 0, 0, 1, 0)]
-    public void FromToRotationTakesOneDirectionToTheOther(float fx, float fy, float fz, float tx, float ty, float tz)
+    public void ArcTakesOneDirectionToTheOther(float fx, float fy, float fz, float tx, float ty, float tz)
     {
         var from = new Vector3(fx, fy, fz);
         var to = new Vector3(tx, ty, tz);
 
-        Quaternion turn = Rotation.FromToRotation(from, to);
+        Quaternion turn = Rotation.Arc(from, to);
 
         Assertions.Near(Vector3.Normalize(to), Vector3.Normalize(Rotation.Rotate(turn, from)));
         Assert.Equal(VectorMath.Angle(from, to), Rotation.Angle(Quaternion.Identity, turn), 2);
@@ -99,16 +99,16 @@ public class RotationTests
     }
 
     [Fact]
-    public void RotateTowardsStepsByAtMostTheLimit()
+    public void StepTowardsStepsByAtMostTheLimit()
     {
         Quaternion start = Rotation.Euler(0, 0, 0);
         Quaternion end = Rotation.Euler(40, 90, 0);
         float total = Rotation.Angle(start, end);
 
-        Quaternion stepped = Rotation.RotateTowards(start, end, 30);
+        Quaternion stepped = Rotation.StepTowards(start, end, 30);
 
         Assert.Equal(30f, Rotation.Angle(start, stepped), 2);
         Assert.Equal(total - 30f, Rotation.Angle(stepped, end), 2);
-        Assert.Equal(end, Rotation.RotateTowards(start, end, total + 1));
+        Assert.Equal(end, Rotation.StepTowards(start, end, total + 1));
     }
 }

@@ -28,9 +28,9 @@ public class ScalarTests
     [InlineData(0, -190, 170)]
     [InlineData(720, 30, 30)]
     [InlineData(-45, 45, 90)]
-    public void DeltaAngleIsTheShortestTurnInHalfOpenRange(float current, float target, float expected)
+    public void ShortestAngleIsTheShortestTurnInHalfOpenRange(float current, float target, float expected)
     {
-        Assert.Equal(expected, Scalar.DeltaAngle(current, target), 4);
+        Assert.Equal(expected, Scalar.ShortestAngle(current, target), 4);
     }
 
     [Theory]
@@ -52,11 +52,11 @@ public class ScalarTests
     {
         Assert.Equal(360f, Scalar.LerpAngle(350, 10, 0.5f), 4);
         Assert.Equal(370f, Scalar.LerpAngle(350, 10, 2f), 4);    // t clamps: no further than the target
-        Assert.Equal(355f, Scalar.MoveTowardsAngle(350, 10, 5), 4);
-        Assert.Equal(10f, Scalar.MoveTowardsAngle(350, 10, 25), 4);
-        Assert.Equal(3f, Scalar.MoveTowards(0, 10, 3));
-        Assert.Equal(10f, Scalar.MoveTowards(9, 10, 3));
-        Assert.Equal(-3f, Scalar.MoveTowards(0, -10, 3));
+        Assert.Equal(355f, Scalar.StepTowardsAngle(350, 10, 5), 4);
+        Assert.Equal(10f, Scalar.StepTowardsAngle(350, 10, 25), 4);
+        Assert.Equal(3f, Scalar.StepTowards(0, 10, 3));
+        Assert.Equal(10f, Scalar.StepTowards(9, 10, 3));
+        Assert.Equal(-3f, Scalar.StepTowards(0, -10, 3));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class ScalarTests
     [InlineData(0, 10, 0.3f, 1 / 60f)]
     [InlineData(5, -5, 0.1f, 1 / 30f)]
     [InlineData(0, 1, 0.05f, 0.5f)]   // steps far longer than the smoothing time
-    public void SmoothDampConvergesWithoutOvershoot(float start, float target, float smoothTime, float deltaTime)
+    public void SpringTowardsConvergesWithoutOvershoot(float start, float target, float smoothTime, float deltaTime)
     {
         float current = start;
         float velocity = 0f;
@@ -87,7 +87,7 @@ public class ScalarTests
 
         for (int step = 0; step * deltaTime < 3f; step++)
         {
-            current = Scalar.SmoothDamp(current, target, ref velocity, smoothTime, deltaTime);
+            current = Scalar.SpringTowards(current, target, ref velocity, smoothTime, deltaTime);
             Assert.True((current - previous) * direction >= 0f, $"moved backwards at step {step}");
             Assert.True((target - current) * direction >= 0f, $"passed the target at step {step}: {current}");
             previous = current;
@@ -97,26 +97,26 @@ public class ScalarTests
     }
 
     [Fact]
-    public void SmoothDampArrivingWithSpeedStopsAtTheTarget()
+    public void SpringTowardsArrivingWithSpeedStopsAtTheTarget()
     {
         float velocity = 100f;
 
-        float next = Scalar.SmoothDamp(9.9f, 10f, ref velocity, 0.3f, 0.1f);
+        float next = Scalar.SpringTowards(9.9f, 10f, ref velocity, 0.3f, 0.1f);
 
         Assert.Equal(10f, next);
         Assert.Equal(0f, velocity);
-        Assert.Equal(10f, Scalar.SmoothDamp(10f, 10f, ref velocity, 0.3f, 0f));
+        Assert.Equal(10f, Scalar.SpringTowards(10f, 10f, ref velocity, 0.3f, 0f));
         Assert.Equal(0f, velocity);
     }
 
     [Fact]
-    public void SmoothDampRespectsTheSpeedLimit()
+    public void SpringTowardsRespectsTheSpeedLimit()
     {
         float velocity = 0f;
         float current = 0f;
         for (int step = 0; step < 60; step++)
         {
-            float next = Scalar.SmoothDamp(current, 100f, ref velocity, 0.5f, 0.02f, maxSpeed: 5f);
+            float next = Scalar.SpringTowards(current, 100f, ref velocity, 0.5f, 0.02f, maxSpeed: 5f);
             Assert.True(next - current <= 5f * 0.02f * 1.01f, $"step {step} moved {next - current}");
             current = next;
         }

@@ -24,7 +24,7 @@ public class VectorMathTests
         Assert.Equal(MathF.Abs(expected), VectorMath.Angle(from, to), 3);
         Assertions.Near(
             Vector3.Normalize(to),
-            Vector3.Normalize(Rotation.Rotate(Rotation.AngleAxis(expected, axis), from)));
+            Vector3.Normalize(Rotation.Rotate(Rotation.AboutAxis(expected, axis), from)));
     }
 
     [Fact]
@@ -50,13 +50,13 @@ public class VectorMathTests
     }
 
     [Fact]
-    public void MoveTowardsAndLerpStopAtTheTarget()
+    public void StepTowardsAndLerpStopAtTheTarget()
     {
         var target = new Vector3(3, 4, 0);
 
-        Assertions.Near(new Vector3(0.6f, 0.8f, 0), VectorMath.MoveTowards(Vector3.Zero, target, 1f));
-        Assert.Equal(target, VectorMath.MoveTowards(Vector3.Zero, target, 5.5f));
-        Assert.Equal(new Vector2(3, 4), VectorMath.MoveTowards(Vector2.Zero, new Vector2(3, 4), 9f));
+        Assertions.Near(new Vector3(0.6f, 0.8f, 0), VectorMath.StepTowards(Vector3.Zero, target, 1f));
+        Assert.Equal(target, VectorMath.StepTowards(Vector3.Zero, target, 5.5f));
+        Assert.Equal(new Vector2(3, 4), VectorMath.StepTowards(Vector2.Zero, new Vector2(3, 4), 9f));
         Assert.Equal(target, VectorMath.Lerp(Vector3.Zero, target, 1.5f));
         Assertions.Near(target * 1.5f, VectorMath.LerpUnclamped(Vector3.Zero, target, 1.5f));
     }

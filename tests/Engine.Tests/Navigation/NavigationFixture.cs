@@ -76,7 +76,7 @@ internal sealed class NavigationFixture
         {
             var from = corners[i - 1] + new Vector3(0f, 0.5f, 0f);
             var along = corners[i] - corners[i - 1];
-            if (along.Length() > 1e-4f && PhysicsQuery.Raycast(from, along, along.Length()))
+            if (along.Length() > 1e-4f && PhysicsQuery.CastRay(from, along, along.Length()))
             {
                 return true;
             }

@@ -42,14 +42,14 @@ public sealed class ColliderTests
         capsule.Height = 3f;
         fx.Run();
         Assertions.Near(new Vector3(0.5f, 1.5f, 0.5f), capsule.Bounds.Extents);
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 1.2f, -5f), Vector3.UnitZ)); // upper body
-        Assert.False(PhysicsQuery.Raycast(new Vector3(0f, 0.3f, -5f), Vector3.UnitZ, out _, 4f)); // only 0.5 ahead
+        Assert.True(PhysicsQuery.CastRay(new Vector3(0f, 1.2f, -5f), Vector3.UnitZ)); // upper body
+        Assert.False(PhysicsQuery.CastRay(new Vector3(0f, 0.3f, -5f), Vector3.UnitZ, out _, 4f)); // only 0.5 ahead
 
         capsule.Direction = CapsuleDirection.Z;
 
         Assertions.Near(new Vector3(0.5f, 0.5f, 1.5f), capsule.Bounds.Extents);
-        Assert.False(PhysicsQuery.Raycast(new Vector3(0f, 1.2f, -5f), Vector3.UnitZ));
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 0.3f, -5f), Vector3.UnitZ, out var hit));
+        Assert.False(PhysicsQuery.CastRay(new Vector3(0f, 1.2f, -5f), Vector3.UnitZ));
+        Assert.True(PhysicsQuery.CastRay(new Vector3(0f, 0.3f, -5f), Vector3.UnitZ, out var hit));
         Assert.InRange(hit.Distance, 3.5f, 3.8f); // the front cap now reaches 1.5 ahead of the centre
     }
 
@@ -89,7 +89,7 @@ public sealed class ColliderTests
         fx.Run(80);
 
         Assert.Equal(0.5f, box.Position.Y, 1);
-        Assert.True(PhysicsQuery.Raycast(new Vector3(3f, 5f, 3f), -Vector3.UnitY, out var hit));
+        Assert.True(PhysicsQuery.CastRay(new Vector3(3f, 5f, 3f), -Vector3.UnitY, out var hit));
         Assert.Same(floor, hit.Collider);
         Assert.Equal(5f, hit.Distance, 3);
 
@@ -130,7 +130,7 @@ public sealed class ColliderTests
 
         Assert.Equal(0.1f, original.Find<BoxCollider>()!.Material.DynamicFriction);
         Assert.True(copy.Position.Y < 5f && copy.Position.X == 10f);
-        Assert.True(PhysicsQuery.Raycast(new Vector3(10f, 20f, 0f), -Vector3.UnitY, out var hit));
+        Assert.True(PhysicsQuery.CastRay(new Vector3(10f, 20f, 0f), -Vector3.UnitY, out var hit));
         Assert.Same(copy, hit.RigidBody);
     }
 }

@@ -179,7 +179,7 @@ public sealed class CollisionTests
     public void A_fixed_joint_holds_a_body_until_the_joint_is_destroyed()
     {
         var hanging = PhysicsFixture.Box("hanging", new Vector3(0f, 5f, 0f));
-        var joint = hanging.SceneObject.AddComponent<FixedJoint>();
+        var joint = hanging.SceneObject.AddComponent<WeldLink>();
         fx.Run(25);
         Assert.True(joint.IsConnected);
         Assert.Equal(5f, hanging.Position.Y, 1);
@@ -196,13 +196,13 @@ public sealed class CollisionTests
     {
         var plank = PhysicsFixture.Box("plank", new Vector3(1f, 5f, 0f));
         plank.Transform.LocalScale = new Vector3(2f, 0.2f, 0.5f);
-        var hinge = plank.SceneObject.AddComponent<HingeJoint>();
+        var hinge = plank.SceneObject.AddComponent<HingeLink>();
         hinge.Anchor = new Vector3(-0.5f, 0f, 0f); // the plank's left end, in its scaled local space
         hinge.Axis = Vector3.UnitZ;
 
         fx.Run(25);
 
-        var end = plank.Transform.TransformPoint(new Vector3(-0.5f, 0f, 0f));
+        var end = plank.Transform.ToWorldPoint(new Vector3(-0.5f, 0f, 0f));
         Assertions.Near(new Vector3(0f, 5f, 0f), end, 0.05f);
         Assert.True(plank.Position.Y < 4.8f, $"swings down: {plank.Position}");
         Assert.Equal(0f, plank.Position.Z, 2);

@@ -10,12 +10,12 @@ public sealed class ForceTests
     private readonly PhysicsFixture fx = new();
 
     [Theory]
-    [InlineData(ForceMode.Acceleration, 250f, 1f)] // a velocity-matching acceleration: 250 × 0.02 = 5
-    [InlineData(ForceMode.Acceleration, 250f, 7f)] // whatever the mass
-    [InlineData(ForceMode.Force, 1000f, 4f)]       // 1000 / 4 × 0.02
-    [InlineData(ForceMode.Impulse, 20f, 4f)]       // 20 / 4
-    [InlineData(ForceMode.VelocityChange, 5f, 3f)]
-    public void One_step_of_a_push_from_rest_reaches_five_metres_per_second(ForceMode mode, float amount, float mass)
+    [InlineData(PushMode.Acceleration, 250f, 1f)] // a velocity-matching acceleration: 250 × 0.02 = 5
+    [InlineData(PushMode.Acceleration, 250f, 7f)] // whatever the mass
+    [InlineData(PushMode.Force, 1000f, 4f)]       // 1000 / 4 × 0.02
+    [InlineData(PushMode.Impulse, 20f, 4f)]       // 20 / 4
+    [InlineData(PushMode.VelocityChange, 5f, 3f)]
+    public void One_step_of_a_push_from_rest_reaches_five_metres_per_second(PushMode mode, float amount, float mass)
     {
         var body = PhysicsFixture.Box("body", new Vector3(0f, 5f, 0f));
         body.Mass = mass;
@@ -57,8 +57,8 @@ public sealed class ForceTests
         frozen.FreezeRotationX = true;
         fx.Run();
 
-        body.AddRelativeTorque(new Vector3(0f, 0f, 2f), ForceMode.VelocityChange);
-        frozen.AddTorque(new Vector3(2f, 3f, 0f), ForceMode.VelocityChange);
+        body.AddLocalTorque(new Vector3(0f, 0f, 2f), PushMode.VelocityChange);
+        frozen.AddTorque(new Vector3(2f, 3f, 0f), PushMode.VelocityChange);
         fx.Run();
 
         Assertions.Near(new Vector3(2f, 0f, 0f), body.AngularVelocity, 0.02f);
@@ -75,7 +75,7 @@ public sealed class ForceTests
 
         foreach (var body in new[] { near, far, outside })
         {
-            body.AddExplosionForce(1000f, Vector3.Zero, 10f, upwardsModifier: 3f);
+            body.AddBlastForce(1000f, Vector3.Zero, 10f, upwardsModifier: 3f);
         }
         fx.Run();
 

@@ -56,8 +56,8 @@ public sealed class NonFiniteValueTests
             case "body angular velocity": body.AngularVelocity = new Vector3(float.NegativeInfinity, 0f, 0f); break;
             case "body position": body.Position = Bad; break;
             case "body rotation": body.Rotation = BadTurn; break;
-            case "body force": body.AddForce(Bad, ForceMode.Impulse); break;
-            case "body torque": body.AddTorque(Bad, ForceMode.Impulse); break;
+            case "body force": body.AddForce(Bad, PushMode.Impulse); break;
+            case "body torque": body.AddTorque(Bad, PushMode.Impulse); break;
             case "body move position": body.MovePosition(Bad); break;
             case "body move rotation": body.MoveRotation(BadTurn); break;
             case "zero transform rotation": t.Rotation = default; break;

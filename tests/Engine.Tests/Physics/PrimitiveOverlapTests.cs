@@ -35,8 +35,8 @@ public sealed class PrimitiveOverlapTests
         for (int i = 0; i < 300; i++)
         {
             Place(a.Transform, random, uniformScale: kindA == Kind.Sphere);
-            carrier.Transform.SetPositionAndRotation(RandomPoint(random, 1.5f), RandomRotation(random));
-            b.Transform.SetLocalPositionAndRotation(RandomPoint(random, 0.6f), RandomRotation(random));
+            carrier.Transform.SetWorldPose(RandomPoint(random, 1.5f), RandomRotation(random));
+            b.Transform.SetLocalPose(RandomPoint(random, 0.6f), RandomRotation(random));
             b.Transform.LocalScale = kindB == Kind.Sphere ? new Vector3(Between(random, 0.5f, 1.5f)) : RandomScale(random);
             fx.Scene.SyncTransforms();
 
@@ -93,7 +93,7 @@ public sealed class PrimitiveOverlapTests
 
     private static void Place(Transform t, Random random, bool uniformScale)
     {
-        t.SetPositionAndRotation(RandomPoint(random, 0.5f), RandomRotation(random));
+        t.SetWorldPose(RandomPoint(random, 0.5f), RandomRotation(random));
         t.LocalScale = uniformScale ? new Vector3(Between(random, 0.5f, 1.5f)) : RandomScale(random);
     }
 

@@ -131,8 +131,8 @@ public sealed class ReusedBodyTests
         SceneObject.Destroy(first);
         fx.Run();
         ground.Heard.Clear();
-        Assert.Empty(PhysicsQuery.OverlapSphere(at, 0.3f));
-        Assert.False(PhysicsQuery.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out _, 2f, triggers: QueryTriggers.Collide));
+        Assert.Empty(PhysicsQuery.CollidersInSphere(at, 0.3f));
+        Assert.False(PhysicsQuery.CastRay(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out _, 2f, triggers: QueryTriggers.Collide));
 
         var second = SceneObject.Instantiate(template, at, Quaternion.Identity);
         second.Name = "second";
@@ -148,7 +148,7 @@ public sealed class ReusedBodyTests
         Assert.DoesNotContain(heard, h => h.Contains("Exit", StringComparison.Ordinal));
         // After the first one went, the ground hears its exit (solid contacts only) and the second one's arrival.
         Assert.Equal(groundHearsAfter, ground.Heard.Where(h => !h.Contains("Stay", StringComparison.Ordinal)));
-        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 3f, triggers: QueryTriggers.Collide));
+        Assert.True(PhysicsQuery.CastRay(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 3f, triggers: QueryTriggers.Collide));
         Assert.Same(secondCollider, hit.Collider);
     }
 }

@@ -101,15 +101,15 @@ public sealed class ApplicationTests : IDisposable
     [Fact]
     public void Offline_switch_overrides_a_reachable_network()
     {
-        Application.ReachabilityProbeForTests = () => InternetReachability.ReachableViaLocalAreaNetwork;
+        Application.ReachabilityProbeForTests = () => NetworkReach.ReachableViaLocalAreaNetwork;
         Application.ResetReachabilityCache();
-        Assert.Equal(InternetReachability.ReachableViaLocalAreaNetwork, Application.Reachability);
+        Assert.Equal(NetworkReach.ReachableViaLocalAreaNetwork, Application.Reachability);
 
         Application.ForceOffline = true;
-        Assert.Equal(InternetReachability.NotReachable, Application.Reachability);
+        Assert.Equal(NetworkReach.NotReachable, Application.Reachability);
 
         Application.ForceOffline = false;
-        Assert.Equal(InternetReachability.ReachableViaLocalAreaNetwork, Application.Reachability);
+        Assert.Equal(NetworkReach.ReachableViaLocalAreaNetwork, Application.Reachability);
     }
 
     [Fact]
@@ -118,15 +118,15 @@ public sealed class ApplicationTests : IDisposable
         var host = new HeadlessHost();
         int probes = 0;
         Application.ReachabilityProbeForTests = () => ++probes % 2 == 1
-            ? InternetReachability.ReachableViaLocalAreaNetwork
-            : InternetReachability.NotReachable;
+            ? NetworkReach.ReachableViaLocalAreaNetwork
+            : NetworkReach.NotReachable;
         Application.ResetReachabilityCache();
 
-        Assert.Equal(InternetReachability.ReachableViaLocalAreaNetwork, Application.Reachability);
+        Assert.Equal(NetworkReach.ReachableViaLocalAreaNetwork, Application.Reachability);
         host.RunFor(1.9f, 0.1f);
-        Assert.Equal(InternetReachability.ReachableViaLocalAreaNetwork, Application.Reachability);
+        Assert.Equal(NetworkReach.ReachableViaLocalAreaNetwork, Application.Reachability);
         host.RunFor(0.1f, 0.1f);
-        Assert.Equal(InternetReachability.NotReachable, Application.Reachability);
+        Assert.Equal(NetworkReach.NotReachable, Application.Reachability);
         Assert.Equal(2, probes);
     }
 

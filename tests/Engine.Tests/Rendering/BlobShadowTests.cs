@@ -10,13 +10,13 @@ public sealed class BlobShadowTests
 {
     private readonly HeadlessHost host = new();
 
-    private static MeshRenderer Block(string name, Vector3 position, Vector3 size, Transform? parent = null)
+    private static MeshDrawer Block(string name, Vector3 position, Vector3 size, Transform? parent = null)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, false);
         obj.Transform.Position = position;
-        obj.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(size);
-        return obj.AddComponent<MeshRenderer>();
+        obj.AddComponent<MeshHolder>().SharedMesh = MeshShapes.Box(size);
+        return obj.AddComponent<MeshDrawer>();
     }
 
     // A robot: a root with the shadow and a body part of its own under it.

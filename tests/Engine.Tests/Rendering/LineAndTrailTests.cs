@@ -14,7 +14,7 @@ public sealed class LineAndTrailTests
     {
         var beam = new SceneObject("beam");
         beam.Transform.Position = new Vector3(0, 2, 0);
-        var line = beam.AddComponent<LineRenderer>();
+        var line = beam.AddComponent<LineDrawer>();
         line.UseWorldSpace = false;
 
         line.SetPosition(1, new Vector3(0, 0, 7));
@@ -29,7 +29,7 @@ public sealed class LineAndTrailTests
     [Fact]
     public void LineGrowsAndShrinksAndRefusesPointsItDoesNotHave()
     {
-        var line = new SceneObject("line").AddComponent<LineRenderer>();
+        var line = new SceneObject("line").AddComponent<LineDrawer>();
         line.SetPositions([Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ]);
         line.PositionCount = 2;
         line.PositionCount = 4;
@@ -45,17 +45,17 @@ public sealed class LineAndTrailTests
         Assert.True(log.Contains(LogLevel.Error, "no point -1"), string.Join(" | ", log.Entries));
     }
 
-    private TrailRenderer MovingTrail(float time)
+    private TrailDrawer MovingTrail(float time)
     {
         var shot = new SceneObject("shot");
-        var trail = shot.AddComponent<TrailRenderer>();
+        var trail = shot.AddComponent<TrailDrawer>();
         trail.Time = time;
         trail.MinVertexDistance = 0.1f;
         return trail;
     }
 
     // Moves the object 1 unit along +Z per frame of 0.1 s.
-    private void Fly(TrailRenderer trail, int frames)
+    private void Fly(TrailDrawer trail, int frames)
     {
         for (int i = 0; i < frames; i++)
         {
@@ -116,10 +116,10 @@ public sealed class LineAndTrailTests
     {
         var trail = MovingTrail(time: 1000f);
 
-        Fly(trail, TrailRenderer.MaxPoints + 50);
+        Fly(trail, TrailDrawer.MaxPoints + 50);
 
-        Assert.Equal(TrailRenderer.MaxPoints, trail.PositionCount);
-        Assert.Equal(trail.Transform.Position, trail.GetPoint(TrailRenderer.MaxPoints - 1).Position);
+        Assert.Equal(TrailDrawer.MaxPoints, trail.PositionCount);
+        Assert.Equal(trail.Transform.Position, trail.GetPoint(TrailDrawer.MaxPoints - 1).Position);
         Assert.Equal(51f, trail.GetPoint(0).Position.Z);
     }
 }

@@ -9,11 +9,11 @@ public sealed class MaterialTests
 {
     private readonly HeadlessHost host = new();
 
-    private static MeshRenderer Renderer(string name, Material? shared)
+    private static MeshDrawer Renderer(string name, Material? shared)
     {
         var obj = new SceneObject(name);
-        obj.AddComponent<MeshFilter>().SharedMesh = MeshShapes.UnitCube;
-        var renderer = obj.AddComponent<MeshRenderer>();
+        obj.AddComponent<MeshHolder>().SharedMesh = MeshShapes.UnitCube;
+        var renderer = obj.AddComponent<MeshDrawer>();
         renderer.SharedMaterial = shared;
         return renderer;
     }
@@ -72,7 +72,7 @@ public sealed class MaterialTests
     {
         var original = Renderer("original", new Material());
         var originalOwn = original.Material!;
-        var copy = SceneObject.Instantiate(original.SceneObject).Find<MeshRenderer>()!;
+        var copy = SceneObject.Instantiate(original.SceneObject).Find<MeshDrawer>()!;
 
         Assert.Same(originalOwn, copy.SharedMaterial);
         var copyOwn = copy.Material!;
@@ -83,7 +83,7 @@ public sealed class MaterialTests
     [Fact]
     public void AFiltersOwnMeshIsACopyMadeOnce()
     {
-        var filter = new SceneObject("cone").AddComponent<MeshFilter>();
+        var filter = new SceneObject("cone").AddComponent<MeshHolder>();
         filter.SharedMesh = MeshShapes.UnitCube;
 
         var own = filter.Mesh!;

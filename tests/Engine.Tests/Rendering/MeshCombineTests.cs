@@ -19,8 +19,8 @@ public sealed class MeshCombineTests
         var combined = new Mesh("model");
 
         bool done = combined.CombineMeshes([
-            new CombineInstance(box, Matrix4x4.CreateTranslation(10, 0, 0)),
-            new CombineInstance(tinted, Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 5, 0)),
+            new MeshPiece(box, Matrix4x4.CreateTranslation(10, 0, 0)),
+            new MeshPiece(tinted, Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 5, 0)),
         ]);
 
         Assert.True(done);
@@ -46,7 +46,7 @@ public sealed class MeshCombineTests
         var wedge = MeshShapes.Wedge(Vector3.One);
         var combined = new Mesh();
 
-        combined.CombineMeshes([new CombineInstance(wedge, Matrix4x4.CreateScale(4, 1, 1))]);
+        combined.CombineMeshes([new MeshPiece(wedge, Matrix4x4.CreateScale(4, 1, 1))]);
 
         var v = combined.Vertices;
         var t = combined.Triangles;
@@ -62,12 +62,12 @@ public sealed class MeshCombineTests
     {
         var broken = new Mesh("broken") { Vertices = [Vector3.Zero], Triangles = [0, 1, 2] };
         var combined = new Mesh("model");
-        combined.CombineMeshes([new CombineInstance(MeshShapes.UnitCube, Matrix4x4.Identity)]);
+        combined.CombineMeshes([new MeshPiece(MeshShapes.UnitCube, Matrix4x4.Identity)]);
         using var log = Log.Capture();
 
         bool done = combined.CombineMeshes([
-            new CombineInstance(MeshShapes.UnitCube, Matrix4x4.Identity),
-            new CombineInstance(broken, Matrix4x4.Identity),
+            new MeshPiece(MeshShapes.UnitCube, Matrix4x4.Identity),
+            new MeshPiece(broken, Matrix4x4.Identity),
         ]);
 
         Assert.False(done);
@@ -77,12 +77,12 @@ public sealed class MeshCombineTests
 
     // Two parts under a model, merged into world space with one bone each, as a model built of
     // pieces is combined to be drawn as one mesh.
-    private static (SkinnedMeshRenderer Renderer, Transform[] Parts, Mesh Combined) SkinnedModel()
+    private static (SkinnedMeshDrawer Renderer, Transform[] Parts, Mesh Combined) SkinnedModel()
     {
         var model = new SceneObject("model");
         model.Transform.Position = new Vector3(0, 0, 5);
         var parts = new Transform[2];
-        var entries = new List<CombineInstance>();
+        var entries = new List<MeshPiece>();
         var weights = new List<BoneWeight>();
         for (int i = 0; i < 2; i++)
         {
@@ -90,14 +90,14 @@ public sealed class MeshCombineTests
             part.Transform.SetParent(model.Transform, false);
             part.Transform.LocalPosition = new Vector3(i * 2, 1, 0);
             parts[i] = part.Transform;
-            entries.Add(new CombineInstance(MeshShapes.UnitCube, part.Transform.LocalToWorldMatrix));
+            entries.Add(new MeshPiece(MeshShapes.UnitCube, part.Transform.LocalToWorld));
             weights.AddRange(Enumerable.Repeat(BoneWeight.Single(i), MeshShapes.UnitCube.VertexCount));
         }
         var combined = new Mesh("model");
         combined.CombineMeshes(entries.ToArray());
         combined.BoneWeights = weights.ToArray();
-        combined.BindPoses = parts.Select(p => p.WorldToLocalMatrix).ToArray();
-        var renderer = model.AddComponent<SkinnedMeshRenderer>();
+        combined.BindPoses = parts.Select(p => p.WorldToLocal).ToArray();
+        var renderer = model.AddComponent<SkinnedMeshDrawer>();
         renderer.SharedMesh = combined;
         renderer.Bones = parts;
         renderer.RootBone = model.Transform;
@@ -113,7 +113,7 @@ public sealed class MeshCombineTests
 
         renderer.BakeMesh(baked);
         // Unmoved, the bones leave every vertex where combining put it (baked in the renderer's space).
-        var toRenderer = renderer.Transform.WorldToLocalMatrix;
+        var toRenderer = renderer.Transform.WorldToLocal;
         for (int i = 0; i < combined.VertexCount; i++)
         {
             Assertions.Near(Vector3.Transform(combined.Vertices[i], toRenderer), baked.Vertices[i]);
@@ -127,8 +127,8 @@ public sealed class MeshCombineTests
         {
             Assertions.Near(Vector3.Transform(combined.Vertices[i], toRenderer), baked.Vertices[i]);
             Vector3 local = MeshShapes.UnitCube.Vertices[i];
-            Assertions.Near(parts[1].TransformPoint(local), renderer.Transform.TransformPoint(baked.Vertices[perPart + i]));
-            Assertions.Near(parts[1].TransformDirection(MeshShapes.UnitCube.Normals[i]), baked.Normals[perPart + i]);
+            Assertions.Near(parts[1].ToWorldPoint(local), renderer.Transform.ToWorldPoint(baked.Vertices[perPart + i]));
+            Assertions.Near(parts[1].ToWorldDirection(MeshShapes.UnitCube.Normals[i]), baked.Normals[perPart + i]);
         }
         Assert.Equal(combined.Triangles, baked.Triangles);
     }
@@ -138,7 +138,7 @@ public sealed class MeshCombineTests
     {
         var (renderer, parts, _) = SkinnedModel();
 
-        var copy = SceneObject.Instantiate(renderer.SceneObject).Find<SkinnedMeshRenderer>()!;
+        var copy = SceneObject.Instantiate(renderer.SceneObject).Find<SkinnedMeshDrawer>()!;
 
         Assert.Same(renderer.SharedMesh, copy.SharedMesh);
         Assert.Equal(copy.Transform, copy.RootBone);

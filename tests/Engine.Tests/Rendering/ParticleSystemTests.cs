@@ -157,7 +157,7 @@ public sealed class ParticleSystemTests
 
         Assertions.Near(Vector3.Zero, world.Particles[0].Position);
         Assertions.Near(Vector3.Zero, local.Particles[0].Position);
-        Assertions.Near(new Vector3(5, 0, 0), local.Transform.TransformPoint(local.Particles[0].Position));
+        Assertions.Near(new Vector3(5, 0, 0), local.Transform.ToWorldPoint(local.Particles[0].Position));
     }
 
     [Fact]

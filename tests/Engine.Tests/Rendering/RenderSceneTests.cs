@@ -9,15 +9,15 @@ public sealed class RenderSceneTests
 
     private RenderScene Scene => host.World.Service<RenderScene>();
 
-    private static MeshRenderer Cube(string name, SceneObject? parent = null)
+    private static MeshDrawer Cube(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(name);
         if (parent is not null)
         {
             obj.Transform.SetParent(parent.Transform);
         }
-        obj.AddComponent<MeshFilter>().Mesh = MeshShapes.UnitCube;
-        return obj.AddComponent<MeshRenderer>();
+        obj.AddComponent<MeshHolder>().Mesh = MeshShapes.UnitCube;
+        return obj.AddComponent<MeshDrawer>();
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class RenderSceneTests
         renderers[0].Enabled = false;
         renderers[0].Enabled = true;
 
-        Assert.Equal(new HashSet<MeshRenderer> { renderers[0], renderers[2], renderers[4] }, Scene.Renderers.ToHashSet());
+        Assert.Equal(new HashSet<MeshDrawer> { renderers[0], renderers[2], renderers[4] }, Scene.Renderers.ToHashSet());
         Assert.Equal(3, Scene.Renderers.Count);
     }
 
@@ -65,7 +65,7 @@ public sealed class RenderSceneTests
     {
         var original = Cube("original");
         original.SharedMaterial = new Material();
-        var copy = SceneObject.Instantiate(original.SceneObject).Find<MeshRenderer>()!;
+        var copy = SceneObject.Instantiate(original.SceneObject).Find<MeshDrawer>()!;
 
         Assert.Same(original.SharedMaterial, copy.SharedMaterial);
         Assert.Same(MeshShapes.UnitCube, copy.Mesh);
@@ -80,10 +80,10 @@ public sealed class RenderSceneTests
     public void RendererFollowsTheMeshFilterItFinds()
     {
         var obj = new SceneObject("late filter");
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = obj.AddComponent<MeshDrawer>();
         Assert.Null(renderer.Mesh);
 
-        var filter = obj.AddComponent<MeshFilter>();
+        var filter = obj.AddComponent<MeshHolder>();
         filter.Mesh = MeshShapes.UnitSphere;
         Assert.Same(MeshShapes.UnitSphere, renderer.Mesh);
 

@@ -51,9 +51,9 @@ public sealed class ClickRoutingTests
         Assert.Empty(clicks);
         Assert.True(ui.Ui.IsPointerOverUi);
 
-        panel.RaycastTarget = false;
+        panel.CastRayTarget = false;
         ui.ClickAt(150, 150);
-        panel.RaycastTarget = true;
+        panel.CastRayTarget = true;
         panel.SceneObject.SetActive(false);
         ui.ClickAt(150, 150);
 
@@ -87,7 +87,7 @@ public sealed class ClickRoutingTests
         UiFixture.Place(caption.SceneObject, 100, 100, 200, 100);
 
         ui.ClickAt(150, 150); // through the button's own label and the caption
-        caption.RaycastTarget = true;
+        caption.CastRayTarget = true;
         ui.ClickAt(150, 150);
 
         Assert.Equal(["Play"], clicks);

@@ -34,7 +34,7 @@ public sealed class GuiTests
         var host = new HeadlessHost(screenWidth: 1080, screenHeight: 720);
         var ui = host.World.Service<UiSystem>();
         var crosshair = TextureShapes.Crosshair(32, 2f, 4f, Color.White);
-        var style = new GuiStyle { Alignment = TextAnchor.MiddleCenter, FontSize = 36, WordWrap = true, TextColor = Color.Yellow };
+        var style = new GuiLook { Alignment = TextAlign.MiddleCenter, FontSize = 36, WordWrap = true, TextColor = Color.Yellow };
         Draws(() =>
         {
             Gui.DrawTexture(new Rect(Screen.Width / 2 - 16, Screen.Height / 2 - 16, 32, 32), crosshair, Color.Green);
@@ -82,7 +82,7 @@ public sealed class GuiTests
     {
         var host = new HeadlessHost();
         var ui = host.World.Service<UiSystem>();
-        var custom = new GuiSkin { FontSize = 30 };
+        var custom = new GuiTheme { FontSize = 30 };
         var colours = new List<Color>();
         var sizes = new List<int>();
         Draws(() =>
@@ -100,7 +100,7 @@ public sealed class GuiTests
 
         Assert.Equal(oneFrame, ui.GuiDrawList.Count);
         Assert.Equal([Color.White, Color.White], colours);
-        Assert.Equal([GuiSkin.DefaultFontSize, GuiSkin.DefaultFontSize], sizes);
+        Assert.Equal([GuiTheme.DefaultFontSize, GuiTheme.DefaultFontSize], sizes);
         Assert.Contains(ui.GuiDrawList.Commands, c => c.Kind == UiDrawKind.Text && c.FontSize == 30 && c.Color == Color.Red);
     }
 }

@@ -32,14 +32,14 @@ public sealed class OnScreenControlTests
         host.Step();
 
         Pointer(new Vector2(200, 500), held: true); // the centre
-        Assert.Equal(0f, VirtualInput.GetAxisRaw("Horizontal"));
+        Assert.Equal(0f, VirtualInput.ReadAxisUnsmoothed("Horizontal"));
         Pointer(new Vector2(300, 500), held: true); // the right rim
-        Assert.Equal(1f, VirtualInput.GetAxisRaw("Horizontal"), 3);
+        Assert.Equal(1f, VirtualInput.ReadAxisUnsmoothed("Horizontal"), 3);
         Pointer(new Vector2(200, 1000), held: true); // far below: clamped to the rim, down is negative
-        Assert.Equal(-1f, VirtualInput.GetAxisRaw("Vertical"), 3);
+        Assert.Equal(-1f, VirtualInput.ReadAxisUnsmoothed("Vertical"), 3);
         Assert.True(stick.IsHeld);
         Pointer(new Vector2(200, 1000), held: false);
-        Assert.Equal(0f, VirtualInput.GetAxisRaw("Vertical"));
+        Assert.Equal(0f, VirtualInput.ReadAxisUnsmoothed("Vertical"));
     }
 
     [Fact]
@@ -51,15 +51,15 @@ public sealed class OnScreenControlTests
 
         Pointer(new Vector2(10, 10), held: true); // a press elsewhere, dragged over the button
         Pointer(new Vector2(1050, 550), held: true);
-        Assert.False(VirtualInput.GetButton("Jump"));
+        Assert.False(VirtualInput.IsButtonHeld("Jump"));
         Pointer(new Vector2(1050, 550), held: false);
 
         UiEvents.SetPointer(new Vector2(1050, 550), true);
         host.Step();
         host.Step();
-        Assert.True(VirtualInput.GetButton("Jump"));
+        Assert.True(VirtualInput.IsButtonHeld("Jump"));
         Pointer(new Vector2(1050, 550), held: false);
-        Assert.False(VirtualInput.GetButton("Jump"));
+        Assert.False(VirtualInput.IsButtonHeld("Jump"));
     }
 }
 
@@ -68,10 +68,10 @@ public sealed class GamepadFocusTests
     private readonly HeadlessHost host = new();
 
     [Theory]
-    [InlineData(KeyCode.JoystickButton13, KeyCode.JoystickButton0)]
-    [InlineData(KeyCode.RightArrow, KeyCode.Return)]
-    [InlineData(KeyCode.RightArrow, KeyCode.KeypadEnter)]
-    public void DpadOrArrowsMoveTheFocusBetweenReachableButtonsAndConfirmClicks(KeyCode next, KeyCode confirm)
+    [InlineData(KeyId.JoystickButton13, KeyId.JoystickButton0)]
+    [InlineData(KeyId.RightArrow, KeyId.Return)]
+    [InlineData(KeyId.RightArrow, KeyId.KeypadEnter)]
+    public void DpadOrArrowsMoveTheFocusBetweenReachableButtonsAndConfirmClicks(KeyId next, KeyId confirm)
     {
         var canvas = UiObjects.Canvas().Transform;
         var left = UiObjects.Button("Left", canvas, "L", Color.White);
@@ -94,13 +94,13 @@ public sealed class GamepadFocusTests
         Assert.Same(right, ui.GamepadFocused);
         Tap(script, next); // the covered button cannot take the focus
         Assert.Same(right, ui.GamepadFocused);
-        Tap(script, KeyCode.Escape); // no other key clicks
-        Tap(script, KeyCode.Space);
+        Tap(script, KeyId.Escape); // no other key clicks
+        Tap(script, KeyId.Space);
         Assert.Equal(0, clicks);
         Tap(script, confirm);
         Assert.Equal(1, clicks);
 
-        VirtualInput.CursorLockMode = CursorLockMode.Locked; // playing: the pad is the robot's
+        VirtualInput.CursorCapture = CursorCapture.Locked; // playing: the pad is the robot's
         Tap(script, next);
         host.Step();
         Assert.Null(ui.GamepadFocused);
@@ -133,7 +133,7 @@ public sealed class GamepadFocusTests
         var script = ScriptedInput.For(host.World);
         var ui = host.World.Service<UiSystem>();
         host.Step();
-        Tap(script, KeyCode.JoystickButton13);
+        Tap(script, KeyId.JoystickButton13);
         Assert.Same(button, ui.GamepadFocused);
 
         switch (how)
@@ -157,16 +157,16 @@ public sealed class GamepadFocusTests
                 canvas.Enabled = false;
                 break;
         }
-        Tap(script, KeyCode.JoystickButton0);
-        Tap(script, KeyCode.JoystickButton13); // nor can the d-pad bring the focus back to it
-        Tap(script, KeyCode.JoystickButton0);
+        Tap(script, KeyId.JoystickButton0);
+        Tap(script, KeyId.JoystickButton13); // nor can the d-pad bring the focus back to it
+        Tap(script, KeyId.JoystickButton0);
 
         Assert.Equal(0, clicks);
         Assert.Null(ui.GamepadFocused);
     }
 
     // A tap goes down on one frame and up on the next; a frame apart, taps never merge.
-    private void Tap(ScriptedInput script, KeyCode key)
+    private void Tap(ScriptedInput script, KeyId key)
     {
         script.TapKey(key);
         host.Step();

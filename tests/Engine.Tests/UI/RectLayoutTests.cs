@@ -72,7 +72,7 @@ public sealed class RectLayoutTests
     {
         _ = new HeadlessHost(screenWidth: width, screenHeight: height, dpi: dpi);
         var canvas = UiObjects.Canvas();
-        var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        var scaler = canvas.SceneObject.AddComponent<CanvasFit>();
         scaler.ScaleMode = mode;
         scaler.ReferenceResolution = new Vector2(800, 600);
         scaler.MatchWidthOrHeight = match;
@@ -88,7 +88,7 @@ public sealed class RectLayoutTests
     {
         _ = new HeadlessHost(screenWidth: 1080, screenHeight: 1920, dpi: 480);
         var canvas = UiObjects.Canvas();
-        var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        var scaler = canvas.SceneObject.AddComponent<CanvasFit>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         var banner = Placed(canvas.Transform, new(0.5f, 0f), new(0.5f, 0f), new(0.5f, 0f), Vector2.Zero, new(320, 50));

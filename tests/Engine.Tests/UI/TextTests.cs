@@ -11,7 +11,7 @@ public sealed class TextTests
         var ui = new UiFixture();
         var text = UiObjects.Text("Label", ui.Canvas.Transform, value, fontSize);
         UiFixture.Place(text.SceneObject, 100, 100, width, height);
-        text.Alignment = TextAnchor.UpperLeft;
+        text.Alignment = TextAlign.UpperLeft;
         return (ui, text);
     }
 
@@ -68,7 +68,7 @@ public sealed class TextTests
     public void BestFitAndSizesScaleWithTheCanvas()
     {
         var (ui, text) = Label("HELLO WORLD", 100, 15, fontSize: 10);
-        var scaler = ui.Canvas.SceneObject.AddComponent<CanvasScaler>();
+        var scaler = ui.Canvas.SceneObject.AddComponent<CanvasFit>();
         scaler.ConstantScale = 2f;
 
         Assert.Equal(20f, text.LayOut());
@@ -78,17 +78,17 @@ public sealed class TextTests
         Assert.Equal(25f, text.LayOut()); // the 200 × 30 pixel box of the first best-fit case
     }
 
-    public static TheoryData<TextAnchor, Vector2> Alignments() => new()
+    public static TheoryData<TextAlign, Vector2> Alignments() => new()
     {
-        { TextAnchor.UpperLeft, new(100, 100) },
-        { TextAnchor.MiddleCenter, new(190, 138) },
-        { TextAnchor.LowerRight, new(280, 176) },
-        { TextAnchor.MiddleRight, new(280, 138) },
+        { TextAlign.UpperLeft, new(100, 100) },
+        { TextAlign.MiddleCenter, new(190, 138) },
+        { TextAlign.LowerRight, new(280, 176) },
+        { TextAlign.MiddleRight, new(280, 138) },
     };
 
     [Theory]
     [MemberData(nameof(Alignments))]
-    public void AlignmentPlacesTheLinesInTheRectangle(TextAnchor alignment, Vector2 expected)
+    public void AlignmentPlacesTheLinesInTheRectangle(TextAlign alignment, Vector2 expected)
     {
         var (ui, text) = Label("ab", 200, 100);
         text.Alignment = alignment;

@@ -24,7 +24,7 @@ public sealed class UiAllocationTests
     public void FramesWithCanvasesTextFillsButtonsAndTheGuiAllocateNothingOnceRunning()
     {
         var ui = new UiFixture();
-        ui.Canvas.SceneObject.AddComponent<CanvasScaler>().ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        ui.Canvas.SceneObject.AddComponent<CanvasFit>().ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         var panel = UiObjects.Image("Panel", ui.Canvas.Transform, Color.Gray, TextureShapes.RoundedRectangle(32, 32, 8f, Color.White));
         var title = UiObjects.Text("Title", panel.Transform, "Level complete, well done", 30);
         title.BestFit = true;

@@ -53,7 +53,7 @@ public sealed class LevelBoundsTests
         /// <summary>Turns the robot, and so the camera, to face <paramref name="direction"/> and keep facing it.</summary>
         public void Face(Vector3 direction)
         {
-            Body.Rotation = Rotation.LookRotation(direction, Vector3.UnitY);
+            Body.Rotation = Rotation.LookingAlong(direction, Vector3.UnitY);
             Robot.Find<BasicBehaviour>()!.SetLastDirection(direction);
         }
 

@@ -35,7 +35,7 @@ public sealed class RobotWeaponsTests
         Assert.NotNull(gun.Muzzle);
         Assert.Equal(gun.MissileOuter.Length, gun.ShellOuter.Length);
         AssertFlyingShot(gun.Missile!);
-        Assert.NotNull(gun.Missile!.Find<TrailRenderer>());
+        Assert.NotNull(gun.Missile!.Find<TrailDrawer>());
 
         var rack = launchers.First(l => l.Missile!.Find<MoverMissile>() is not null);
         Assert.True(rack.Seeker);

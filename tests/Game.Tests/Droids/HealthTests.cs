@@ -112,7 +112,7 @@ public sealed class HealthTests
         var world = new HealthWorld();
         var health = HealthWorld.Robot("Untagged", h => h.useMaterial = true);
         var first = HealthWorld.Hull(health);
-        var second = first.Transform.ChildAtPath("Arm")!.SceneObject.Find<MeshRenderer>()!;
+        var second = first.Transform.ChildAtPath("Arm")!.SceneObject.Find<MeshDrawer>()!;
         Assert.Same(first.SharedMaterial, second.SharedMaterial);
         Assert.Equal("Hull (Instance)", first.SharedMaterial!.Name);
 

@@ -55,12 +55,12 @@ internal sealed class HealthWorld
     public static Health Robot(string tag, Action<Health>? setup = null) => Robot<Health>(tag, setup);
 
     /// <summary>The robot's hull mesh, whose material the damage flash tints.</summary>
-    public static MeshRenderer Hull(Component health) => health.Transform.ChildAtPath("Hull")!.SceneObject.Find<MeshRenderer>()!;
+    public static MeshDrawer Hull(Component health) => health.Transform.ChildAtPath("Hull")!.SceneObject.Find<MeshDrawer>()!;
 
     /// <summary>A mesh under <paramref name="parent"/> with its own material whose damage tint starts clear.</summary>
-    public static MeshRenderer Mesh(SceneObject parent, string name = "Mesh")
+    public static MeshDrawer Mesh(SceneObject parent, string name = "Mesh")
     {
-        var mesh = Child(parent, name).AddComponent(new MeshRenderer());
+        var mesh = Child(parent, name).AddComponent(new MeshDrawer());
         mesh.SharedMaterial = new Material(new Color(0.5f, 0.5f, 0.5f), name);
         return mesh;
     }

@@ -102,13 +102,13 @@ public sealed class MainMenuTests
         string[] expected = ["ModePanel", "PlayerSelectionPanel", "HomePanel", "QuitPanel", "HomePanel", "QuitPanel"];
         foreach (string panel in expected)
         {
-            menu.Tap(KeyCode.Escape);
+            menu.Tap(KeyId.Escape);
             Assert.Equal(panel, menu.OpenPanel());
         }
         Assert.Equal(CanvasRenderMode.ScreenSpaceCamera, menu.Menu.MainCanvas!.RenderMode); // back from the modes
         Assert.False(Application.QuitRequested);
 
-        menu.Tap(KeyCode.JoystickButton1); // the pad's B is the same key
+        menu.Tap(KeyId.JoystickButton1); // the pad's B is the same key
         Assert.Equal("HomePanel", menu.OpenPanel());
     }
 
@@ -118,7 +118,7 @@ public sealed class MainMenuTests
         using var menu = new MenuWorld();
         menu.Click("Play");
         menu.Menu.ShowPopUp("NOT ENOUGH COINS WATCH VIDEO TO UNLOCK PLAYER");
-        menu.Tap(KeyCode.Escape);
+        menu.Tap(KeyId.Escape);
         Assert.False(menu.Menu.popUpPanel!.ActiveSelf);
         Assert.Equal("PlayerSelectionPanel", menu.OpenPanel());
     }

@@ -30,7 +30,7 @@ internal sealed class MenuWorld : IDisposable
     }
 
     /// <summary>A key goes down on one frame and up on the next.</summary>
-    public void Tap(KeyCode key)
+    public void Tap(KeyId key)
     {
         ScriptedInput.For(Game.Host.World).TapKey(key);
         Game.Host.Step();

@@ -10,7 +10,7 @@ public sealed class AimBehaviourTests
 
     private readonly PlayerRig rig = new();
 
-    private bool Aiming => rig.Motion.GetBool("Aim");
+    private bool Aiming => rig.Motion.GetFlag("Aim");
 
     private bool Overriding => rig.Manager.IsOverriding(rig.Aim);
 

@@ -13,7 +13,7 @@ public sealed class DeadRobotTests
     public void ADeadRobotStaysInItsDeathPoseAndTakesNoMoreMovementInput()
     {
         var rig = new PlayerRig();
-        var model = rig.Robot.Transform.ChildAtPath("Model")!.SceneObject.Find<Animator>()!;
+        var model = rig.Robot.Transform.ChildAtPath("Model")!.SceneObject.Find<PoseMachine>()!;
         rig.Input.SetAxis("Vertical", 1f);
         rig.Input.SetAxis("Mouse X", 1f);
         rig.Run(0.5f);

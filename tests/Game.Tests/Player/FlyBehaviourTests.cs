@@ -31,7 +31,7 @@ public sealed class FlyBehaviourTests
         rig.Run(0.1f);
 
         Assert.Equal(flies, rig.Flying);
-        Assert.Equal(flies, rig.Motion.GetBool("Fly"));
+        Assert.Equal(flies, rig.Motion.GetFlag("Fly"));
         Assert.False(rig.LockHeld);
         Assert.Equal(!flies, rig.Body.UseGravity);
     }

@@ -41,9 +41,9 @@ public sealed class LookTurnTests
         }
         rig.Run(0.5f);
 
-        float turned = Scalar.DeltaAngle(start, Yaw(rig.Robot.Transform.Forward));
+        float turned = Scalar.ShortestAngle(start, Yaw(rig.Robot.Transform.Forward));
         Assert.Equal(degrees, turned, 0.5f);
-        Assert.Equal(0f, Scalar.DeltaAngle(Yaw(rig.Robot.Transform.Forward), Yaw(rig.Camera.Transform.Forward)), 0.5f);
+        Assert.Equal(0f, Scalar.ShortestAngle(Yaw(rig.Robot.Transform.Forward), Yaw(rig.Camera.Transform.Forward)), 0.5f);
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public sealed class LookTurnTests
         rig.Host.Step();
 
         // 0.5 of full deflection × 6° per frame × 4 frames × the sensitivity; up is a negative turn about x.
-        Assert.Equal(pitch, -Scalar.DeltaAngle(0f, rig.Camera.Transform.EulerAngles.X), 0.01f);
+        Assert.Equal(pitch, -Scalar.ShortestAngle(0f, rig.Camera.Transform.EulerAngles.X), 0.01f);
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class MoveBehaviourTests
         rig.Host.Step(Step); // the press is seen
         rig.Host.Step(Step); // the take-off step
 
-        Assert.True(rig.Motion.GetBool("Jump"));
+        Assert.True(rig.Motion.GetFlag("Jump"));
         Assert.True(rig.LockHeld);
         if (running)
         {
@@ -39,7 +39,7 @@ public sealed class MoveBehaviourTests
         }
 
         Assert.True(rig.Host.RunUntil(() => !rig.LockHeld, 100, Step), "the jump should end on landing");
-        Assert.False(rig.Motion.GetBool("Jump"));
+        Assert.False(rig.Motion.GetFlag("Jump"));
         // Grounded means ground within 0.2 m under the feet.
         Assert.InRange(rig.Body.Position.Y, -0.05f, 0.2f);
     }
@@ -63,15 +63,15 @@ public sealed class MoveBehaviourTests
                 rig.Input.SetAxis("Vertical", -1f);
                 break;
             case "S+A":
-                rig.Input.PressKey(KeyCode.S);
-                rig.Input.PressKey(KeyCode.A);
+                rig.Input.PressKey(KeyId.S);
+                rig.Input.PressKey(KeyId.A);
                 break;
             case "S+D":
-                rig.Input.PressKey(KeyCode.S);
-                rig.Input.PressKey(KeyCode.D);
+                rig.Input.PressKey(KeyId.S);
+                rig.Input.PressKey(KeyId.D);
                 break;
             default:
-                rig.Input.PressKey(Enum.Parse<KeyCode>(held));
+                rig.Input.PressKey(Enum.Parse<KeyId>(held));
                 break;
         }
 
@@ -90,7 +90,7 @@ public sealed class MoveBehaviourTests
             travelledBack -= Vector3.Dot(moved, facing);
 
             float newYaw = Yaw(rig.Robot.Transform.Forward);
-            float change = Scalar.DeltaAngle(yaw, newYaw);
+            float change = Scalar.ShortestAngle(yaw, newYaw);
             yaw = newYaw;
             turned += change;
             if (turn == 0)

@@ -93,7 +93,7 @@ public sealed class OrbitCameraTests
             yaw += degreesPerSecond * frame;
             player.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
             host.Step(frame);
-            var inside = PhysicsQuery.OverlapSphere(camera.Transform.Position, 0.05f);
+            var inside = PhysicsQuery.CollidersInSphere(camera.Transform.Position, 0.05f);
             Assert.True(inside.Length == 0, $"frame {i} at {yaw}°: the camera at {camera.Transform.Position} is inside {inside.FirstOrDefault()?.SceneObject.Name}");
         }
     }

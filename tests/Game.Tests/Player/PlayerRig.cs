@@ -24,7 +24,7 @@ internal sealed class PlayerRig
         settings?.Invoke(store);
         Host = new HeadlessHost(settings: store);
         Input = ScriptedInput.For(Host.World);
-        VirtualInput.CursorLockMode = CursorLockMode.Locked; // playing: the mouse is captured
+        VirtualInput.CursorCapture = CursorCapture.Locked; // playing: the mouse is captured
         var floor = new SceneObject("Floor");
         floor.AddComponent(new BoxCollider { Size = new Vector3(200f, 2f, 200f), Center = new Vector3(0f, -1f, 0f) });
         // As in the gameplay scene: the weapon services exist before any launcher.
@@ -40,7 +40,7 @@ internal sealed class PlayerRig
         Aim = Robot.Find<AimBehaviourBasic>()!;
         Fly = Robot.Find<FlyBehaviour>()!;
         Body = Robot.Find<RigidBody>()!;
-        Motion = Robot.Find<Animator>()!;
+        Motion = Robot.Find<PoseMachine>()!;
         Camera = rig.Find<ThirdPersonOrbitCamBasic>()!;
         View = rig.FindBelow<Camera>()!;
     }
@@ -61,7 +61,7 @@ internal sealed class PlayerRig
 
     public RigidBody Body { get; }
 
-    public Animator Motion { get; }
+    public PoseMachine Motion { get; }
 
     public ThirdPersonOrbitCamBasic Camera { get; }
 

@@ -50,7 +50,7 @@ internal sealed class ManagerRig
         robot.SetActive(false);
         robot.AddComponent(new RigidBody { UseGravity = false });
         robot.AddComponent(new CapsuleCollider { Height = 2f, Radius = 0.4f, Center = new(0f, 1f, 0f) });
-        robot.AddComponent(new Animator { Controller = RobotMotionController.For(Chassis.Hover) });
+        robot.AddComponent(new PoseMachine { Controller = RobotMotionController.For(Chassis.Hover) });
         Manager = (BasicBehaviour)robot.AddComponent(new BasicBehaviour());
         D = (Probe)robot.AddComponent(new DefaultProbe());
         A = (Probe)robot.AddComponent(new ProbeA());

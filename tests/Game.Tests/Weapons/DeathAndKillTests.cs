@@ -44,7 +44,7 @@ public sealed class DeathAndKillTests
         using var game = new GameplayFixture();
         var robot = game.Manager.players[0];
         var player = PlayerHealth(game);
-        var model = robot.Transform.ChildAtPath("Model")!.SceneObject.Find<Animator>()!;
+        var model = robot.Transform.ChildAtPath("Model")!.SceneObject.Find<PoseMachine>()!;
         player.HP = 2;
 
         if (byPack)

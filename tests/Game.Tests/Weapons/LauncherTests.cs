@@ -250,8 +250,8 @@ public sealed class LauncherTests
         var second = new WeaponLauncher();
         var controller = Robot(first, second);
         controller.HideNoUse = hideNoUse;
-        var firstLook = first.SceneObject.AddComponent(new MeshRenderer());
-        var secondLook = second.SceneObject.AddComponent(new MeshRenderer());
+        var firstLook = first.SceneObject.AddComponent(new MeshDrawer());
+        var secondLook = second.SceneObject.AddComponent(new MeshDrawer());
         world.Step();
 
         controller.SwitchWeapon();

@@ -94,11 +94,11 @@ public sealed class ShotTests
     {
         var shot = pooled ? WeaponWorld.PooledTemplate("Ray") : SceneObject.CreateTemplate("Ray");
         var ray = shot.AddComponent(new RayShoot { Range = 100, Damage = 30, Explosion = explosion, LifeTime = 1f });
-        shot.AddComponent(new LineRenderer { PositionCount = 2 });
+        shot.AddComponent(new LineDrawer { PositionCount = 2 });
         var copy = WeaponSystem.Spawn(shot, Vector3.Zero, Quaternion.Identity);
         var copied = copy.Find<RayShoot>()!;
         copied.Owner = owner;
-        copied.Trail = copy.Find<LineRenderer>();
+        copied.Trail = copy.Find<LineDrawer>();
         return copied;
     }
 

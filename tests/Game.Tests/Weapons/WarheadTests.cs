@@ -23,7 +23,7 @@ public sealed class WarheadTests
         shot.Transform.Position = at;
         if (velocity != Vector3.Zero)
         {
-            shot.Transform.Rotation = Rotation.LookRotation(velocity);
+            shot.Transform.Rotation = Rotation.LookingAlong(velocity);
         }
         shot.AddComponent(new SphereCollider { Radius = 0.2f });
         shot.AddComponent(new RigidBody { UseGravity = false, Velocity = velocity });

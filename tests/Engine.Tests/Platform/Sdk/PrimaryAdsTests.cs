@@ -130,7 +130,7 @@ public sealed class PrimaryAdsTests : IDisposable
                 return interstitial.Show;
             default:
                 AppOpenAd? appOpen = null;
-                AppOpenAd.Load(TestAdUnits.AndroidAppOpen, ScreenOrientation.LandscapeLeft, new AdRequest(), (ad, _) =>
+                AppOpenAd.Load(TestAdUnits.AndroidAppOpen, DisplayOrientation.LandscapeLeft, new AdRequest(), (ad, _) =>
                 {
                     appOpen = ad;
                     ad!.Presented += () => journal.Add("opening");
@@ -148,7 +148,7 @@ public sealed class PrimaryAdsTests : IDisposable
         var shown = new List<AppOpenAd>();
         for (int i = 0; i < 2; i++)
         {
-            AppOpenAd.Load("", ScreenOrientation.LandscapeLeft, new AdRequest(), (ad, _) =>
+            AppOpenAd.Load("", DisplayOrientation.LandscapeLeft, new AdRequest(), (ad, _) =>
             {
                 ad!.Dismissed += () => shown.Add(ad);
                 ad.Show();
@@ -229,7 +229,7 @@ public sealed class PrimaryAdsTests : IDisposable
                 rewarded.LoadAd(new AdRequest());
                 break;
             default:
-                AppOpenAd.Load(TestAdUnits.AndroidAppOpen, ScreenOrientation.Portrait, new AdRequest(), (ad, e) =>
+                AppOpenAd.Load(TestAdUnits.AndroidAppOpen, DisplayOrientation.Portrait, new AdRequest(), (ad, e) =>
                 {
                     Assert.True(ad is null != (e is null));
                     (error, done) = (e, true);

@@ -45,7 +45,7 @@ internal sealed class SdkFixture : IDisposable
     {
         var host = new HeadlessHost(settings: Store, simulation: Settings);
         DataDirectory.Override(Data.Path);
-        Application.ReachabilityProbeForTests = () => InternetReachability.ReachableViaLocalAreaNetwork;
+        Application.ReachabilityProbeForTests = () => NetworkReach.ReachableViaLocalAreaNetwork;
         return host;
     }
 

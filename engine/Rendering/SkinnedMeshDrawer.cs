@@ -8,7 +8,7 @@ namespace Boltstorm.Engine.Rendering;
 /// relative to the mesh's bind poses (see <see cref="Mesh.BoneWeights"/> and <see cref="Mesh.BindPoses"/>).
 /// Bone <c>i</c> of the mesh is <c>Bones[i]</c>.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Renderer
+public sealed class SkinnedMeshDrawer : Renderer
 {
     // Per bone, this frame: from bind space to the target space, for positions and for normals.
     private Matrix4x4[] skinMatrices = [];
@@ -66,7 +66,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         int count = mesh.VertexCount;
         var positions = into.Vertices.Length == count ? into.Vertices : new Vector3[count];
         var normals = into.Normals.Length == count ? into.Normals : new Vector3[count];
-        Skin(positions, normals, Transform.WorldToLocalMatrix);
+        Skin(positions, normals, Transform.WorldToLocal);
         into.Vertices = positions;
         into.Normals = normals;
         if (!ReferenceEquals(into.Triangles, mesh.Triangles))
@@ -129,7 +129,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             var bone = Bones[b];
             // Without its bone, a vertex stays where the bind pose placed it.
             Matrix4x4 boneToWorld = bone is not null && !bone.IsDestroyed
-                ? bone.LocalToWorldMatrix
+                ? bone.LocalToWorld
                 : Matrix4x4.Invert(bindPoses[b], out var inverse) ? inverse : Matrix4x4.Identity;
             Matrix4x4 skin = bindPoses[b] * boneToWorld * worldToTarget;
             skinMatrices[b] = skin;

@@ -1,6 +1,6 @@
 namespace Boltstorm.Engine.Animation;
 
-public enum AnimatorParameterType
+public enum PoseParameterKind
 {
     Float,
     Int,
@@ -11,12 +11,12 @@ public enum AnimatorParameterType
 }
 
 /// <summary>A named input of a controller with its value when an animator starts.</summary>
-public sealed class AnimatorParameter
+public sealed class PoseParameter
 {
-    internal AnimatorParameter(string name, AnimatorParameterType type, float defaultFloat, int defaultInt)
+    internal PoseParameter(string name, PoseParameterKind type, float defaultFloat, int defaultInt)
     {
         Name = name;
-        Id = Animator.StringToHash(name);
+        Id = PoseMachine.IdOf(name);
         Type = type;
         DefaultFloat = defaultFloat;
         DefaultInt = defaultInt;
@@ -24,10 +24,10 @@ public sealed class AnimatorParameter
 
     public string Name { get; }
 
-    /// <summary><see cref="Animator.StringToHash"/> of the name.</summary>
+    /// <summary><see cref="PoseMachine.IdOf"/> of the name.</summary>
     public int Id { get; }
 
-    public AnimatorParameterType Type { get; }
+    public PoseParameterKind Type { get; }
 
     /// <summary>The starting value of a float parameter.</summary>
     public float DefaultFloat { get; }

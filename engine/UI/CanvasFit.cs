@@ -4,21 +4,21 @@ using Boltstorm.Engine.Platform;
 
 namespace Boltstorm.Engine.UI;
 
-/// <summary>How a <see cref="CanvasScaler"/> turns canvas units into screen pixels.</summary>
+/// <summary>How a <see cref="CanvasFit"/> turns canvas units into screen pixels.</summary>
 public enum CanvasScaleMode
 {
-    /// <summary>A fixed <see cref="CanvasScaler.ConstantScale"/> whatever the screen.</summary>
+    /// <summary>A fixed <see cref="CanvasFit.ConstantScale"/> whatever the screen.</summary>
     ConstantPixelSize,
 
-    /// <summary>The canvas is laid out for <see cref="CanvasScaler.ReferenceResolution"/> and scaled to the screen.</summary>
+    /// <summary>The canvas is laid out for <see cref="CanvasFit.ReferenceResolution"/> and scaled to the screen.</summary>
     ScaleWithScreenSize,
 
-    /// <summary>A canvas unit keeps one physical size: 1 / <see cref="CanvasScaler.ReferenceDpi"/> of an inch.</summary>
+    /// <summary>A canvas unit keeps one physical size: 1 / <see cref="CanvasFit.ReferenceDpi"/> of an inch.</summary>
     ConstantPhysicalSize,
 }
 
 /// <summary>Sets the scale of the canvas on the same object.</summary>
-public sealed class CanvasScaler : Component
+public sealed class CanvasFit : Component
 {
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
 

@@ -1,7 +1,7 @@
 namespace Boltstorm.Engine.Platform.Ads;
 
 /// <summary>The screen orientation an app-open ad is laid out for.</summary>
-public enum ScreenOrientation
+public enum DisplayOrientation
 {
     Portrait,
     PortraitUpsideDown,

@@ -1,15 +1,15 @@
 namespace Boltstorm.Engine.Animation;
 
 /// <summary>A look at a state a layer is playing; the default value stands for "no state".</summary>
-public readonly struct AnimatorStateInfo
+public readonly struct PoseStateView
 {
-    internal AnimatorStateInfo(AnimatorState state, float normalizedTime)
+    internal PoseStateView(PoseState state, float normalizedTime)
     {
         State = state;
         NormalizedTime = normalizedTime;
     }
 
-    public AnimatorState? State { get; }
+    public PoseState? State { get; }
 
     public string Name => State?.Name ?? "";
 
@@ -33,7 +33,7 @@ public readonly struct AnimatorStateInfo
         {
             return false;
         }
-        int id = Animator.StringToHash(name);
+        int id = PoseMachine.IdOf(name);
         return (id == State.FullPathHash && name == State.FullPath) || (id == State.ShortNameHash && name == State.Name);
     }
 }

@@ -4,14 +4,14 @@ namespace Boltstorm.Engine.Animation;
 /// One state machine of a controller. Layers are evaluated in order; each one's pose replaces the
 /// layers below it on the channels it drives, in proportion to its weight.
 /// </summary>
-public sealed class AnimatorLayer
+public sealed class PoseLayer
 {
-    private readonly AnimatorState[] states;
-    private readonly AnimatorTransition[] anyStateTransitions;
+    private readonly PoseState[] states;
+    private readonly PoseTransition[] anyStateTransitions;
 
-    internal AnimatorLayer(
-        string name, int index, float defaultWeight, AnimatorState[] states, AnimatorState? defaultState,
-        AnimatorTransition[] anyStateTransitions)
+    internal PoseLayer(
+        string name, int index, float defaultWeight, PoseState[] states, PoseState? defaultState,
+        PoseTransition[] anyStateTransitions)
     {
         Name = name;
         Index = index;
@@ -27,11 +27,11 @@ public sealed class AnimatorLayer
 
     public float DefaultWeight { get; }
 
-    public ReadOnlySpan<AnimatorState> States => states;
+    public ReadOnlySpan<PoseState> States => states;
 
     /// <summary>The state an animator starts in; null for a layer without states.</summary>
-    public AnimatorState? DefaultState { get; }
+    public PoseState? DefaultState { get; }
 
     /// <summary>Checked before the current state's own transitions.</summary>
-    public ReadOnlySpan<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
+    public ReadOnlySpan<PoseTransition> AnyStateTransitions => anyStateTransitions;
 }

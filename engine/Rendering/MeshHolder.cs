@@ -3,10 +3,10 @@ using Boltstorm.Engine.Core;
 namespace Boltstorm.Engine.Rendering;
 
 /// <summary>
-/// Holds the mesh that the object's <see cref="MeshRenderer"/> draws. As with materials,
+/// Holds the mesh that the object's <see cref="MeshDrawer"/> draws. As with materials,
 /// <see cref="SharedMesh"/> is the mesh as shared, and <see cref="Mesh"/> this filter's own copy.
 /// </summary>
-public sealed class MeshFilter : Component
+public sealed class MeshHolder : Component
 {
     private SharedOrOwn<Mesh> mesh;
 

@@ -8,7 +8,7 @@ namespace Boltstorm.Engine.Rendering;
 /// A strip through a list of points, drawn as a flat band that turns to face the camera, its
 /// width and colour blending from the first point to the last. The material's colour tints it.
 /// </summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineDrawer : Renderer
 {
     private Vector3[] positions = [Vector3.Zero, Vector3.UnitZ];
     private int positionCount = 2;
@@ -64,7 +64,7 @@ public sealed class LineRenderer : Renderer
     public Vector3 GetWorldPosition(int index)
     {
         var point = GetPosition(index);
-        return UseWorldSpace ? point : Transform.TransformPoint(point);
+        return UseWorldSpace ? point : Transform.ToWorldPoint(point);
     }
 
     private bool IsIndex(int index)

@@ -4,10 +4,10 @@ namespace Boltstorm.Engine.Mathematics;
 /// A key of a <see cref="FloatCurve"/>: the value at a time and the curve's slopes (value per unit time)
 /// arriving at and leaving the key.
 /// </summary>
-public readonly record struct Keyframe(float Time, float Value, float InTangent, float OutTangent)
+public readonly record struct CurveKey(float Time, float Value, float InTangent, float OutTangent)
 {
     /// <summary>A flat key.</summary>
-    public Keyframe(float time, float value)
+    public CurveKey(float time, float value)
         : this(time, value, 0f, 0f)
     {
     }

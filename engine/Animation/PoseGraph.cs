@@ -2,16 +2,16 @@ namespace Boltstorm.Engine.Animation;
 
 /// <summary>
 /// The parameters, layers, states and transitions of one kind of model. Built once with
-/// <see cref="AnimatorControllerBuilder"/>, never changed afterwards, and shared by every animator of that kind.
+/// <see cref="PoseGraphBuilder"/>, never changed afterwards, and shared by every animator of that kind.
 /// </summary>
-public sealed class AnimatorController
+public sealed class PoseGraph
 {
-    private readonly AnimatorParameter[] parameters;
-    private readonly AnimatorLayer[] layers;
+    private readonly PoseParameter[] parameters;
+    private readonly PoseLayer[] layers;
     private readonly PoseChannel[] channels;
     private readonly Dictionary<int, int> parameterIndexById;
 
-    internal AnimatorController(string name, AnimatorParameter[] parameters, AnimatorLayer[] layers, PoseChannel[] channels)
+    internal PoseGraph(string name, PoseParameter[] parameters, PoseLayer[] layers, PoseChannel[] channels)
     {
         Name = name;
         this.parameters = parameters;
@@ -27,9 +27,9 @@ public sealed class AnimatorController
 
     public string Name { get; }
 
-    public ReadOnlySpan<AnimatorParameter> Parameters => parameters;
+    public ReadOnlySpan<PoseParameter> Parameters => parameters;
 
-    public ReadOnlySpan<AnimatorLayer> Layers => layers;
+    public ReadOnlySpan<PoseLayer> Layers => layers;
 
     /// <summary>Every transform property that some state drives.</summary>
     public ReadOnlySpan<PoseChannel> Channels => channels;

@@ -2,21 +2,21 @@ using Boltstorm.Engine.Mathematics;
 
 namespace Boltstorm.Engine.Rendering;
 
-/// <summary>Draws the object's <see cref="MeshFilter"/> mesh with its material while enabled and active.</summary>
-public sealed class MeshRenderer : Renderer
+/// <summary>Draws the object's <see cref="MeshHolder"/> mesh with its material while enabled and active.</summary>
+public sealed class MeshDrawer : Renderer
 {
-    private MeshFilter? filter;
+    private MeshHolder? filter;
     private Bounds worldBounds;
     private (int Stamp, Mesh? Mesh, Bounds Local) worldBoundsKey = (-1, null, default);
 
-    /// <summary>The shared mesh of the object's <see cref="MeshFilter"/>, or null when there is none.</summary>
+    /// <summary>The shared mesh of the object's <see cref="MeshHolder"/>, or null when there is none.</summary>
     public Mesh? Mesh
     {
         get
         {
             if (filter is null || filter.IsDestroyed)
             {
-                filter = Find<MeshFilter>();
+                filter = Find<MeshHolder>();
             }
             return filter?.SharedMesh;
         }
@@ -32,7 +32,7 @@ public sealed class MeshRenderer : Renderer
             var key = (transform.ChangeStamp, mesh, mesh?.Bounds ?? default);
             if (key != worldBoundsKey)
             {
-                worldBounds = mesh is null ? new Bounds(transform.Position, default) : mesh.Bounds.Transformed(transform.LocalToWorldMatrix);
+                worldBounds = mesh is null ? new Bounds(transform.Position, default) : mesh.Bounds.Transformed(transform.LocalToWorld);
                 worldBoundsKey = key;
             }
             return worldBounds;

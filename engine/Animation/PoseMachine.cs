@@ -3,30 +3,30 @@ using Boltstorm.Engine.Core;
 namespace Boltstorm.Engine.Animation;
 
 /// <summary>
-/// Plays a shared <see cref="AnimatorController"/> on its object's model: keeps this instance's
+/// Plays a shared <see cref="PoseGraph"/> on its object's model: keeps this instance's
 /// parameter values and states, steps the state machines and poses the children the states drive.
 /// It does so in its late-frame call, so what this frame's physics steps and frame calls wrote counts
 /// at once. A disabled animator neither advances nor poses; parameters can still be set, and it
 /// carries on from where it was once enabled.
 /// </summary>
 /// <remarks>
-/// Parameters are reached by name or by id (<see cref="StringToHash"/>, worked out once and kept).
+/// Parameters are reached by name or by id (<see cref="IdOf"/>, worked out once and kept).
 /// A name or id the controller does not know, or a call of the wrong type, logs one error per
 /// animator and parameter and changes nothing.
 /// </remarks>
-public sealed class Animator : Behaviour
+public sealed class PoseMachine : Behaviour
 {
     private const long ParameterProblem = 1L << 32;
     private const long LayerProblem = 2L << 32;
 
-    private AnimatorController? controller;
+    private PoseGraph? controller;
     private ParameterValues? parameters;
     private LayerPlayback[] layers = [];
     private PoseMixer? mixer;
     private HashSet<long>? reported;
 
     /// <summary>Setting a controller starts it afresh: default parameter values, default states.</summary>
-    public AnimatorController? Controller
+    public PoseGraph? Controller
     {
         get => controller;
         set
@@ -40,7 +40,7 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>A stable id for a parameter or state name: the same for the same text in every run.</summary>
-    public static int StringToHash(string name)
+    public static int IdOf(string name)
     {
         // 32-bit FNV-1a over the UTF-16 code units.
         uint hash = 2166136261;
@@ -55,59 +55,59 @@ public sealed class Animator : Behaviour
 
     // ---- Parameters
 
-    public float GetFloat(string name) => Find(StringToHash(name), name, AnimatorParameterType.Float, out int i) ? parameters!.GetFloat(i) : 0f;
+    public float GetFloat(string name) => Find(IdOf(name), name, PoseParameterKind.Float, out int i) ? parameters!.GetFloat(i) : 0f;
 
-    public float GetFloat(int id) => Find(id, null, AnimatorParameterType.Float, out int i) ? parameters!.GetFloat(i) : 0f;
+    public float GetFloat(int id) => Find(id, null, PoseParameterKind.Float, out int i) ? parameters!.GetFloat(i) : 0f;
 
-    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), name, value);
+    public void SetFloat(string name, float value) => SetFloat(IdOf(name), name, value);
 
     public void SetFloat(int id, float value) => SetFloat(id, null, value);
 
     /// <summary>Moves the float towards <paramref name="value"/>, smoothed over about <paramref name="dampTime"/> seconds, by one step of <paramref name="deltaTime"/>.</summary>
     public void SetFloat(string name, float value, float dampTime, float deltaTime) =>
-        SetFloat(StringToHash(name), name, value, dampTime, deltaTime);
+        SetFloat(IdOf(name), name, value, dampTime, deltaTime);
 
     public void SetFloat(int id, float value, float dampTime, float deltaTime) => SetFloat(id, null, value, dampTime, deltaTime);
 
-    public int GetInt(string name) => Find(StringToHash(name), name, AnimatorParameterType.Int, out int i) ? parameters!.GetInt(i) : 0;
+    public int GetInt(string name) => Find(IdOf(name), name, PoseParameterKind.Int, out int i) ? parameters!.GetInt(i) : 0;
 
-    public int GetInt(int id) => Find(id, null, AnimatorParameterType.Int, out int i) ? parameters!.GetInt(i) : 0;
+    public int GetInt(int id) => Find(id, null, PoseParameterKind.Int, out int i) ? parameters!.GetInt(i) : 0;
 
-    public void SetInt(string name, int value) => SetInt(StringToHash(name), name, value, AnimatorParameterType.Int);
+    public void SetInt(string name, int value) => SetInt(IdOf(name), name, value, PoseParameterKind.Int);
 
-    public void SetInt(int id, int value) => SetInt(id, null, value, AnimatorParameterType.Int);
+    public void SetInt(int id, int value) => SetInt(id, null, value, PoseParameterKind.Int);
 
-    public bool GetBool(string name) => Find(StringToHash(name), name, AnimatorParameterType.Bool, out int i) && parameters!.GetInt(i) != 0;
+    public bool GetFlag(string name) => Find(IdOf(name), name, PoseParameterKind.Bool, out int i) && parameters!.GetInt(i) != 0;
 
-    public bool GetBool(int id) => Find(id, null, AnimatorParameterType.Bool, out int i) && parameters!.GetInt(i) != 0;
+    public bool GetFlag(int id) => Find(id, null, PoseParameterKind.Bool, out int i) && parameters!.GetInt(i) != 0;
 
-    public void SetBool(string name, bool value) => SetInt(StringToHash(name), name, value ? 1 : 0, AnimatorParameterType.Bool);
+    public void SetFlag(string name, bool value) => SetInt(IdOf(name), name, value ? 1 : 0, PoseParameterKind.Bool);
 
-    public void SetBool(int id, bool value) => SetInt(id, null, value ? 1 : 0, AnimatorParameterType.Bool);
+    public void SetFlag(int id, bool value) => SetInt(id, null, value ? 1 : 0, PoseParameterKind.Bool);
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it fires.</summary>
-    public void SetTrigger(string name) => SetInt(StringToHash(name), name, 1, AnimatorParameterType.Trigger);
+    public void SetPulse(string name) => SetInt(IdOf(name), name, 1, PoseParameterKind.Trigger);
 
-    public void SetTrigger(int id) => SetInt(id, null, 1, AnimatorParameterType.Trigger);
+    public void SetPulse(int id) => SetInt(id, null, 1, PoseParameterKind.Trigger);
 
-    public void ResetTrigger(string name) => SetInt(StringToHash(name), name, 0, AnimatorParameterType.Trigger);
+    public void ClearPulse(string name) => SetInt(IdOf(name), name, 0, PoseParameterKind.Trigger);
 
-    public void ResetTrigger(int id) => SetInt(id, null, 0, AnimatorParameterType.Trigger);
+    public void ClearPulse(int id) => SetInt(id, null, 0, PoseParameterKind.Trigger);
 
     /// <summary>Whether a trigger is set and waiting for a transition.</summary>
-    public bool IsTriggerSet(string name) => Find(StringToHash(name), name, AnimatorParameterType.Trigger, out int i) && parameters!.GetInt(i) != 0;
+    public bool IsPulseSet(string name) => Find(IdOf(name), name, PoseParameterKind.Trigger, out int i) && parameters!.GetInt(i) != 0;
 
     // ---- States and layers
 
     /// <summary>The state the layer is playing; during a transition still the state it leaves.</summary>
-    public AnimatorStateInfo GetCurrentState(int layer) =>
-        Layer(layer) is { Current: { } state } playback ? new AnimatorStateInfo(state, playback.NormalizedTime) : default;
+    public PoseStateView GetCurrentState(int layer) =>
+        Layer(layer) is { Current: { } state } playback ? new PoseStateView(state, playback.NormalizedTime) : default;
 
     /// <summary>The state a transition is heading for; no state when none is under way.</summary>
-    public AnimatorStateInfo GetNextState(int layer) =>
-        Layer(layer) is { Transition: { } t } playback ? new AnimatorStateInfo(t.Destination, playback.NextNormalizedTime) : default;
+    public PoseStateView GetNextState(int layer) =>
+        Layer(layer) is { Transition: { } t } playback ? new PoseStateView(t.Destination, playback.NextNormalizedTime) : default;
 
-    public bool IsInTransition(int layer) => Layer(layer)?.Transition is not null;
+    public bool IsBlending(int layer) => Layer(layer)?.Transition is not null;
 
     public string GetLayerName(int layer) => Layer(layer)?.Layer.Name ?? "";
 
@@ -171,7 +171,7 @@ public sealed class Animator : Behaviour
 
     private void SetFloat(int id, string? name, float value)
     {
-        if (Find(id, name, AnimatorParameterType.Float, out int i))
+        if (Find(id, name, PoseParameterKind.Float, out int i))
         {
             parameters!.SetFloat(i, value);
         }
@@ -179,13 +179,13 @@ public sealed class Animator : Behaviour
 
     private void SetFloat(int id, string? name, float value, float dampTime, float deltaTime)
     {
-        if (Find(id, name, AnimatorParameterType.Float, out int i))
+        if (Find(id, name, PoseParameterKind.Float, out int i))
         {
             parameters!.SetFloatDamped(i, value, dampTime, deltaTime);
         }
     }
 
-    private void SetInt(int id, string? name, int value, AnimatorParameterType type)
+    private void SetInt(int id, string? name, int value, PoseParameterKind type)
     {
         if (Find(id, name, type, out int i))
         {
@@ -193,7 +193,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private bool Find(int id, string? name, AnimatorParameterType type, out int index)
+    private bool Find(int id, string? name, PoseParameterKind type, out int index)
     {
         index = controller?.IndexOfParameter(id) ?? -1;
         if (index >= 0 && controller!.Parameters[index].Type == type)

@@ -4,13 +4,13 @@ namespace Boltstorm.Engine.Animation;
 /// A way from one state (or from any state) to another: it fires when every condition holds and,
 /// if it has an exit time, once the source state has played that far. Its triggers are used up when it fires.
 /// </summary>
-public sealed class AnimatorTransition
+public sealed class PoseTransition
 {
-    private readonly AnimatorCondition[] conditions;
+    private readonly PoseCondition[] conditions;
 
-    internal AnimatorTransition(
-        AnimatorState? source, AnimatorState destination, float duration, float? exitTime,
-        bool canTransitionToSelf, AnimatorCondition[] conditions)
+    internal PoseTransition(
+        PoseState? source, PoseState destination, float duration, float? exitTime,
+        bool canTransitionToSelf, PoseCondition[] conditions)
     {
         Source = source;
         Destination = destination;
@@ -21,9 +21,9 @@ public sealed class AnimatorTransition
     }
 
     /// <summary>The state it leaves; null for a transition from any state.</summary>
-    public AnimatorState? Source { get; }
+    public PoseState? Source { get; }
 
-    public AnimatorState Destination { get; }
+    public PoseState Destination { get; }
 
     /// <summary>Seconds over which the two states' poses are blended; 0 switches at once.</summary>
     public float Duration { get; }
@@ -34,7 +34,7 @@ public sealed class AnimatorTransition
     /// <summary>For a transition from any state: whether it may fire while its destination is already playing.</summary>
     public bool CanTransitionToSelf { get; }
 
-    public ReadOnlySpan<AnimatorCondition> Conditions => conditions;
+    public ReadOnlySpan<PoseCondition> Conditions => conditions;
 
     internal bool CanFire(ParameterValues values, float sourceNormalizedTime)
     {
@@ -56,7 +56,7 @@ public sealed class AnimatorTransition
     {
         foreach (var condition in conditions)
         {
-            if (condition.ParameterIndex >= 0 && values.TypeAt(condition.ParameterIndex) == AnimatorParameterType.Trigger)
+            if (condition.ParameterIndex >= 0 && values.TypeAt(condition.ParameterIndex) == PoseParameterKind.Trigger)
             {
                 values.SetInt(condition.ParameterIndex, 0);
             }

@@ -1,7 +1,7 @@
 namespace Boltstorm.Engine.Physics;
 
 /// <summary>How a force or torque changes a body's motion over one physics step.</summary>
-public enum ForceMode
+public enum PushMode
 {
     /// <summary>A force in newtons, acting for the whole step and divided by the mass (or inertia).</summary>
     Force,

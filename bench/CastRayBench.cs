@@ -15,7 +15,7 @@ namespace Boltstorm.Bench;
 /// triggers, colliders kept out of queries and shapes the cast starts in, as the engine's defaults
 /// do (the hit counts show it).
 /// </summary>
-internal static class RaycastBench
+internal static class CastRayBench
 {
     private const int Queries = 10_000;
     private const int Rounds = 15;
@@ -64,7 +64,7 @@ internal static class RaycastBench
         var jDirections = directions.Select(v => v.ToJitter()).ToArray();
         int engineHits = 0, rawHits = 0;
         // The queries are made once, so that a round allocates nothing of its own.
-        Func<int, bool> engineSweep = i => PhysicsQuery.SphereCast(origins[i], 0.2f, directions[i], out _, 100f);
+        Func<int, bool> engineSweep = i => PhysicsQuery.CastSphere(origins[i], 0.2f, directions[i], out _, 100f);
         Func<int, bool> rawSweep = i => tree.SweepCastSphere(0.2f, jOrigins[i], jDirections[i], 100f, SweepPre, SweepPost, out _, out _, out _, out _, out _);
         var sweeps = Measure.Pair(() => engineHits = Count(engineSweep), () => rawHits = Count(rawSweep), warmup: 1, runs: 3, Rounds);
         Console.WriteLine($"  {Queries} sphere casts (radius 0.2 m): {Describe(sweeps, engineHits, rawHits)}");
@@ -72,7 +72,7 @@ internal static class RaycastBench
         var found = new List<Collider>(64);
         var candidates = new List<IDynamicTreeProxy>(64);
         var probe = new SphereShape(2f);
-        Func<int, bool> engineOverlap = i => PhysicsQuery.OverlapSphere(origins[i], 2f, found) > 0;
+        Func<int, bool> engineOverlap = i => PhysicsQuery.CollidersInSphere(origins[i], 2f, found) > 0;
         Func<int, bool> rawOverlap = i => RawOverlap(tree, candidates, probe, jOrigins[i]) > 0;
         var overlaps = Measure.Pair(() => engineHits = Count(engineOverlap), () => rawHits = Count(rawOverlap), warmup: 1, runs: 3, Rounds);
         Console.WriteLine($"  {Queries} sphere overlaps (radius 2 m, triggers included): {Describe(overlaps, engineHits, rawHits)}");
@@ -113,7 +113,7 @@ internal static class RaycastBench
         var jOrigins = origins.Select(v => v.ToJitter()).ToArray();
         var jDirections = directions.Select(v => v.ToJitter()).ToArray();
         int engineHits = 0, rawHits = 0;
-        Func<int, bool> engineRay = i => PhysicsQuery.Raycast(origins[i], directions[i], out _, length);
+        Func<int, bool> engineRay = i => PhysicsQuery.CastRay(origins[i], directions[i], out _, length);
         Func<int, bool> rawRay = i => tree.RayCast(jOrigins[i], jDirections[i], length, RayPre, RayPost, out _, out _, out _);
         var pairing = Measure.Pair(() => engineHits = Count(engineRay), () => rawHits = Count(rawRay), warmup: 2, runs: 10, Rounds);
         return Describe(pairing, engineHits, rawHits);

@@ -1,6 +1,6 @@
 namespace Boltstorm.Engine.Input;
 
-public enum CursorLockMode
+public enum CursorCapture
 {
     /// <summary>The cursor moves freely and can leave the window.</summary>
     None,

@@ -1,20 +1,20 @@
 namespace Boltstorm.Engine.Animation;
 
 /// <summary>A state of a layer: its names, the pose it holds its model in, and the transitions out of it.</summary>
-public sealed class AnimatorState
+public sealed class PoseState
 {
     /// <summary>Seconds that one normalised time unit lasts for a state whose pose has no length of its own.</summary>
     public const float DefaultLength = 1f;
 
-    private AnimatorTransition[] transitions = [];
+    private PoseTransition[] transitions = [];
 
-    internal AnimatorState(string layerName, int layerIndex, string name, Pose? pose)
+    internal PoseState(string layerName, int layerIndex, string name, Pose? pose)
     {
         Name = name;
         FullPath = layerName + "." + name;
         LayerIndex = layerIndex;
-        ShortNameHash = Animator.StringToHash(name);
-        FullPathHash = Animator.StringToHash(FullPath);
+        ShortNameHash = PoseMachine.IdOf(name);
+        FullPathHash = PoseMachine.IdOf(FullPath);
         Pose = pose;
         Length = pose is { Length: > 0f } ? pose.Length : DefaultLength;
     }
@@ -36,10 +36,10 @@ public sealed class AnimatorState
     /// <summary>Seconds of one pass, the unit of normalised time.</summary>
     public float Length { get; }
 
-    public ReadOnlySpan<AnimatorTransition> Transitions => transitions;
+    public ReadOnlySpan<PoseTransition> Transitions => transitions;
 
     /// <summary>For each channel of <see cref="Pose"/>, its index among the controller's channels.</summary>
     internal int[] ChannelMap { get; set; } = [];
 
-    internal void SetTransitions(AnimatorTransition[] outgoing) => transitions = outgoing;
+    internal void SetTransitions(PoseTransition[] outgoing) => transitions = outgoing;
 }

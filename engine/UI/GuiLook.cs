@@ -3,14 +3,14 @@ using Boltstorm.Engine.Mathematics;
 namespace Boltstorm.Engine.UI;
 
 /// <summary>How the immediate-mode GUI draws a label, box or button. Sizes are screen pixels.</summary>
-public sealed class GuiStyle
+public sealed class GuiLook
 {
-    public GuiStyle()
+    public GuiLook()
     {
     }
 
     /// <summary>A copy to change without touching the original (a skin's style, say).</summary>
-    public GuiStyle(GuiStyle original)
+    public GuiLook(GuiLook original)
     {
         Alignment = original.Alignment;
         FontSize = original.FontSize;
@@ -23,7 +23,7 @@ public sealed class GuiStyle
         Padding = original.Padding;
     }
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAlign Alignment { get; set; } = TextAlign.UpperLeft;
 
     /// <summary>0 takes the skin's font size.</summary>
     public int FontSize { get; set; }

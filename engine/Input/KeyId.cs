@@ -7,7 +7,7 @@ namespace Boltstorm.Engine.Input;
 /// button, JoystickButtonN is button N of any gamepad and Joystick1ButtonN the same button of the
 /// first one (only one gamepad is read, so both name the same button; see <see cref="GamepadButton"/>).
 /// </summary>
-public enum KeyCode
+public enum KeyId
 {
     None = 0,
     Backspace = 8,

@@ -1,6 +1,6 @@
 namespace Boltstorm.Engine.Input;
 
-public enum TouchPhase
+public enum TouchStage
 {
     /// <summary>The finger touched the screen this frame.</summary>
     Began,

@@ -10,7 +10,7 @@ namespace Boltstorm.Engine.Rendering;
 /// band is widest and most opaque at the object and blends to the end values at its tail.
 /// At most <see cref="MaxPoints"/> points are kept, the oldest giving way.
 /// </summary>
-public sealed class TrailRenderer : Renderer
+public sealed class TrailDrawer : Renderer
 {
     public const int MaxPoints = 256;
 

@@ -14,9 +14,9 @@ public enum ConditionMode
 }
 
 /// <summary>One test of a parameter that a transition needs to pass.</summary>
-public readonly struct AnimatorCondition
+public readonly struct PoseCondition
 {
-    internal AnimatorCondition(int parameterIndex, ConditionMode mode, float threshold)
+    internal PoseCondition(int parameterIndex, ConditionMode mode, float threshold)
     {
         ParameterIndex = parameterIndex;
         Mode = mode;

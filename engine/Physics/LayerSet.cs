@@ -10,19 +10,19 @@ public static class Layers
 }
 
 /// <summary>A set of layers as a 32-bit mask: bit n set means layer n is included.</summary>
-public readonly record struct LayerMask(int Value)
+public readonly record struct LayerSet(int Value)
 {
-    public static LayerMask Everything => new(-1);
+    public static LayerSet Everything => new(-1);
 
-    public static LayerMask Nothing => new(0);
+    public static LayerSet Nothing => new(0);
 
     /// <summary>Every layer but <see cref="Layers.NoQueries"/>: the mask queries use unless told otherwise.</summary>
-    public static LayerMask AllQueryable => new(~(1 << Layers.NoQueries));
+    public static LayerSet AllQueryable => new(~(1 << Layers.NoQueries));
 
     public bool Contains(int layer) => layer is >= 0 and <= 31 && (Value & (1 << layer)) != 0;
 
     /// <summary>The mask of the given layers; numbers outside 0–31 are skipped with a warning.</summary>
-    public static LayerMask Of(params int[] layers)
+    public static LayerSet Of(params int[] layers)
     {
         int value = 0;
         foreach (int layer in layers)
@@ -34,16 +34,16 @@ public readonly record struct LayerMask(int Value)
             }
             value |= 1 << layer;
         }
-        return new LayerMask(value);
+        return new LayerSet(value);
     }
 
-    public static LayerMask operator ~(LayerMask mask) => new(~mask.Value);
+    public static LayerSet operator ~(LayerSet mask) => new(~mask.Value);
 
-    public static LayerMask operator |(LayerMask a, LayerMask b) => new(a.Value | b.Value);
+    public static LayerSet operator |(LayerSet a, LayerSet b) => new(a.Value | b.Value);
 
-    public static LayerMask operator &(LayerMask a, LayerMask b) => new(a.Value & b.Value);
+    public static LayerSet operator &(LayerSet a, LayerSet b) => new(a.Value & b.Value);
 
-    public static implicit operator int(LayerMask mask) => mask.Value;
+    public static implicit operator int(LayerSet mask) => mask.Value;
 
-    public static implicit operator LayerMask(int value) => new(value);
+    public static implicit operator LayerSet(int value) => new(value);
 }

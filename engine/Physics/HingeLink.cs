@@ -6,7 +6,7 @@ using JJoint = Jitter2.Dynamics.Constraints.Joint;
 namespace Boltstorm.Engine.Physics;
 
 /// <summary>Lets the two bodies turn about one axis through the anchor, and nothing else.</summary>
-public sealed class HingeJoint : Joint
+public sealed class HingeLink : Joint
 {
     private Vector3 axis = Vector3.UnitX;
 
@@ -27,5 +27,5 @@ public sealed class HingeJoint : Joint
     }
 
     internal override JJoint Create(Jitter2.World world, JBody own, JBody other, Vector3 worldAnchor) =>
-        new Jitter2.Dynamics.Constraints.HingeJoint(world, own, other, worldAnchor.ToJitter(), Transform.TransformDirection(axis).ToJitter(), JointDrive.None);
+        new Jitter2.Dynamics.Constraints.HingeJoint(world, own, other, worldAnchor.ToJitter(), Transform.ToWorldDirection(axis).ToJitter(), JointDrive.None);
 }

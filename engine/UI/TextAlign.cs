@@ -1,7 +1,7 @@
 namespace Boltstorm.Engine.UI;
 
 /// <summary>Where text sits inside its rectangle: three rows (upper, middle, lower) by three columns.</summary>
-public enum TextAnchor
+public enum TextAlign
 {
     UpperLeft,
     UpperCenter,
@@ -14,11 +14,11 @@ public enum TextAnchor
     LowerRight,
 }
 
-public static class TextAnchorExtensions
+public static class TextAlignExtensions
 {
     /// <summary>0 for left, 0.5 for centre, 1 for right.</summary>
-    public static float Horizontal(this TextAnchor anchor) => (int)anchor % 3 * 0.5f;
+    public static float Horizontal(this TextAlign anchor) => (int)anchor % 3 * 0.5f;
 
     /// <summary>0 for upper, 0.5 for middle, 1 for lower.</summary>
-    public static float Vertical(this TextAnchor anchor) => (int)anchor / 3 * 0.5f;
+    public static float Vertical(this TextAlign anchor) => (int)anchor / 3 * 0.5f;
 }
