@@ -9,8 +9,11 @@ namespace Orsolo.Ironvale;
 /// </summary>
 internal static class DamageFlash
 {
-    /// <summary>Takes one private copy of the model's material and shares it over every active mesh, so that one flash tints the whole model.</summary>
-    public static Material? ShareOneMaterial(SceneObject model)
+    /// <summary>
+    /// Takes one private copy of the model's material and shares it over every active mesh, so that one
+    /// flash tints the whole model; the meshes that now share it go into <paramref name="sharing"/> when given.
+    /// </summary>
+    public static Material? ShareOneMaterial(SceneObject model, List<MeshDrawer>? sharing = null)
     {
         var renderers = model.FindAllBelow<MeshDrawer>();
         Material? shared = null;
@@ -22,6 +25,7 @@ internal static class DamageFlash
             }
             shared ??= renderer.Material;
             renderer.SharedMaterial = shared;
+            sharing?.Add(renderer);
         }
         return shared;
     }
