@@ -5,8 +5,8 @@ namespace Boltstorm.Content.Droids;
 
 /// <summary>
 /// A droid family's wreck, as a template: a part-for-part copy of the droid's body (same names, so
-/// that the wreck takes the dying droid's pose), falling as one body with a few parts breaking
-/// loose and tumbling on their own. It catches fire a second after the death, chars, smoulders,
+/// that the wreck takes the dying droid's pose), falling as one body with a few loose parts hinged
+/// to it. It catches fire a second after the death, chars, smoulders,
 /// dissolves and is gone about 8 s after the death.
 /// </summary>
 public static class DebrisBuilder
@@ -21,15 +21,11 @@ public static class DebrisBuilder
     /// <summary>How far round the wreck the player's robot counts as beside it.</summary>
     public const float TriggerRadius = 2f;
 
-    // A loose part's collider is smaller than its shape, so that it slips off the hull instead of
-    // being flung out of it.
-    private const float LooseColliderShrink = 0.6f;
-
     public static readonly Color Ash = Palette.Hex(0x2a2420);
 
     /// <summary>
     /// The wreck of a droid whose model is <paramref name="body"/>. Parts named in
-    /// <paramref name="looseParts"/> break away with their own bodies; parts named in
+    /// <paramref name="looseParts"/> hang loose on hinges with their own bodies; parts named in
     /// <paramref name="burntAway"/> (glowing eyes, antennas) are gone once the wreck has burnt.
     /// The body's names must be unique within the droid for the pose to carry over part by part.
     /// </summary>
@@ -43,9 +39,9 @@ public static class DebrisBuilder
         looseParts ??= [];
         burntAway ??= [];
         var debris = SceneObject.CreateTemplate(name);
-        debris.AddComponent(new RigidBody { Mass = HullMass });
+        var hull = debris.AddComponent(new RigidBody { Mass = HullMass });
         var burnt = new List<SceneObject>();
-        var copy = CopyPart(body, debris.Transform, new PartNames(looseParts, burntAway, burnt), loose: false);
+        var copy = CopyPart(body, debris.Transform, new CopyNotes(hull, looseParts, burntAway, burnt), loose: false);
         BurnFromTheHull(copy);
 
         var middle = BodyMiddle(copy);
@@ -70,7 +66,7 @@ public static class DebrisBuilder
     }
 
     // The part and everything under it, shapes and names only: none of the droid's behaviours come along.
-    private static Transform CopyPart(SceneObject original, Transform parent, PartNames names, bool loose)
+    private static Transform CopyPart(SceneObject original, Transform parent, CopyNotes notes, bool loose)
     {
         var part = ModelParts.Child(parent.SceneObject, original.Name);
         var from = original.Transform;
@@ -78,32 +74,33 @@ public static class DebrisBuilder
         part.Transform.LocalScale = from.LocalScale;
         part.SetActive(original.ActiveSelf);
 
-        if (names.BurntAway.Contains(original.Name))
+        if (notes.BurntAway.Contains(original.Name))
         {
-            names.Burnt.Add(part);
+            notes.Burnt.Add(part);
         }
-        bool breaksAway = !loose && names.Loose.Contains(original.Name);
+        bool breaksAway = !loose && notes.Loose.Contains(original.Name);
         if (breaksAway)
         {
+            // Hinged to the hull at its pivot, it flops as the wreck falls; hinged bodies never collide.
             part.AddComponent(new RigidBody { Mass = LoosePartMass });
+            part.AddComponent(new HingeLink { ConnectedBody = notes.Hull, Axis = Vector3.UnitX });
         }
         if (original.Find<MeshHolder>() is { SharedMesh: { } mesh } && original.Find<MeshDrawer>() is { } drawer)
         {
             part.AddComponent(new MeshHolder { SharedMesh = mesh });
             part.AddComponent(new MeshDrawer { SharedMaterial = drawer.SharedMaterial });
-            float shrink = loose || breaksAway ? LooseColliderShrink : 1f;
-            part.AddComponent(new BoxCollider { Center = mesh.Bounds.Center, Size = mesh.Bounds.Size * shrink });
+            part.AddComponent(new BoxCollider { Center = mesh.Bounds.Center, Size = mesh.Bounds.Size });
         }
         for (int i = 0; i < from.ChildCount; i++)
         {
-            CopyPart(from.GetChild(i).SceneObject, part.Transform, names, loose || breaksAway);
+            CopyPart(from.GetChild(i).SceneObject, part.Transform, notes, loose || breaksAway);
         }
         return part.Transform;
     }
 
     private static MeshDrawer[] DrawnParts(Transform copy) => copy.SceneObject.FindAllBelow<MeshDrawer>(includeInactive: true);
 
-    private sealed record PartNames(IReadOnlyCollection<string> Loose, IReadOnlyCollection<string> BurntAway, List<SceneObject> Burnt);
+    private sealed record CopyNotes(RigidBody Hull, IReadOnlyCollection<string> Loose, IReadOnlyCollection<string> BurntAway, List<SceneObject> Burnt);
 
     // The wreck burns in the colour of its first drawn part: make that its largest, the hull.
     private static void BurnFromTheHull(Transform copy)

@@ -48,8 +48,9 @@ public sealed class DebrisBuilderTests
             Assert.Equal(original.LocalScale, copy.LocalScale);
             Assert.NotNull(copy.SceneObject.Find<BoxCollider>());
         }
-        // The head breaks away as one piece; the rest falls with the hull.
+        // The head hangs loose on a hinge as one piece; the rest falls with the hull.
         Assert.Equal(["Head", "Wreck"], debris.FindAllBelow<RigidBody>().Select(b => b.SceneObject.Name).Order());
+        Assert.Same(debris.Find<RigidBody>(), model.ChildAtPath("Head")!.SceneObject.Find<HingeLink>()!.ConnectedBody);
         // It burns in the hull's paint, not in the glow of the part listed first.
         Assert.Equal(Materials.Solid(Paint), debris.FindBelow<MeshDrawer>()!.SharedMaterial);
 
