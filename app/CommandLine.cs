@@ -1,5 +1,6 @@
 using System.Globalization;
 using Boltstorm.Content;
+using Boltstorm.Content.Demos;
 using Boltstorm.Content.Levels;
 using Boltstorm.Content.Menu;
 using Boltstorm.Content.Player;
@@ -54,6 +55,7 @@ internal static class CommandLine
         (StartMenuScene.BuildIndex, "menu"),
         (GameplayScene.BuildIndex, "gameplay"),
         (ProvingGroundScene.BuildIndex, "proving ground"),
+        .. DemoScenes.All.Select(demo => (demo.Index, demo.Name)),
     ];
 
     private static readonly string SceneList = string.Join(", ", StartableScenes.Select(s => $"{s.Index} {s.Name}"));
@@ -62,7 +64,7 @@ internal static class CommandLine
         Usage: Boltstorm [options]
 
           --headless         run without a window (virtual clock; for bots and checks)
-          --scene N          start in scene N ({SceneList})
+          --scene N|NAME     start in scene N or the scene of that name ({SceneList})
           --mode M --level L straight into gameplay: mode 0 campaign or 1 timed, level 1-{LevelCatalog.LevelsPerMode}
           --data-dir DIR     keep settings, logs and screenshots in DIR
           --seconds S        quit after S seconds (game time when headless, real time in a window)
@@ -108,9 +110,9 @@ internal static class CommandLine
                     options = options with { StateHash = true };
                     break;
                 case "--scene":
-                    if (ParseInt(Value(), int.MinValue, int.MaxValue) is not { } scene || !GameScenes.Exists(scene))
+                    if (ParseScene(Value()) is not { } scene)
                     {
-                        return (null, $"--scene needs one of these scene numbers: {SceneList}.");
+                        return (null, $"--scene needs one of these scene numbers or names: {SceneList}.");
                     }
                     options = options with { Scene = scene };
                     break;
@@ -208,6 +210,23 @@ internal static class CommandLine
 
     /// <summary>The scene numbers the usage names, for checking them against the scenes that exist.</summary>
     internal static IEnumerable<int> NamedScenes => StartableScenes.Select(s => s.Index);
+
+    /// <summary>A scene by its number or by its name (any letter case), if that scene exists.</summary>
+    private static int? ParseScene(string? text)
+    {
+        if (ParseInt(text, int.MinValue, int.MaxValue) is { } index)
+        {
+            return GameScenes.Exists(index) ? index : null;
+        }
+        foreach (var (sceneIndex, name) in StartableScenes)
+        {
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
+            {
+                return sceneIndex;
+            }
+        }
+        return null;
+    }
 
     private static (int, int)? ParseSize(string? text)
     {

@@ -14,6 +14,8 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["particles"] = ParticleBench.Run,
     ["openlevels"] = OpenLevelsBench.Run,
     ["firing"] = FiringBench.Run,
+    ["droid-shots"] = DroidShotsBench.Run,
+    ["combine"] = CombineBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

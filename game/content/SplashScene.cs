@@ -14,6 +14,7 @@ public static class SplashScene
         var camera = new SceneObject("Camera");
         camera.AddComponent(new Camera { Role = CameraRole.Player, ClearColor = Palette.Hex(0x141a26) });
         SplashServices.Build();
+        SplashServices.AskConsent();
 
         var canvas = UiKit.Canvas("SplashCanvas").Transform;
         UiKit.Label(canvas, "Title", "BOLTSTORM", 110, UiKit.Center, new Vector2(0f, -40f), new Vector2(1000f, 140f), color: UiKit.TitleColor);

@@ -61,6 +61,9 @@ public class MainManager : Behaviour
 
     public bool IsFailed => ended && decided == RunEnd.Lost;
 
+    /// <summary>The winning kill has come: the run is won, though its panel may still be on its way.</summary>
+    public bool IsWinClaimed => decided == RunEnd.Won;
+
     private static bool TimedMode => MainManeHandler.modeIndex != 0;
 
     private static GoogleAdMobController? Ads => GoogleAdMobController.instance;

@@ -28,6 +28,9 @@ internal sealed class GameplayFixture : IDisposable
 
         GameScenes.RegisterAll();
         SplashServices.Build();
+        // As consent does on the way through the splash; the greeting app-open ads would hold the level, so they find no fill.
+        SimulationSettings.Current.FailingFormats.Add(AdFormat.AppOpen);
+        GoogleAdMobController.instance!.initializeAd();
         Host.LoadScene(GameplayScene.BuildIndex);
         Host.Step();
     }

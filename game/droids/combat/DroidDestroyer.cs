@@ -48,7 +48,7 @@ public class DroidDestroyer : Behaviour
     public Material? burnMaterial;
 
     private Material? material;
-    private List<MeshDrawer>? burning;
+    private List<Renderer>? burning;
 
     // A random spin given while the body is kinematic would be dropped: it waits for the release.
     private Vector3 heldSpin;
@@ -160,7 +160,7 @@ public class DroidDestroyer : Behaviour
                 _rigidbody.AddLocalTorque(heldSpin, mode);
             }
         }
-        burning = new List<MeshDrawer>();
+        burning = new List<Renderer>();
         material = DamageFlash.ShareOneMaterial(SceneObject, burning);
         if (effect.Exists())
         {

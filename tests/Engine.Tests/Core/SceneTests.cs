@@ -53,4 +53,25 @@ public sealed class SceneTests
         host.Step();
         Assert.True(capture.Contains(LogLevel.Error, "Scene 42"));
     }
+
+    [Fact]
+    public void ScenesLoadByTheirRegisteredName()
+    {
+        Scenes.Register(0, "splash", () => new SceneObject("splash-only"));
+        Scenes.Register(7, "Lab", () => new SceneObject("lab-only"));
+        host.LoadScene(0);
+
+        Assert.Equal(7, Scenes.IndexOf("Lab"));
+        Assert.True(Scenes.Load("Lab"));
+        host.Step();
+        Assert.NotNull(SceneObject.FirstNamed("lab-only"));
+        Assert.Equal("Lab", Scenes.Active.Name);
+
+        using var capture = Log.Capture();
+        Assert.Null(Scenes.IndexOf("lab"));
+        Assert.False(Scenes.Load("lab"));
+        host.Step();
+        Assert.Equal(7, Scenes.Active.BuildIndex); // nothing replaced
+        Assert.True(capture.Contains(LogLevel.Warning, "Scene 'lab' cannot be loaded"));
+    }
 }

@@ -16,8 +16,7 @@ public sealed class StartFlowTests : IDisposable
     {
         DataDirectory.Override(dataDir);
         SettingsStore.Current = SettingsStore.InMemory();
-        ANALYTICS.instance = null;
-        GoogleAdMobController.instance = null;
+        GameStatics.ResetAll();
         ANALYTICS.sendEvent = _ => { };
         MainManeHandler.levelIndex = 0;
         MainManeHandler.modeIndex = 0;
@@ -36,10 +35,10 @@ public sealed class StartFlowTests : IDisposable
         SettingsStore.Current.SetInt("levelCompletedOpemEnvo", 2);
         GameScenes.RegisterAll();
         host.LoadScene(SplashScene.BuildIndex);
-        host.RunFor(6.9f);
+        // A first run asks for consent; given, the splash waits 6 + 4 seconds, and longer while the app-open ads hold it.
+        host.RunFor(9.9f);
         Assert.Equal(SplashScene.BuildIndex, Scenes.Active.BuildIndex);
-        host.RunFor(0.2f);
-        Assert.Equal(1, Scenes.Active.BuildIndex);
+        Assert.True(host.RunUntil(() => Scenes.Active.BuildIndex == 1, 600));
         Assert.NotNull(ANALYTICS.instance);
         Assert.NotNull(GoogleAdMobController.instance);
 
