@@ -151,4 +151,21 @@ public sealed class DroidDestroyerTests
         Assert.False(wreck.SceneObject.Exists());
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void ABurningAndFadingWreckAllocatesNothingFromFrameToFrame()
+    {
+        KillMovingDroid(DroidWreck.Template());
+        long AllocatedOver(int frames)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(frames);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        world.Run(1.2f);
+        Assert.Equal(0L, AllocatedOver(50)); // burning
+        world.Run(1.5f);
+        Assert.Equal(0L, AllocatedOver(50)); // fading
+    }
 }
