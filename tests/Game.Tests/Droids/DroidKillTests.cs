@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boltstorm.Content.Droids;
 using Boltstorm.Engine.Core;
 using Orsolo.Ironvale;
 using Tarvik;
@@ -30,7 +31,7 @@ public sealed class DroidKillTests
         DroidWreck.PowerUp(droid, game.RunFor);
         var shooter = game.Manager.players[0];
 
-        void Shoot() => droid.Root.CallByName("ApplyDamage", new DamagePack(100, shooter));
+        void Shoot() => droid.Root.CallByName("ApplyDamage", new DamagePack(DroidLifeBuilder.HitPoints, shooter));
         void Blast() => health.OnDamage(new DamageInfo(DamageType.Explosion, 100f));
         Action[] blows = killer switch
         {
@@ -59,7 +60,7 @@ public sealed class DroidKillTests
         var health = DroidWreck.Arm(droid, DroidWreck.Template(), killCounted: true);
         game.Host.Step();
 
-        droid.Root.CallByName("ApplyDamage", new DamagePack(100, null));
+        droid.Root.CallByName("ApplyDamage", new DamagePack(DroidLifeBuilder.HitPoints, null));
         game.Host.Step();
 
         Assert.Equal(1, game.Manager.KilledEnemy);

@@ -3,8 +3,8 @@ using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Mathematics;
 using Boltstorm.Engine.Physics;
 using Boltstorm.Engine.Rendering;
+using Boltstorm.Content.Droids;
 using Orsolo.Ironvale;
-using Tarvik;
 
 namespace Boltstorm.Game.Tests.Droids;
 
@@ -18,15 +18,12 @@ internal static class DroidWreck
     public const string SparePart = "Spare";
     public static readonly Vector3 SpareLocalPosition = new(0.3f, 0.2f, -0.4f);
 
-    /// <summary>A droid of <see cref="DroidBrainWorld"/> with its health, and with kill-counted hit points when asked.</summary>
-    public static DroidHealth Arm(Droid droid, SceneObject? debris, bool killCounted = false)
-    {
-        if (killCounted)
-        {
-            droid.Root.AddComponent(new DamageManager { isTrafficCar = true, HP = 100 });
-        }
-        return droid.Root.AddComponent(new DroidHealth { debris = debris });
-    }
+    /// <summary>
+    /// A droid of <see cref="DroidBrainWorld"/> with its health; kill-counted, it is equipped as every
+    /// droid of the game is, with its hit points against the player's shots as well.
+    /// </summary>
+    public static DroidHealth Arm(Droid droid, SceneObject? debris, bool killCounted = false) =>
+        killCounted ? DroidLifeBuilder.Equip(droid.Root, debris!) : droid.Root.AddComponent(new DroidHealth { debris = debris });
 
     /// <summary>Requests power and waits until the droid is ready.</summary>
     public static void PowerUp(Droid droid, Action<float> run)
