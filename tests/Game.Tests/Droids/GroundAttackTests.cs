@@ -156,6 +156,27 @@ public sealed class GroundAttackTests
         Assert.False(droid.Attack.Enabled);
     }
 
+    [Theory]
+    [MemberData(nameof(Ground))]
+    public void ALostSightTimerLeftRunningWhenTheBrainStoppedDoesNotCarryIntoTheNextEngagement(Type kind)
+    {
+        var world = new AttackWorld(playerAt: new Vector3(0f, 0f, 10f));
+        var droid = AttackWorld.Droid(kind);
+        world.Engage(droid);
+        world.Player.Transform.Position = new Vector3(0f, 0f, -10f);
+        world.Run(2f);
+
+        // Parked and woken long after, then spotted with the target still out of sight.
+        droid.Ai.Enabled = false;
+        world.Run(10f);
+        droid.Ai.Enabled = true;
+        droid.Ai.OnSpotted();
+        world.Run(Engagement.ReactionPause + Engagement.GiveUpAfter - 0.1f);
+        Assert.True(droid.Ai.IsAttacking());
+        world.Run(0.2f);
+        Assert.True(droid.Ai.IsReturning());
+    }
+
     [Fact]
     public void AWalkerWithANavigationAgentIsMovedByItsIntentEachFrameAndLeavesTheMotorAlone()
     {
