@@ -75,6 +75,27 @@ internal sealed class AttackWorld
         return new Fighter(root, ai, behaviour, motor, weapon, head);
     }
 
+    /// <summary>
+    /// A powered-up droid on its own motor (the motor fixture's droid), given the eye, the attack behaviour,
+    /// a counting return behaviour and a recording weapon.
+    /// </summary>
+    public static Fighter OnItsMotor<TMotor>(Type attack, Vector3 position) where TMotor : MovementMotor, new()
+    {
+        var root = MotorWorld.Droid<TMotor>(position: position).SceneObject;
+        var ai = root.FindBelow<AI>()!;
+        var eye = HealthWorld.Child(root, "Eye");
+        eye.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        ai.sight = root.AddComponent(new AISight { sight = eye.Transform });
+        var weapon = root.AddComponent(new RecordingWeapon());
+        ai.weapon = weapon;
+        var behaviour = (AIBehaviour)Activator.CreateInstance(attack)!;
+        behaviour.Enabled = false;
+        HealthWorld.Child(root, "Attack").AddComponent(behaviour);
+        ai.behaviourOnSpotted = behaviour;
+        ai.behaviourOnLostTrack = HealthWorld.Child(root, "Return").AddComponent(new CountingBehaviour { Enabled = false });
+        return new Fighter(root, ai, behaviour, null, weapon, HealthWorld.Child(root, "Head").Transform);
+    }
+
     /// <summary>A baked 40 m floor (top at y = 0) for droids that walk through a navigation agent.</summary>
     public static void WalkableFloor()
     {

@@ -212,6 +212,29 @@ public sealed class GroundAttackTests
         Assert.Equal(0, droid.Weapon.Seeks);
     }
 
+    [Theory]
+    [InlineData(typeof(WheelerAttackMoveController))]
+    [InlineData(typeof(WalkerAttackMoveController))]
+    public void OnItsOwnMotorAGroundDroidClosesInTurnsToTheTargetAndStopsInTheBand(Type kind)
+    {
+        var world = new AttackWorld(playerAt: new Vector3(6f, 0.5f, 6f));
+        MotorWorld.Floor();
+        var start = new Vector3(0f, 0.25f, 0f);
+        var droid = kind == typeof(WalkerAttackMoveController)
+            ? AttackWorld.OnItsMotor<WalkerMovementMotor>(kind, start)
+            : AttackWorld.OnItsMotor<WheelerMovementMotor>(kind, start);
+        world.Engage(droid);
+        world.Run(8f);
+
+        Vector3 toTarget = (world.Player.Transform.Position - droid.Root.Transform.Position) with { Y = 0f };
+        Assert.InRange(toTarget.Length(), 1f, 3f);
+        // The fixture's body is a ball that may roll as it drives: its heading is what the motor steers.
+        Vector3 heading = Vector3.Normalize(droid.Root.Transform.Forward with { Y = 0f });
+        Assert.True(Vector3.Dot(Vector3.Normalize(toTarget), heading) > 0.95f, $"heads along {heading}, the target lies along {Vector3.Normalize(toTarget)}");
+        Assert.True(MotorWorld.Body(droid.Root.Find<MovementMotor>()!).Velocity.Length() < 0.3f, "the droid has stopped");
+        Assert.True(droid.Weapon!.Fires > 0);
+    }
+
     private static void AssertPausedOnce(float seconds) =>
         Assert.InRange(seconds, Engagement.ReactionPause - 0.001f, Engagement.ReactionPause + Frame + 0.001f);
 
