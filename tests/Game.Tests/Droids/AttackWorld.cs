@@ -110,7 +110,7 @@ internal sealed class AttackWorld
     {
         Step(); // the brain starts every droid in its return behaviour on the first frame
         droid.Ai.OnSpotted();
-        Run(Engagement.ReactionPause + 0.1f);
+        Run(GroundAttackController.ReactionPause + 0.1f);
     }
 
     /// <summary>Powers the droid up without engaging, so that an engagement starts with it ready.</summary>

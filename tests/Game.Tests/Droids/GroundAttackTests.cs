@@ -148,8 +148,8 @@ public sealed class GroundAttackTests
             before = Time.Now;
             world.Step();
         }
-        Assert.True(Time.Now - lostAt > Engagement.GiveUpAfter, $"gave up {Time.Now - lostAt} s after losing sight");
-        Assert.True(before - lostAt <= Engagement.GiveUpAfter, $"still engaged {before - lostAt} s after losing sight");
+        Assert.True(Time.Now - lostAt > GroundAttackController.GiveUpAfter, $"gave up {Time.Now - lostAt} s after losing sight");
+        Assert.True(before - lostAt <= GroundAttackController.GiveUpAfter, $"still engaged {before - lostAt} s after losing sight");
 
         world.Step();
         Assert.True(droid.Return.Enabled);
@@ -171,7 +171,7 @@ public sealed class GroundAttackTests
         world.Run(10f);
         droid.Ai.Enabled = true;
         droid.Ai.OnSpotted();
-        world.Run(Engagement.ReactionPause + Engagement.GiveUpAfter - 0.1f);
+        world.Run(GroundAttackController.ReactionPause + GroundAttackController.GiveUpAfter - 0.1f);
         Assert.True(droid.Ai.IsAttacking());
         world.Run(0.2f);
         Assert.True(droid.Ai.IsReturning());
@@ -189,7 +189,7 @@ public sealed class GroundAttackTests
         // Powering up and pausing: nothing at all is touched.
         world.Step();
         droid.Ai.OnSpotted();
-        world.Run(Engagement.ReactionPause - 2f * Frame);
+        world.Run(GroundAttackController.ReactionPause - 2f * Frame);
         Assert.Equal(Vector3.UnitX, motor.movementDirection);
         Assert.Equal(0f, droid.Root.Transform.Position.Z, 3);
 
@@ -236,7 +236,7 @@ public sealed class GroundAttackTests
     }
 
     private static void AssertPausedOnce(float seconds) =>
-        Assert.InRange(seconds, Engagement.ReactionPause - 0.001f, Engagement.ReactionPause + Frame + 0.001f);
+        Assert.InRange(seconds, GroundAttackController.ReactionPause - 0.001f, GroundAttackController.ReactionPause + Frame + 0.001f);
 
     /// <summary>Spots the player and tells how long the droid's intent stayed zero (infinite when it did for two seconds).</summary>
     private static float SecondsStandingStill(AttackWorld world, Fighter droid)
