@@ -88,7 +88,8 @@ public class AimBehaviourBasic : GenericBehaviour
 
     protected override void OnGuiPass()
     {
-        if (crosshair is null || behaviourManager.GetCamScript is not { } camera
+        // Not over a panel that stands over the stopped game: the GUI pass draws above every canvas.
+        if (crosshair is null || Time.TimeScale == 0f || behaviourManager.GetCamScript is not { } camera
             || camera.GetCurrentPivotMagnitude(aimPivotOffset) >= 0.05f)
         {
             return;

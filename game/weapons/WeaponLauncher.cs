@@ -185,7 +185,9 @@ public class WeaponLauncher : WeaponBase
 
     protected override void OnGuiPass()
     {
-        if (!OnActive)
+        // The GUI pass draws above every canvas, so while a panel stands over the stopped game
+        // (pause, win, fail) the markers would lie on top of it.
+        if (!OnActive || Time.TimeScale == 0f)
         {
             return;
         }
