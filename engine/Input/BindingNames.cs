@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Boltstorm.Engine.Input;
 
 /// <summary>
-/// Names of keys, buttons and sticks as a player reads them ("W", "Space", "right mouse button",
+/// Names of keys, buttons and sticks as a player reads them ("W", "Space", "right mouse",
 /// "pad A", "left stick"), and of what a named input is bound to, so that on-screen help names the
 /// controls actually in use rather than a fixed list.
 /// </summary>
@@ -22,9 +22,9 @@ public static class BindingNames
             >= KeyId.Alpha0 and <= KeyId.Alpha9 => ((int)(key - KeyId.Alpha0)).ToString(CultureInfo.InvariantCulture),
             >= KeyId.F1 and <= KeyId.F15 => "F" + ((int)(key - KeyId.F1) + 1).ToString(CultureInfo.InvariantCulture),
             >= KeyId.Keypad0 and <= KeyId.Keypad9 => "keypad " + ((int)(key - KeyId.Keypad0)).ToString(CultureInfo.InvariantCulture),
-            KeyId.Mouse0 => "left mouse button",
-            KeyId.Mouse1 => "right mouse button",
-            KeyId.Mouse2 => "middle mouse button",
+            KeyId.Mouse0 => "left mouse",
+            KeyId.Mouse1 => "right mouse",
+            KeyId.Mouse2 => "middle mouse",
             >= KeyId.Mouse3 and <= KeyId.Mouse6 => "mouse button " + ((int)(key - KeyId.Mouse0) + 1).ToString(CultureInfo.InvariantCulture),
             KeyId.UpArrow => "Up",
             KeyId.DownArrow => "Down",
@@ -75,7 +75,7 @@ public static class BindingNames
     }
 
     /// <summary>
-    /// What works a named input, keyboard and mouse first: "Q or middle mouse button", or with
+    /// What works a named input, keyboard and mouse first: "Q or middle mouse", or with
     /// <paramref name="gamepad"/> the pad's buttons, sticks and triggers: "pad RB". Empty when nothing of that kind is bound.
     /// </summary>
     public static string Describe(InputBindings bindings, string name, bool gamepad = false)
@@ -85,6 +85,24 @@ public static class BindingNames
         {
             AddOnce(names, Of(key));
         }
+        AddAnalog(names, bindings, name, gamepad);
+        return string.Join(" or ", names);
+    }
+
+    /// <summary>Only the sticks and triggers (or, without <paramref name="gamepad"/>, the mouse and wheel) that work a named input.</summary>
+    public static string DescribeAnalog(InputBindings bindings, string name, bool gamepad)
+    {
+        var names = new List<string>();
+        AddAnalog(names, bindings, name, gamepad);
+        return string.Join(" or ", names);
+    }
+
+    public static bool IsGamepad(KeyId key) => key is >= KeyId.JoystickButton0 and <= KeyId.Joystick1Button19;
+
+    private static bool IsPadAxis(DeviceAxis axis) => axis is not (DeviceAxis.MouseX or DeviceAxis.MouseY or DeviceAxis.ScrollWheel);
+
+    private static void AddAnalog(List<string> names, InputBindings bindings, string name, bool gamepad)
+    {
         foreach (var axis in bindings.Axes)
         {
             if (axis.Name != name)
@@ -99,12 +117,7 @@ public static class BindingNames
                 }
             }
         }
-        return string.Join(" or ", names);
     }
-
-    public static bool IsGamepad(KeyId key) => key is >= KeyId.JoystickButton0 and <= KeyId.Joystick1Button19;
-
-    private static bool IsPadAxis(DeviceAxis axis) => axis is not (DeviceAxis.MouseX or DeviceAxis.MouseY or DeviceAxis.ScrollWheel);
 
     private static List<KeyId> Keys(InputBindings bindings, string name, bool positive, bool gamepad)
     {
@@ -138,8 +151,8 @@ public static class BindingNames
         GamepadButton.North => "Y",
         GamepadButton.LeftBumper => "LB",
         GamepadButton.RightBumper => "RB",
-        GamepadButton.LeftStick => "left stick press",
-        GamepadButton.RightStick => "right stick press",
+        GamepadButton.LeftStick => "LS",
+        GamepadButton.RightStick => "RS",
         GamepadButton.DPadUp => "d-pad up",
         GamepadButton.DPadDown => "d-pad down",
         GamepadButton.DPadLeft => "d-pad left",
