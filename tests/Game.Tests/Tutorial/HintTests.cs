@@ -3,6 +3,7 @@ using Boltstorm.Content;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Input;
 using Boltstorm.Engine.Physics;
+using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.UI;
 using Boltstorm.Game.Tests.Demos;
 using Boltstorm.Game.Tests.Props;
@@ -71,6 +72,44 @@ public sealed class HintTests
         world.Input.ReleaseKey(KeyId.Joystick1Button7);
         world.Step();
         Assert.False(line.gamepadCommands.ActiveSelf);
+    }
+
+    /// <summary>Draws one immediate-mode button at the top left.</summary>
+    private sealed class OneButton : Behaviour
+    {
+        public static readonly Rect Area = new(20, 20, 200, 30);
+
+        protected override void OnGuiPass() => Gui.Button(Area, "Skip");
+    }
+
+    [Fact]
+    public void AClickInTheViewCapturesTheCursorButNotOnAButtonAndEscapeAlwaysFreesIt()
+    {
+        using var world = new DemoWorld();
+        HintLine();
+        new SceneObject("Menu").AddComponent(new OneButton());
+        world.Step();
+
+        void Click(Vector2 at)
+        {
+            world.PressMouse(at);
+            world.Step();
+            world.ReleaseMouse();
+            world.Step();
+        }
+
+        Click(new Vector2(100f, Screen.Height - 35f));
+        Assert.Equal(CursorCapture.None, VirtualInput.CursorCapture);
+        Assert.True(VirtualInput.CursorVisible);
+
+        Click(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        Assert.Equal(CursorCapture.Locked, VirtualInput.CursorCapture);
+        Assert.False(VirtualInput.CursorVisible);
+
+        world.Input.TapKey(KeyId.Escape);
+        world.Step();
+        Assert.Equal(CursorCapture.None, VirtualInput.CursorCapture);
+        Assert.True(VirtualInput.CursorVisible);
     }
 
     [Fact]
