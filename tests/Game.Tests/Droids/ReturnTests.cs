@@ -104,6 +104,30 @@ public sealed class ReturnTests
     }
 
     [Fact]
+    public void A_patrolling_droid_allocates_nothing_from_frame_to_frame()
+    {
+        var (_, back, _) = Droid(Vector3.Zero);
+        back.patrolRoute = PatrolFixture.Route(true, Vector3.Zero, new Vector3(1f, 0f, 0f), new Vector3(1f, 0f, 1f));
+        world.Step(60);
+        int approaching = back.nextPatrolPoint;
+        int pointsReached = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            world.Step();
+            if (back.nextPatrolPoint != approaching)
+            {
+                pointsReached++;
+                approaching = back.nextPatrolPoint;
+            }
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(pointsReached >= 3);
+    }
+
+    [Fact]
     public void A_new_route_restarts_at_its_first_point_and_a_single_point_with_ping_pong_is_held()
     {
         var (ai, back, motor) = Droid(Vector3.Zero);
