@@ -15,6 +15,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["openlevels"] = OpenLevelsBench.Run,
     ["firing"] = FiringBench.Run,
     ["droid-shots"] = DroidShotsBench.Run,
+    ["combine"] = CombineBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

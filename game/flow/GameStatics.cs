@@ -32,6 +32,8 @@ public static class GameStatics
         RobotSelection.instance = null;
         RobotSelection.playerIndex = 0;
         RobotSelection.gPref = RobotSelection.FirstGunPref;
+        RobotSelection.videoRobot = -1;
+        RobotSelection.debugUnlockAll = false;
         MainManeHandler.instance = null;
         MainManeHandler.levelIndex = 0;
         MainManeHandler.modeIndex = 0;
@@ -40,5 +42,7 @@ public static class GameStatics
         Tarvik.WeaponSystem.Finder = null;
         Tarvik.CameraEffects.Shaker = null;
         SmallObjectPool.container = null;
+        Tarvik.MouseLock.Forget();
+        Tarvik.EnemyDead.Forget();
     }
 }
