@@ -171,8 +171,7 @@ public sealed class ReturnTests
     [Fact]
     public void On_a_navigation_surface_the_droid_powers_down_at_home_not_while_its_way_is_being_planned()
     {
-        var floor = Floor();
-        NavigationScene.Current.Surface = NavigationSurface.Bake(floor);
+        AttackWorld.WalkableFloor();
         var home = new Vector3(-6f, 0f, 0f);
         var motor = Droid<MovementMotor>(gravity: false, position: new Vector3(6f, 0f, 0f));
         Body(motor).IsKinematic = true;
