@@ -70,7 +70,8 @@ public static class DroidWeaponParts
             ShapeAngle = 55f,
             SimulationSpace = ParticleSpace.World,
             Additive = true,
-            MaxParticles = 48,
+            // Room for what one spray can have alive at once, and no more: each copy allocates its own.
+            MaxParticles = burst + (int)MathF.Ceiling(emission * 0.4f) + 2,
         });
     }
 }
