@@ -1,13 +1,8 @@
 using System.Numerics;
-using Boltstorm.Content;
 using Boltstorm.Content.Droids;
-using Boltstorm.Content.Levels;
-using Boltstorm.Content.Player;
 using Boltstorm.Content.Robots;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Mathematics;
-using Boltstorm.Engine.Physics;
-using Boltstorm.Engine.Storage;
 using Orsolo.Ironvale;
 using Tarvik;
 
@@ -25,7 +20,6 @@ internal static class DroidWeaponsBench
     private const int Rigs = 50;
     private const int Rounds = 2;
     private const float RingRadius = 16f;
-    private const float FrameTime = 1f / 60f;
     private const float WarmupSeconds = 5f;
     private const float MeasuredSeconds = 60f;
 
@@ -58,17 +52,7 @@ internal static class DroidWeaponsBench
 
     private static FrameCost Measure(bool fire)
     {
-        var host = new HeadlessHost(settings: SettingsStore.InMemory());
-        GameStatics.ResetAll();
-        var level = LevelCatalog.Campaign[0];
-        var built = LevelBuilder.Build(level, level.Name);
-        built.Root.SetActive(true);
-        SensorLayers.Apply(PhysicsScene.Current);
-        WeaponServices.Build().AddComponent(new CameraShaker());
-        var robot = PlayerRobotBuilder.Build(RobotCatalog.All[0]);
-        CameraRigBuilder.Build(robot);
-        robot.Transform.SetWorldPose(built.StartPoint.Position, built.StartPoint.Rotation);
-        robot.SetActive(true);
+        var (host, robot) = ArenaScene.Build(RobotCatalog.All[0]);
         // The robot must live through the minute: only the time spent matters here.
         robot.Find<DamageManager>()!.HP = int.MaxValue;
 
@@ -94,18 +78,8 @@ internal static class DroidWeaponsBench
             root.AddComponent(new Trigger { weapon = weapon, target = robot.Transform, Enabled = fire });
         }
 
-        Frames(host, WarmupSeconds);
-        return FrameCost.Of(() => Frames(host, MeasuredSeconds));
-    }
-
-    private static int Frames(HeadlessHost host, float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / FrameTime);
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step(FrameTime);
-        }
-        return frames;
+        ArenaScene.Frames(host, WarmupSeconds);
+        return FrameCost.Of(() => ArenaScene.Frames(host, MeasuredSeconds));
     }
 
     /// <summary>Aims at the robot and asks for a shot every frame, as an attack behaviour does.</summary>
