@@ -20,6 +20,7 @@ internal sealed record Options
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
     public bool Offline { get; init; }
+    public bool UnlockAll { get; init; }
     public int? Mode { get; init; }
     public int? Level { get; init; }
     public (int Width, int Height)? Window { get; init; }
@@ -52,7 +53,7 @@ internal static class CommandLine
     private static readonly (int Index, string Name)[] StartableScenes =
     [
         (SplashScene.BuildIndex, "splash"),
-        (StartMenuScene.BuildIndex, "menu"),
+        (MenuScene.BuildIndex, "menu"),
         (GameplayScene.BuildIndex, "gameplay"),
         (ProvingGroundScene.BuildIndex, "proving ground"),
         .. DemoScenes.All.Select(demo => (demo.Index, demo.Name)),
@@ -72,6 +73,7 @@ internal static class CommandLine
           --window WxH       open the window at this size, e.g. 800x450 (default 1280x720)
           --seed N           seed the game's randomness, for repeatable runs
           --offline          behave as if there were no internet connection
+          --unlock-all       debug: every robot of the shop is owned from its next opening
           --state-hash       end a headless run with a line "state-hash: H" that two runs can compare
           --frame-log FILE   write one line per frame to FILE: its time, the split and the bytes allocated
           --help             show this text
@@ -105,6 +107,9 @@ internal static class CommandLine
                     break;
                 case "--offline":
                     options = options with { Offline = true };
+                    break;
+                case "--unlock-all":
+                    options = options with { UnlockAll = true };
                     break;
                 case "--state-hash":
                     options = options with { StateHash = true };

@@ -32,6 +32,8 @@ public static class GameStatics
         RobotSelection.instance = null;
         RobotSelection.playerIndex = 0;
         RobotSelection.gPref = RobotSelection.FirstGunPref;
+        RobotSelection.videoRobot = -1;
+        RobotSelection.debugUnlockAll = false;
         MainManeHandler.instance = null;
         MainManeHandler.levelIndex = 0;
         MainManeHandler.modeIndex = 0;

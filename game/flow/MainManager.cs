@@ -306,11 +306,7 @@ public class MainManager : Behaviour
             Ads?.ShowRecBanner();
             yield break;
         }
-        adMightAppear?.SetActive(true);
-        yield return new WaitRealSeconds(1f);
-        Ads?.ShowInterstitialAd();
-        yield return new WaitRealSeconds(0.2f);
-        adMightAppear?.SetActive(false);
+        yield return StartRoutine(InterstitialMoment.Show(adMightAppear));
         Ads?.ShowRecBanner();
     }
 

@@ -9,9 +9,9 @@ public sealed class CommandLineTests
     public void ReadsEveryOption()
     {
         var (options, error) = CommandLine.Parse(
-            ["--headless", "--scene", "2", "--data-dir", "/tmp/x", "--seconds", "1.5", "--seed", "-7", "--offline", "--state-hash", "--frame-log", "/tmp/x/f.txt"]);
+            ["--headless", "--scene", "2", "--data-dir", "/tmp/x", "--seconds", "1.5", "--seed", "-7", "--offline", "--unlock-all", "--state-hash", "--frame-log", "/tmp/x/f.txt"]);
         Assert.Null(error);
-        Assert.Equal(new Options { Headless = true, Scene = 2, DataDir = "/tmp/x", Seconds = 1.5f, Seed = -7, Offline = true, StateHash = true, FrameLog = "/tmp/x/f.txt", Simulation = options!.Simulation }, options);
+        Assert.Equal(new Options { Headless = true, Scene = 2, DataDir = "/tmp/x", Seconds = 1.5f, Seed = -7, Offline = true, UnlockAll = true, StateHash = true, FrameLog = "/tmp/x/f.txt", Simulation = options!.Simulation }, options);
     }
 
     [Theory]

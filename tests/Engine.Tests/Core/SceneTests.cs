@@ -24,6 +24,7 @@ public sealed class SceneTests
             new SceneObject("splash-only");
         });
         Scenes.Register(1, "menu", () => new SceneObject("menu-only"));
+        Assert.Equal((1, null), (Scenes.IndexOf("menu"), Scenes.IndexOf("Menu")));
         host.LoadScene(0);
         Survivor.Destroyed = 0;
         Assert.NotNull(SceneObject.FirstNamed("splash-only"));
