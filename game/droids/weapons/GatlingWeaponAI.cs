@@ -32,9 +32,6 @@ public class GatlingWeaponAI : WeaponAI
     private readonly WaitSeconds soundLead = new(SoundLead);
     private readonly WaitSeconds flash = new(FlashSeconds);
 
-    /// <summary>The pool of impact effects.</summary>
-    public SmallObjectPool? Impacts => hits;
-
     protected override void OnCloned(ICloneMap map)
     {
         var copies = new List<GunBarrel>(barrels.Count);

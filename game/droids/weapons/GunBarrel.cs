@@ -16,9 +16,6 @@ public class GunBarrel
     private ParticleSystem[] shellsSubParticles = [];
     private RayHit hit;
 
-    /// <summary>The last ray's hit.</summary>
-    public RayHit LastHit => hit;
-
     /// <summary>Collects every particle system under the muzzle, inactive ones included.</summary>
     public void CollectSubParticles() =>
         shellsSubParticles = muzzle.Exists() ? muzzle.SceneObject.FindAllBelow<ParticleSystem>(includeInactive: true) : [];

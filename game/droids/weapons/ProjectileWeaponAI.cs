@@ -25,12 +25,6 @@ public class ProjectileWeaponAI : WeaponAI
     private int _next;
     private WaitSeconds? delay;
 
-    /// <summary>The pool of projectiles.</summary>
-    public SmallObjectPool? Projectiles => projectiles;
-
-    /// <summary>The launch point the next projectile leaves from.</summary>
-    public int NextLaunchPoint => _next;
-
     protected override void OnCloned(ICloneMap map) => projectiles = null;
 
     protected override void OnAwake() => projectiles = new SmallObjectPool(projectilePrefab, PoolSize);
