@@ -111,8 +111,9 @@ public class LaserRayFX : ScriptedAnimation
         }
     }
 
-    // The removal is asked for again every frame and the earliest request wins, so under a lasting
-    // hit the effect goes about every 2 s and a fresh one appears in the next frame.
+    // An effect goes 2 s after it appeared, however long the beam rests on it (a later removal
+    // request would never win over the first, so it is asked for once); under a lasting hit a
+    // fresh one appears in the next frame.
     private void PlaceHitEffect()
     {
         var rotation = Rotation.LookingAlong(raycast.Normal, Vector3.UnitY);
@@ -123,12 +124,12 @@ public class LaserRayFX : ScriptedAnimation
                 return;
             }
             hitEffect = SceneObject.Instantiate(hitPrefab, raycast.Point, rotation);
+            SceneObject.Destroy(hitEffect, HitEffectSeconds);
         }
         else
         {
             hitEffect.Transform.SetWorldPose(raycast.Point, rotation);
         }
         hitEffect.Transform.SetParent(raycast.Transform);
-        SceneObject.Destroy(hitEffect, HitEffectSeconds);
     }
 }

@@ -127,4 +127,54 @@ public sealed class WeaponAITests
         Assert.False(weapon.isFiring);
         Assert.Empty(rig.Root.FindAllBelow<Renderer>(includeInactive: true));
     }
+
+    [Fact]
+    public void AimingEveryFrameBetweenShotsAndABeamRestingOnThePlayerAllocateNothing()
+    {
+        var rig = new DroidWeaponRig();
+        var target = DroidWeaponRig.Player(DroidWeaponRig.MountAt + new Vector3(0f, 0f, 6f));
+        Transform MountAt(float x)
+        {
+            var root = new SceneObject("Droid");
+            root.Transform.Position = new Vector3(x, 0f, 0f);
+            return HealthWorld.Child(root, "Mount").Transform;
+        }
+        var mounts = new[] { MountAt(-1.5f), rig.Mount, MountAt(1.5f), MountAt(3f) };
+        var laser = DroidLaserBuilder.Mount(rig.Root, rig.Mount, emitters: 1);
+        laser.Beams[0].Find<LaserRayFX>()!.animationTime = 100f;
+        WeaponAI[] weapons =
+        [
+            DroidGatlingBuilder.Mount(mounts[0].Parent!.SceneObject, mounts[0]),
+            laser,
+            DroidLauncherBuilder.Mount(mounts[2].Parent!.SceneObject, mounts[2]),
+            DroidMeleeBuilder.Mount(mounts[3].Parent!.SceneObject, mounts[3]),
+        ];
+        void Attack(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                foreach (var weapon in weapons)
+                {
+                    if (weapon.IsInRange(target.Robot.Transform))
+                    {
+                        weapon.Seek(target.Robot.Transform);
+                    }
+                    weapon.Fire();
+                    weapon.cooldown = 1000f;
+                }
+                rig.Step();
+            }
+        }
+        // Every weapon has fired once and what each shot left behind has settled: the rocket is in
+        // flight, its launch sounds are gone, the beam burns with its second sparks.
+        Attack(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Attack(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // One as the beam switched on, then one a frame.
+        Assert.Equal(1 + 150, target.Lost);
+        Assert.Equal(0, allocated);
+    }
 }
