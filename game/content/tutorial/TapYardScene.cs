@@ -13,7 +13,7 @@ namespace Boltstorm.Content.Tutorial;
 /// </summary>
 public static class TapYardScene
 {
-    public const int BuildIndex = 4;
+    public const int BuildIndex = 5;
     public const string Name = "Tap Yard";
 
     private static readonly Color WalkerPaint = Palette.Player;

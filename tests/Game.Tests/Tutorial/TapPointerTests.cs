@@ -94,7 +94,7 @@ public sealed class TapPointerTests
     public void TheMarkerHidesOnASceneLoadAndADestroyedOneIsMadeAgain()
     {
         using var world = new DemoWorld();
-        Scenes.Register(5, "Elsewhere", () => new SceneObject("Ground"));
+        Scenes.Register(7, "Elsewhere", () => new SceneObject("Ground"));
         var pointer = new FeedbackPointer();
         pointer.PreparePointer(Marker("Ring"), 1f);
         pointer.ShowPointer(new Vector3(1f, 0f, 2f));
@@ -102,7 +102,7 @@ public sealed class TapPointerTests
         var marker = FeedbackPointer._moveToIndicatorInstance!;
         Assert.True(marker.ActiveSelf);
 
-        world.Host.LoadScene(5);
+        world.Host.LoadScene(7);
         world.Step(2);
         Assert.True(marker.Exists());
         Assert.False(marker.ActiveSelf);
