@@ -74,20 +74,12 @@ public sealed class HintTests
         Assert.False(line.gamepadCommands.ActiveSelf);
     }
 
-    /// <summary>Draws one immediate-mode button at the top left.</summary>
-    private sealed class OneButton : Behaviour
-    {
-        public static readonly Rect Area = new(20, 20, 200, 30);
-
-        protected override void OnGuiPass() => Gui.Button(Area, "Skip");
-    }
-
     [Fact]
     public void AClickInTheViewCapturesTheCursorButNotOnAButtonAndEscapeAlwaysFreesIt()
     {
         using var world = new DemoWorld();
         HintLine();
-        new SceneObject("Menu").AddComponent(new OneButton());
+        new SceneObject("Menu").AddComponent(new OneGuiButton());
         world.Step();
 
         void Click(Vector2 at)
