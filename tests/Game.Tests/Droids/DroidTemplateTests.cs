@@ -1,0 +1,169 @@
+using System.Numerics;
+using Boltstorm.Content.Droids;
+using Boltstorm.Content.Levels;
+using Boltstorm.Engine.Animation;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Mathematics;
+using Boltstorm.Engine.Navigation;
+using Boltstorm.Engine.Physics;
+using Boltstorm.Engine.Platform;
+using Boltstorm.Engine.Rendering;
+using Boltstorm.Engine.UI;
+using Orsolo.Ironvale;
+
+namespace Boltstorm.Game.Tests.Droids;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class DroidTemplateTests
+{
+    public static TheoryData<string> Kinds => new(DroidTemplates.All.Select(kind => kind.Name));
+
+    private static DroidKind KindNamed(string name) => DroidTemplates.All.Single(kind => kind.Name == name);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ACopyOfEachTemplateHasWhatItsBrainMotorAndHealthLookFor(string name)
+    {
+        var world = new DroidBrainWorld();
+        MotorWorld.Floor();
+        var kind = KindNamed(name);
+        DroidBrainWorld.Player(new Vector3(0f, 0f, 15f));
+        var droid = DroidTemplates.Place(kind, kind.Build(TestBehaviours()), Vector3.Zero, Vector3.UnitZ);
+        world.Step();
+
+        Assert.True(droid.HasTag("Enemy"));
+        Assert.True(droid.ActiveInHierarchy); // the player stands inside the activation sphere
+        var ai = droid.FindBelow<AI>()!;
+        Assert.Same(droid.Transform, ai.character);
+        Assert.NotNull(droid.Find<RigidBody>());
+        Assert.True(ai.SceneObject.Find<SphereCollider>() is { IsTrigger: true });
+        Assert.IsType<FaceThePlayer>(ai.behaviourOnSpotted);
+        Assert.IsType<StayPoweredDown>(ai.behaviourOnLostTrack);
+        Assert.All(new Component[] { ai.behaviourOnSpotted!, ai.behaviourOnLostTrack! }, b => Assert.Same(droid.Transform, b.Transform.Parent));
+
+        Assert.Same(droid.Find<PoseMachine>(), ai.animator);
+        Assert.True(ai.IsOffline()); // it starts folded up
+        Assert.NotNull(ai.sight?.sight);
+        Assert.NotSame(ai.sight!.Transform, ai.sight.sight);
+        Assert.Same(droid.Find<IMovementMotor>(), ai.motor);
+        Assert.Equal(kind.Family != DroidFamily.Turret, ai.motor is not null);
+        Assert.Equal(kind.Navigating, ai.agent is not null && ai.SupportsNavMesh());
+        if (ai.motor is WheelerMovementMotor wheeler)
+        {
+            Assert.NotNull(wheeler.rightWheel);
+            Assert.NotNull(wheeler.leftWheel);
+        }
+        Assert.Contains(droid.FindAllBelow<Transform>(), t => t.SceneObject.Name == DroidFrame.WeaponMountName);
+
+        var activator = droid.FindBelow<AIActivator>()!;
+        Assert.Same(droid, activator.targetCharacter);
+        Assert.True(activator.sphereCollider is { IsTrigger: true });
+        Assert.True(activator.activeRadius > ai.SceneObject.Find<SphereCollider>()!.Radius);
+
+        var health = droid.Find<Health>()!;
+        Assert.Same(health, droid.Find<IHealth>());
+        Assert.False(health.HealthObjectEnemy!.ActiveSelf); // hidden until hit
+        Assert.True(health.healthenemy!.SceneObject.Transform.IsChildOf(health.HealthObjectEnemy.Transform));
+        Assert.True(health.enemyshield!.Transform.IsChildOf(droid.Transform));
+        Assert.False(health.enemyshield.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ADroidParkedFromTheStartWakesForThePlayerThenPowersUpOnceItNoticesHim(string name)
+    {
+        var world = new DroidBrainWorld();
+        MotorWorld.Floor();
+        var kind = KindNamed(name);
+        var player = DroidBrainWorld.Player(new Vector3(0f, 0f, 60f));
+        var droid = DroidTemplates.Place(kind, kind.Build(TestBehaviours()), Vector3.Zero, Vector3.UnitZ);
+        world.Step();
+        Assert.False(droid.ActiveInHierarchy);
+
+        world.MoveTo(player, new Vector3(6f, 0f, 20f)); // inside the activation sphere, outside the notice trigger
+        var ai = droid.FindBelow<AI>()!;
+        Assert.True(droid.ActiveInHierarchy);
+        Assert.Equal(1, ((StayPoweredDown)ai.behaviourOnLostTrack!).Runs); // its first frame came only now
+        Assert.False(ai.IsReady());
+
+        world.MoveTo(player, new Vector3(6f, 0f, 6f));
+        Assert.True(ai.IsAttacking());
+        Assert.False(ai.IsReady());
+        world.Run(DroidPowerStates.PowerUpSeconds + 0.1f);
+        Assert.True(ai.IsReady());
+
+        // Readiness lets the motor act: a mobile droid turns until it faces the player.
+        if (ai.motor is not null && !kind.Navigating)
+        {
+            world.Run(3f);
+            var toPlayer = Vector3.Normalize((player.Transform.Position - droid.Transform.Position) with { Y = 0f });
+            Assert.True(Vector3.Dot(droid.Transform.Forward, toPlayer) > 0.95f, $"forward {droid.Transform.Forward}, to the player {toPlayer}");
+        }
+    }
+
+    [Fact]
+    public void TheFloatingBarShowsOnAHitAndFollowsTheDroidOnScreen()
+    {
+        var world = new DroidBrainWorld();
+        var camera = new SceneObject("Camera").AddComponent(new Camera { Role = CameraRole.Player });
+        camera.Transform.Position = new Vector3(0f, 2f, -10f);
+        DroidBrainWorld.Player(new Vector3(0f, 0f, 5f));
+        var kind = DroidTemplates.Of(DroidFamily.Turret);
+        var droid = DroidTemplates.Place(kind, kind.Build(null), Vector3.Zero, Vector3.UnitZ);
+        var health = droid.Find<Health>()!;
+        world.Step();
+
+        health.OnDamage(new DamageInfo(25f));
+        world.Step();
+        Assert.True(health.HealthObjectEnemy!.ActiveInHierarchy);
+        Assert.Equal(0.75f, health.healthenemy!.FillAmount, 3);
+        var holder = health.HealthObjectEnemy.Transform.Parent!.SceneObject;
+        var pin = holder.Find<WorldPin>()!;
+        Assert.True(pin.OnScreen);
+        var plate = health.HealthObjectEnemy.Find<RectLayout>()!.ScreenRect;
+        Assert.InRange(plate.X + plate.Width / 2f, Screen.Width * 0.45f, Screen.Width * 0.55f); // straight ahead of the camera
+        Assert.True(plate.Y + plate.Height < Screen.Height / 2f); // above the middle: over the turret's head
+
+        camera.Transform.Rotation = Rotation.AboutAxis(180f, Vector3.UnitY); // the droid now behind the camera
+        world.Step();
+        Assert.False(pin.OnScreen);
+        Assert.False(holder.Find<Canvas>()!.Enabled);
+    }
+
+    private static DroidBehaviours TestBehaviours() => new(new FaceThePlayer(), new StayPoweredDown());
+}
+
+/// <summary>A stand-in attack behaviour: powers the droid up and faces the player, turning the turret's head when it has no motor.</summary>
+internal sealed class FaceThePlayer : AIBehaviour
+{
+    protected override void OnFrame()
+    {
+        if (ai is not { } brain || player is not { } target)
+        {
+            return;
+        }
+        if (!brain.IsActive())
+        {
+            brain.Activate(true);
+        }
+        if (!brain.IsReady() || motor is null)
+        {
+            return;
+        }
+        motor.movementDirection = Vector3.Zero;
+        motor.facingDirection = (target.Position - character!.Position) with { Y = 0f };
+    }
+}
+
+/// <summary>A stand-in return behaviour: powers the droid down where it stands and switches itself off.</summary>
+internal sealed class StayPoweredDown : AIBehaviour
+{
+    public int Runs { get; private set; }
+
+    protected override void OnFrame()
+    {
+        Runs++;
+        ai?.Activate(false);
+        Enabled = false;
+    }
+}
