@@ -14,6 +14,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["particles"] = ParticleBench.Run,
     ["openlevels"] = OpenLevelsBench.Run,
     ["firing"] = FiringBench.Run,
+    ["droids"] = DroidSwarmBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
