@@ -1,5 +1,6 @@
 using System.Globalization;
 using Boltstorm.Content;
+using Boltstorm.Content.Demos;
 using Boltstorm.Content.Levels;
 using Boltstorm.Content.Menu;
 using Boltstorm.Content.Player;
@@ -19,6 +20,7 @@ internal sealed record Options
     public string? Screenshot { get; init; }
     public int? Seed { get; init; }
     public bool Offline { get; init; }
+    public bool UnlockAll { get; init; }
     public int? Mode { get; init; }
     public int? Level { get; init; }
     public (int Width, int Height)? Window { get; init; }
@@ -51,9 +53,10 @@ internal static class CommandLine
     private static readonly (int Index, string Name)[] StartableScenes =
     [
         (SplashScene.BuildIndex, "splash"),
-        (StartMenuScene.BuildIndex, "menu"),
+        (MenuScene.BuildIndex, "menu"),
         (GameplayScene.BuildIndex, "gameplay"),
         (ProvingGroundScene.BuildIndex, "proving ground"),
+        .. DemoScenes.All.Select(demo => (demo.Index, demo.Name)),
     ];
 
     private static readonly string SceneList = string.Join(", ", StartableScenes.Select(s => $"{s.Index} {s.Name}"));
@@ -62,7 +65,7 @@ internal static class CommandLine
         Usage: Boltstorm [options]
 
           --headless         run without a window (virtual clock; for bots and checks)
-          --scene N          start in scene N ({SceneList})
+          --scene N|NAME     start in scene N or the scene of that name ({SceneList})
           --mode M --level L straight into gameplay: mode 0 campaign or 1 timed, level 1-{LevelCatalog.LevelsPerMode}
           --data-dir DIR     keep settings, logs and screenshots in DIR
           --seconds S        quit after S seconds (game time when headless, real time in a window)
@@ -70,6 +73,7 @@ internal static class CommandLine
           --window WxH       open the window at this size, e.g. 800x450 (default 1280x720)
           --seed N           seed the game's randomness, for repeatable runs
           --offline          behave as if there were no internet connection
+          --unlock-all       debug: every robot of the shop is owned from its next opening
           --state-hash       end a headless run with a line "state-hash: H" that two runs can compare
           --frame-log FILE   write one line per frame to FILE: its time, the split and the bytes allocated
           --help             show this text
@@ -104,13 +108,16 @@ internal static class CommandLine
                 case "--offline":
                     options = options with { Offline = true };
                     break;
+                case "--unlock-all":
+                    options = options with { UnlockAll = true };
+                    break;
                 case "--state-hash":
                     options = options with { StateHash = true };
                     break;
                 case "--scene":
-                    if (ParseInt(Value(), int.MinValue, int.MaxValue) is not { } scene || !GameScenes.Exists(scene))
+                    if (ParseScene(Value()) is not { } scene)
                     {
-                        return (null, $"--scene needs one of these scene numbers: {SceneList}.");
+                        return (null, $"--scene needs one of these scene numbers or names: {SceneList}.");
                     }
                     options = options with { Scene = scene };
                     break;
@@ -208,6 +215,23 @@ internal static class CommandLine
 
     /// <summary>The scene numbers the usage names, for checking them against the scenes that exist.</summary>
     internal static IEnumerable<int> NamedScenes => StartableScenes.Select(s => s.Index);
+
+    /// <summary>A scene by its number or by its name (any letter case), if that scene exists.</summary>
+    private static int? ParseScene(string? text)
+    {
+        if (ParseInt(text, int.MinValue, int.MaxValue) is { } index)
+        {
+            return GameScenes.Exists(index) ? index : null;
+        }
+        foreach (var (sceneIndex, name) in StartableScenes)
+        {
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
+            {
+                return sceneIndex;
+            }
+        }
+        return null;
+    }
 
     private static (int, int)? ParseSize(string? text)
     {

@@ -32,6 +32,7 @@ internal static class Startup
             SettingsStore.Current = Store;
             SimulationSettings.Current = Options.Simulation;
             Application.ForceOffline = Options.Offline;
+            RobotSelection.debugUnlockAll = Options.UnlockAll;
             if (Options.Seed is { } seed)
             {
                 world.Random.Reseed(seed);

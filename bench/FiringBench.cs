@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Boltstorm.Content;
 using Boltstorm.Content.Levels;
 using Boltstorm.Content.Player;
@@ -28,17 +27,12 @@ internal static class FiringBench
         var idle = Measure(heaviest, fire: false);
         var firing = Measure(heaviest, fire: true);
         Console.WriteLine($"firing: {heaviest.Name} ({heaviest.Launchers.Count} launchers), {MeasuredSeconds} s of game time at {1f / FrameTime:0} frames per second after {WarmupSeconds} s of warm-up");
-        Print("not firing", idle);
-        Print("holding fire", firing);
+        idle.Print("not firing");
+        firing.Print("holding fire");
         Console.WriteLine($"  firing costs {firing.MsPerFrame - idle.MsPerFrame:0.000} ms and {firing.BytesPerFrame - idle.BytesPerFrame:0} bytes per frame");
     }
 
-    private sealed record Result(double MsPerFrame, double BytesPerFrame, int Gen0);
-
-    private static void Print(string label, Result result) =>
-        Console.WriteLine($"  {label,-13} {result.MsPerFrame,8:0.000} ms/frame {result.BytesPerFrame,10:0} B/frame  gen0 collections {result.Gen0}");
-
-    private static Result Measure(RobotDefinition definition, bool fire)
+    private static FrameCost Measure(RobotDefinition definition, bool fire)
     {
         var host = new HeadlessHost(settings: SettingsStore.InMemory());
         var input = ScriptedInput.For(host.World);
@@ -56,13 +50,7 @@ internal static class FiringBench
         }
 
         Frames(host, WarmupSeconds);
-        int gen0 = GC.CollectionCount(0);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        int frames = Frames(host, MeasuredSeconds);
-        clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return new Result(clock.Elapsed.TotalMilliseconds / frames, bytes / (double)frames, GC.CollectionCount(0) - gen0);
+        return FrameCost.Of(() => Frames(host, MeasuredSeconds));
     }
 
     private static int Frames(HeadlessHost host, float seconds)

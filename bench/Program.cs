@@ -15,6 +15,8 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["openlevels"] = OpenLevelsBench.Run,
     ["firing"] = FiringBench.Run,
     ["droids"] = DroidSwarmBench.Run,
+    ["droid-shots"] = DroidShotsBench.Run,
+    ["combine"] = CombineBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

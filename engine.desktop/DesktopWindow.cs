@@ -53,8 +53,10 @@ internal sealed class DesktopWindow : IDisposable
             return;
         }
         monitor = current;
-        int millimetres = Raylib.GetMonitorPhysicalWidth(current);
-        float dpi = millimetres > 0 ? Raylib.GetMonitorWidth(current) * 25.4f / millimetres : Screen.DefaultDpi;
+        // The desktop's logical density: 96 dpi times the window's scale. Monitors report physical
+        // sizes unreliably (often zero), and banners and their backdrops must agree on one value.
+        float scale = Raylib.GetWindowScaleDPI().X;
+        float dpi = float.IsFinite(scale) && scale > 0f ? Screen.DefaultDpi * scale : Screen.DefaultDpi;
         Screen.Configure(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dpi);
     }
 

@@ -13,7 +13,7 @@ namespace Boltstorm.Engine.Desktop;
 internal sealed unsafe class GpuMesh : IDisposable
 {
     /// <summary>Raylib draws with 16-bit indices.</summary>
-    private const int MaxVertices = ushort.MaxValue + 1;
+    private const int MaxVertices = EngineMesh.MaxDrawnVertices;
 
     private readonly bool dynamic;
     private Mesh handle;

@@ -20,7 +20,7 @@ internal struct InstanceData
     /// <summary>The damage tint; its alpha is the strength.</summary>
     public Vector4 DamageColor;
 
-    /// <summary>x the burn level, y the visibility; z and w unused.</summary>
+    /// <summary>x the burn level, y the visibility, z the self-lit share; w unused.</summary>
     public Vector4 Effects;
 
     public static unsafe int Stride => sizeof(InstanceData);
@@ -45,7 +45,7 @@ internal struct InstanceData
             Model = RaylibConvert.ToShaderColumnMajor(modelToWorld),
             Color = RaylibConvert.ToVector(material.Color),
             DamageColor = RaylibConvert.ToVector(material.GetColor(ShaderProperties.DamageColor)),
-            Effects = new Vector4(material.GetFloat(ShaderProperties.BurnLevel), material.GetFloat(ShaderProperties.Visibility), 0f, 0f),
+            Effects = new Vector4(material.GetFloat(ShaderProperties.BurnLevel), material.GetFloat(ShaderProperties.Visibility), material.GetFloat(ShaderProperties.SelfLit), 0f),
         };
     }
 }

@@ -36,7 +36,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragNormal;
         out vec4 fragColor;
         flat out vec4 fragDamage;
-        flat out vec2 fragEffects;
+        flat out vec3 fragEffects;
         void main()
         {
             mat4 model = mat4(modelColumn0, modelColumn1, modelColumn2, modelColumn3);
@@ -51,7 +51,7 @@ internal sealed unsafe class LitShader : IDisposable
             fragLocal = vertexPosition;
             fragColor = instanceColor * vertexColor;
             fragDamage = instanceDamage;
-            fragEffects = instanceEffects.xy;
+            fragEffects = instanceEffects.xyz;
             gl_Position = worldToClip * world;
         }
         """;
@@ -62,7 +62,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         flat in vec4 fragDamage;
-        flat in vec2 fragEffects;
+        flat in vec3 fragEffects;
         uniform vec3 cameraPosition;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -150,7 +150,8 @@ internal sealed unsafe class LitShader : IDisposable
                 float cone = smoothstep(cosine, mix(cosine, 1.0, 0.25), dot(-direction, localDirections[i].xyz));
                 light += localColors[i].rgb * (falloff * falloff * cone * max(dot(normal, direction), 0.0));
             }
-            vec3 color = albedo * light;
+            // A self-lit surface shows its own colour whatever light falls on it, from either side.
+            vec3 color = mix(albedo * light, albedo, clamp(fragEffects.z, 0.0, 1.0));
             color = mix(color, fragDamage.rgb, clamp(fragDamage.a, 0.0, 1.0) * 0.7) + glow;
 
             float fog = clamp((length(fragWorld - cameraPosition) - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;

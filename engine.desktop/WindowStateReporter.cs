@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Boltstorm.Engine.Desktop;
 
 /// <summary>
-/// Tells the application lifecycle when the window goes to the background (loses focus or is
-/// minimised) and comes back, as a phone reports an app leaving and returning to the screen.
+/// Tells the application lifecycle when the window goes to the background (is minimised) and comes
+/// back (is restored), as a phone reports an app leaving and returning to the screen. Focus changes
+/// are not a background: an alt-tab away and back must not count as leaving the game.
 /// </summary>
 internal sealed class WindowStateReporter : IWorldService
 {
@@ -16,7 +17,7 @@ internal sealed class WindowStateReporter : IWorldService
 
     public void BeforeFrame()
     {
-        bool inFront = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        bool inFront = !Raylib.IsWindowMinimized();
         World.Current.Service<AppLifecycle>().Report(inFront ? AppState.Foreground : AppState.Background);
     }
 }

@@ -29,6 +29,19 @@ internal sealed class SceneCatalog
 
     public bool Contains(int buildIndex) => scenes.ContainsKey(buildIndex);
 
+    /// <summary>The index of the scene registered under <paramref name="name"/> (exact, case-sensitive), or null.</summary>
+    public int? IndexOf(string name)
+    {
+        foreach (var (index, scene) in scenes)
+        {
+            if (scene.Name == name)
+            {
+                return index;
+            }
+        }
+        return null;
+    }
+
     public int Count => scenes.Count;
 
     public void RequestLoad(int buildIndex)
@@ -89,6 +102,24 @@ public static class Scenes
 
     /// <summary>Replaces the current scene at the end of this frame.</summary>
     public static void Load(int buildIndex) => World.Current.Catalog.RequestLoad(buildIndex);
+
+    /// <summary>
+    /// Replaces the current scene at the end of this frame with the one registered under
+    /// <paramref name="name"/>; false, with a warning, when no scene has that name.
+    /// </summary>
+    public static bool Load(string name)
+    {
+        if (IndexOf(name) is not { } index)
+        {
+            Log.Warning($"Scene '{name}' cannot be loaded: no scene has that name.");
+            return false;
+        }
+        Load(index);
+        return true;
+    }
+
+    /// <summary>The index of the scene registered under <paramref name="name"/>, or null when there is none.</summary>
+    public static int? IndexOf(string name) => World.Current.Catalog.IndexOf(name);
 
     /// <summary>Replaces the current scene at the end of a later frame.</summary>
     public static SceneLoadOperation LoadAsync(int buildIndex) => World.Current.Catalog.RequestLoadAsync(buildIndex);

@@ -69,6 +69,13 @@ public sealed class HeadlessHost
         return condition();
     }
 
+    /// <summary>Changes the headless screen, as a window resized or moved to another monitor does.</summary>
+    public void ConfigureScreen(int width, int height, float dpi)
+    {
+        World.Current = World;
+        Screen.Configure(width, height, dpi);
+    }
+
     /// <summary>Loads a registered scene at once.</summary>
     public void LoadScene(int buildIndex) => World.LoadSceneNow(buildIndex);
 }

@@ -4,7 +4,7 @@ namespace Boltstorm.Engine.Platform;
 
 /// <summary>
 /// The application's foreground and background state. It follows the window only: the desktop host
-/// reports focus and minimising, tests report what they need. Full-window ads never change it.
+/// reports minimising and restoring, tests report what they need. Full-window ads never change it.
 /// </summary>
 public sealed class AppLifecycle : IWorldService
 {

@@ -1,6 +1,6 @@
 namespace Boltstorm.Engine.Platform;
 
-/// <summary>Whether the application is in front of the user (its window focused and not minimised).</summary>
+/// <summary>Whether the application is in front of the user (its window not minimised).</summary>
 public enum AppState
 {
     Foreground,

@@ -6,7 +6,7 @@ namespace Boltstorm.Engine.Rendering;
 /// How a surface looks: a main colour and named colour and float properties. Renderers share
 /// materials, so a change shows on every renderer that uses it; a renderer's own copy
 /// (<see cref="Renderer.Material"/>) changes only that renderer. The lit shader's properties
-/// ("_Color", "_DamageColor", "_BurnLevel", "_Visibility") always exist with their defaults; others
+/// ("_Color", "_DamageColor", "_BurnLevel", "_Visibility", "_SelfLit") always exist with their defaults; others
 /// exist once set. Writing a property that exists allocates nothing.
 /// </summary>
 public sealed class Material
@@ -17,6 +17,7 @@ public sealed class Material
     private Color damageColor = DefaultDamageColor;
     private float burnLevel;
     private float visibility = 1f;
+    private float selfLit;
     private PropertyList<Color> otherColors;
     private PropertyList<float> otherFloats;
 
@@ -38,6 +39,7 @@ public sealed class Material
         damageColor = original.damageColor;
         burnLevel = original.burnLevel;
         visibility = original.visibility;
+        selfLit = original.selfLit;
         otherColors = original.otherColors.Copy();
         otherFloats = original.otherFloats.Copy();
     }
@@ -49,7 +51,7 @@ public sealed class Material
 
     public bool HasProperty(string name) => HasProperty(ShaderProperties.ToId(name));
 
-    public bool HasProperty(int id) => id <= ShaderProperties.Visibility || otherColors.Contains(id) || otherFloats.Contains(id);
+    public bool HasProperty(int id) => id <= ShaderProperties.LastBuiltIn || otherColors.Contains(id) || otherFloats.Contains(id);
 
     public Color GetColor(string name) => GetColor(ShaderProperties.ToId(name));
 
@@ -86,6 +88,7 @@ public sealed class Material
     {
         ShaderProperties.BurnLevel => burnLevel,
         ShaderProperties.Visibility => visibility,
+        ShaderProperties.SelfLit => selfLit,
         _ => otherFloats.Get(id),
     };
 
@@ -100,6 +103,9 @@ public sealed class Material
                 break;
             case ShaderProperties.Visibility:
                 visibility = value;
+                break;
+            case ShaderProperties.SelfLit:
+                selfLit = value;
                 break;
             default:
                 otherFloats.Set(id, value);

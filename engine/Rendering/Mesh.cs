@@ -12,6 +12,9 @@ namespace Boltstorm.Engine.Rendering;
 /// </summary>
 public sealed partial class Mesh
 {
+    /// <summary>The most vertices a mesh may have to be drawn: backends index vertices with 16 bits.</summary>
+    public const int MaxDrawnVertices = ushort.MaxValue + 1;
+
     private Vector3[] vertices = [];
     private Vector3[] normals = [];
     private Color[]? colors;

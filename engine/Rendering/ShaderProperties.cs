@@ -17,10 +17,17 @@ public static class ShaderProperties
     /// <summary>How much of a surface is left as it dissolves: 1 whole, 0 gone.</summary>
     public const string VisibilityName = "_Visibility";
 
+    /// <summary>How much a surface shows its own colour whatever light falls on it: 0 lit as usual, 1 fully self-lit (beams, glass).</summary>
+    public const string SelfLitName = "_SelfLit";
+
     public const int Color = 0;
     public const int DamageColor = 1;
     public const int BurnLevel = 2;
     public const int Visibility = 3;
+    public const int SelfLit = 4;
+
+    /// <summary>The highest id of the lit shader's own properties.</summary>
+    internal const int LastBuiltIn = SelfLit;
 
     private static readonly Dictionary<string, int> IdByName = new(StringComparer.Ordinal)
     {
@@ -28,9 +35,10 @@ public static class ShaderProperties
         [DamageColorName] = DamageColor,
         [BurnLevelName] = BurnLevel,
         [VisibilityName] = Visibility,
+        [SelfLitName] = SelfLit,
     };
 
-    private static readonly List<string> Names = [ColorName, DamageColorName, BurnLevelName, VisibilityName];
+    private static readonly List<string> Names = [ColorName, DamageColorName, BurnLevelName, VisibilityName, SelfLitName];
 
     private static readonly Lock Gate = new();
 

@@ -4,16 +4,16 @@ using Boltstorm.Engine.Input;
 namespace Boltstorm.Engine.UI;
 
 /// <summary>
-/// Lets a gamepad work the menus and panels: the d-pad moves a focus between the buttons the
-/// pointer could reach, and the pad's A button clicks the focused one. It is idle while the
-/// cursor is captured, that is while the game is being played.
+/// Lets a gamepad or the keyboard work the menus and panels: the d-pad or the arrow keys move a
+/// focus between the buttons the pointer could reach, and the pad's A button or Enter clicks the
+/// focused one. It is idle while the cursor is captured, that is while the game is being played.
 /// </summary>
 /// <remarks>
 /// A control that is hidden (inactive, disabled, without a graphic that catches the pointer, on a
 /// disabled canvas or covered by another control) or not interactable cannot be worked from the pad:
 /// the reachable buttons are gathered afresh at every press, a focused button that left them loses
-/// the focus before a confirm is read, and <see cref="Button.Click"/> refuses once more. The pad is the
-/// only way to work a control besides the pointer; no key of the keyboard clicks one.
+/// the focus before a confirm is read, and <see cref="Button.Click"/> refuses once more. Besides the
+/// pointer, only the pad's A and the Enter keys click a control, and only the focused one.
 /// </remarks>
 internal sealed class GamepadFocus
 {
@@ -29,9 +29,10 @@ internal sealed class GamepadFocus
             SetFocus(null);
             return;
         }
-        int dx = Pressed(KeyId.JoystickButton13) - Pressed(KeyId.JoystickButton12);
-        int dy = Pressed(KeyId.JoystickButton11) - Pressed(KeyId.JoystickButton10);
-        bool confirm = VirtualInput.WasKeyPressed(KeyId.JoystickButton0);
+        int dx = Pressed(KeyId.JoystickButton13, KeyId.RightArrow) - Pressed(KeyId.JoystickButton12, KeyId.LeftArrow);
+        int dy = Pressed(KeyId.JoystickButton11, KeyId.DownArrow) - Pressed(KeyId.JoystickButton10, KeyId.UpArrow);
+        bool confirm = VirtualInput.WasKeyPressed(KeyId.JoystickButton0) || VirtualInput.WasKeyPressed(KeyId.Return)
+            || VirtualInput.WasKeyPressed(KeyId.KeypadEnter);
         if (dx == 0 && dy == 0 && !confirm)
         {
             return;
@@ -51,7 +52,7 @@ internal sealed class GamepadFocus
         }
     }
 
-    private static int Pressed(KeyId key) => VirtualInput.WasKeyPressed(key) ? 1 : 0;
+    private static int Pressed(KeyId pad, KeyId key) => VirtualInput.WasKeyPressed(pad) || VirtualInput.WasKeyPressed(key) ? 1 : 0;
 
     private void Collect(UiSystem ui, List<Canvas> canvases)
     {

@@ -52,12 +52,19 @@ public static class Gui
         }
     }
 
+    /// <summary>
+    /// Whether the pointer is on a button that the last GUI pass drew, so that a press there is
+    /// left to the GUI (a frame call sees the pointer as routed at the start of its frame).
+    /// </summary>
+    public static bool IsPointerOverControl => State.IsOverControl(State.PointerPosition);
+
     /// <summary>Draws a button; true in the frame it is clicked (pressed and released inside it).</summary>
     public static bool Button(Rect rect, string text) => Button(rect, text, Skin.Button);
 
     public static bool Button(Rect rect, string text, GuiLook style)
     {
         var state = State;
+        state.AddControl(rect);
         bool clicked = state.TakeClick(rect);
         var background = state.IsPressed(rect) ? style.PressedBackgroundColor
             : state.IsHovered(rect) ? style.HoverBackgroundColor

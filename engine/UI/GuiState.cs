@@ -15,6 +15,9 @@ internal sealed class GuiState
 
     public UiDrawList DrawList { get; } = new();
 
+    // The buttons of the last pass, so that gameplay can leave a press on one of them alone.
+    private readonly List<Rect> controls = new(16);
+
     /// <summary>Scratch lines for laying out one label at a time.</summary>
     public List<TextLine> Lines { get; } = new(4);
 
@@ -37,6 +40,7 @@ internal sealed class GuiState
     public void BeginPass()
     {
         DrawList.Clear();
+        controls.Clear();
         Color = Color.White;
         skin = null;
     }
@@ -73,6 +77,21 @@ internal sealed class GuiState
         }
         clickTaken = true;
         return true;
+    }
+
+    public void AddControl(Rect rect) => controls.Add(rect);
+
+    /// <summary>Whether <paramref name="point"/> lies on a button drawn in the last pass.</summary>
+    public bool IsOverControl(Vector2 point)
+    {
+        foreach (var rect in controls)
+        {
+            if (rect.Contains(point))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public bool IsPressed(Rect rect) => PointerHeld && rect.Contains(downAt) && rect.Contains(PointerPosition);

@@ -1,3 +1,4 @@
+using Boltstorm.Content.Demos;
 using Boltstorm.Content.Menu;
 using Boltstorm.Content.Player;
 
@@ -10,14 +11,16 @@ public static class GameScenes
     public const int First = SplashScene.BuildIndex;
 
     public static bool Exists(int buildIndex) =>
-        buildIndex is SplashScene.BuildIndex or StartMenuScene.BuildIndex or GameplayScene.BuildIndex or ProvingGroundScene.BuildIndex;
+        buildIndex is SplashScene.BuildIndex or MenuScene.BuildIndex or GameplayScene.BuildIndex or ProvingGroundScene.BuildIndex
+        || Array.Exists(DemoScenes.All, demo => demo.Index == buildIndex);
 
     /// <summary>Makes every scene loadable in the current world.</summary>
     public static void RegisterAll()
     {
         SplashScene.Register();
-        StartMenuScene.Register();
+        MenuScene.Register();
         GameplayScene.Register();
         ProvingGroundScene.Register();
+        DemoScenes.RegisterAll();
     }
 }

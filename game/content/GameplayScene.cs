@@ -19,6 +19,7 @@ public static class GameplayScene
 
     private static void Build()
     {
+        SensorLayers.Apply(PhysicsScene.Current);
         var manager = new MainManager();
         var managerObject = new SceneObject("LevelManager");
 
@@ -35,6 +36,7 @@ public static class GameplayScene
             manager.playerPosition.Add(campaign.StartPoint);
 
             var open = LevelBuilder.Build(LevelCatalog.OpenEnvironments[i], $"OpenLevel{i}");
+            open.Root.AddComponent(new Timer()); // the timed mode's clock starts with its level
             open.Root.Transform.SetParent(levelsRoot.Transform, false);
             manager.levelsOpenEnvo.Add(open.Root);
             manager.playerPosOpenEnvo.Add(open.StartPoint);

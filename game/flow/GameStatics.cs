@@ -15,10 +15,25 @@ public static class GameStatics
         GoogleAdMobController.instance = null;
         GoogleAdMobController.rewardType = 0;
         GoogleAdMobController.PhonePlatform = null;
+        GoogleAdMobController.AdsStarted = false;
+        GoogleAdMobController.openAdIndex = 0;
+        AppOpenAdManager.instance = null;
+        VeloxAdManager.instance = null;
+        VeloxAdManager.RewardType = 0;
+        VeloxInterstitialAd.instance = null;
+        VeloxInterstitialAd.isReady = false;
+        VeloxRewardedAd.instance = null;
+        VeloxRewardedAd.isReady = false;
+        VeloxBannerAd.instance = null;
+        GDPRMessage.instance = null;
+        LargeBannerCanvas.instance = null;
+        SmallBannerCanvas.instance = null;
         LoadMainMenu.instance = null;
         RobotSelection.instance = null;
         RobotSelection.playerIndex = 0;
         RobotSelection.gPref = RobotSelection.FirstGunPref;
+        RobotSelection.videoRobot = -1;
+        RobotSelection.debugUnlockAll = false;
         MainManeHandler.instance = null;
         MainManeHandler.levelIndex = 0;
         MainManeHandler.modeIndex = 0;
@@ -26,5 +41,8 @@ public static class GameStatics
         Tarvik.WeaponSystem.Pool = null;
         Tarvik.WeaponSystem.Finder = null;
         Tarvik.CameraEffects.Shaker = null;
+        SmallObjectPool.container = null;
+        Tarvik.MouseLock.Forget();
+        Tarvik.EnemyDead.Forget();
     }
 }

@@ -61,6 +61,9 @@ public class MainManager : Behaviour
 
     public bool IsFailed => ended && decided == RunEnd.Lost;
 
+    /// <summary>The winning kill has come: the run is won, though its panel may still be on its way.</summary>
+    public bool IsWinClaimed => decided == RunEnd.Won;
+
     private static bool TimedMode => MainManeHandler.modeIndex != 0;
 
     private static GoogleAdMobController? Ads => GoogleAdMobController.instance;
@@ -303,11 +306,7 @@ public class MainManager : Behaviour
             Ads?.ShowRecBanner();
             yield break;
         }
-        adMightAppear?.SetActive(true);
-        yield return new WaitRealSeconds(1f);
-        Ads?.ShowInterstitialAd();
-        yield return new WaitRealSeconds(0.2f);
-        adMightAppear?.SetActive(false);
+        yield return StartRoutine(InterstitialMoment.Show(adMightAppear));
         Ads?.ShowRecBanner();
     }
 

@@ -19,6 +19,12 @@ public class RobotSelection : Behaviour
     /// <summary>The prefix <see cref="gPref"/> starts with.</summary>
     public const string FirstGunPref = "UnlockGun";
 
+    /// <summary>The robot a requested unlock video pays for, fixed when the video was asked for; -1 when none was.</summary>
+    public static int videoRobot = -1;
+
+    /// <summary>A debug run's switch: every robot is owned from the shop's next opening on.</summary>
+    public static bool debugUnlockAll;
+
     public List<SceneObject> Robot = new();
     public List<int> playerPrice = new();
     public List<string> GunName = new();
@@ -30,14 +36,30 @@ public class RobotSelection : Behaviour
     public Text? priceText;
     public Text? priceText1;
 
+    /// <summary>The stage the robots stand on in front of the menu; shown only while the shop is.</summary>
+    public SceneObject? stage;
+
     private static MainManeHandler? Menu => MainManeHandler.instance;
 
     protected override void OnEnabled()
     {
         instance = this;
+        stage?.SetActive(true);
         playerIndex = 0;
         SettingsStore.Current.SetInt(PrefKeys.RobotOwned(0), 1);
+        if (debugUnlockAll)
+        {
+            unlockAll();
+        }
         UpdatePlayerStatus(0);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (stage.Exists())
+        {
+            stage.SetActive(false);
+        }
     }
 
     public void UpdatePlayerStatus(int index)
@@ -55,7 +77,7 @@ public class RobotSelection : Behaviour
         {
             gunNameText.Value = GunName[index];
         }
-        if (SettingsStore.Current.GetInt(PrefKeys.RobotOwned(playerIndex)) == 1)
+        if (IsOwned(playerIndex))
         {
             selectBtn?.SetActive(true);
             SetText(priceText, "Owned");
@@ -96,6 +118,10 @@ public class RobotSelection : Behaviour
     {
         Menu?.sound();
         var store = SettingsStore.Current;
+        if (IsOwned(playerIndex))
+        {
+            return; // a second press (or a key and a click in one frame) never charges again
+        }
         int price = playerPrice[playerIndex];
         if (store.GetInt(PrefKeys.Coins) < price)
         {
@@ -112,9 +138,19 @@ public class RobotSelection : Behaviour
         Menu?.updateCoin();
     }
 
+    /// <summary>
+    /// Pays an unlock video: the robot on show when the video was asked for becomes owned. The
+    /// buttons change only while the shop still shows that robot.
+    /// </summary>
     public void buyByAd()
     {
-        SettingsStore.Current.SetInt(PrefKeys.RobotOwned(playerIndex), 1);
+        int robot = videoRobot >= 0 ? videoRobot : playerIndex;
+        videoRobot = -1;
+        SettingsStore.Current.SetInt(PrefKeys.RobotOwned(robot), 1);
+        if (!this.Exists() || robot != playerIndex)
+        {
+            return;
+        }
         buyButton?.SetActive(false);
         buyByAdBtn?.SetActive(false);
         lockImage?.SetActive(false);
@@ -131,6 +167,8 @@ public class RobotSelection : Behaviour
         }
         all.Write();
     }
+
+    private static bool IsOwned(int robot) => SettingsStore.Current.GetInt(PrefKeys.RobotOwned(robot)) == 1;
 
     private static void SetText(Text? text, string value)
     {

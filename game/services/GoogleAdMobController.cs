@@ -1,5 +1,6 @@
 using System.Collections;
 using Boltstorm.Engine.Platform.Ads;
+using Boltstorm.Engine.Platform.SecondaryAds;
 using Boltstorm.Engine.Platform.Simulation;
 using Boltstorm.Engine.UI;
 
@@ -15,6 +16,16 @@ public class GoogleAdMobController : Behaviour
 
     /// <summary>Which reward the next completed rewarded video pays: 0 coins, 1 the robot on show, 2 the doubled level reward.</summary>
     public static int rewardType;
+
+    /// <summary>
+    /// Set once <see cref="initializeAd"/> has run, which consent allows at most once per run. Until
+    /// then no request, show or reload of either network does anything, so no ad is ever asked for
+    /// without consent.
+    /// </summary>
+    public static bool AdsStarted { get; internal set; }
+
+    // 0 until the first application-state notification of the run; app-open ads follow only later ones.
+    internal static int openAdIndex;
 
     public enum BannerAdType
     {
@@ -84,9 +95,11 @@ public class GoogleAdMobController : Behaviour
     private Routine? interReload;
     private Routine? rewardedReload;
 
-    // A rewarded video has been put on the screen and has not paid yet. A network that reports
-    // the same video's reward more than once is paid only the first time.
-    private bool videoUnpaid;
+    // Rewarded videos put on the screen that have not paid yet. A network that reports the same
+    // video's reward more than once is paid only the first time.
+    private int unpaidVideos;
+
+    private bool emptyUnitReported;
 
     /// <summary>The standard banner, for the banner layout and for tests.</summary>
     public BannerView? Banner => bannerView;
@@ -96,24 +109,26 @@ public class GoogleAdMobController : Behaviour
 
     public RewardedAd? Rewarded => rewardedAd;
 
-    protected override void OnCreated()
+    protected override void OnCreated() => SurvivingService.Claim(ref instance, this);
+
+    protected override void OnRemoved()
     {
-        if (instance.Exists() && instance != this)
+        if (AdsStarted && instance == this)
         {
-            SceneObject.Destroy(SceneObject);
-            return;
+            AdsSdk.AppStateChanged -= OnAppStateChanged;
         }
-        instance = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
     }
 
     // ---- The facade
 
     private static bool Online => Application.Reachability != NetworkReach.NotReachable;
 
+    // Showing needs a network and ads started; without them a show attempt does nothing at all.
+    private static bool CanShow => AdsStarted && Online;
+
     public void showbanner()
     {
-        if (Online)
+        if (CanShow)
         {
             bannerView?.Show();
         }
@@ -123,7 +138,7 @@ public class GoogleAdMobController : Behaviour
 
     public void ShowRecBanner()
     {
-        if (!Online)
+        if (!CanShow)
         {
             return;
         }
@@ -141,7 +156,7 @@ public class GoogleAdMobController : Behaviour
 
     public void ShowInterstitialAd()
     {
-        if (!Online)
+        if (!CanShow)
         {
             return;
         }
@@ -150,20 +165,28 @@ public class GoogleAdMobController : Behaviour
             intrRequstInSession = false;
             interstitialAd.Show();
         }
+        else if (VeloxAds.IsInitialized)
+        {
+            VeloxAdManager.instance?.showVeloxInterstial();
+        }
         ScheduleReload(ref interReload, loadInterAd);
     }
 
     public void ShowRewardedAd()
     {
-        if (!Online)
+        if (!CanShow)
         {
             return;
         }
         if (rewardedAd is { IsLoaded: true })
         {
             rewardRequstInSession = false;
-            videoUnpaid = true;
+            unpaidVideos++;
             rewardedAd.Show();
+        }
+        else if (VeloxAds.IsInitialized)
+        {
+            VeloxAdManager.instance?.showVeloxRewarded();
         }
         ScheduleReload(ref rewardedReload, loadRewardedAd);
     }
@@ -196,15 +219,31 @@ public class GoogleAdMobController : Behaviour
 
     // ---- Starting the network and loading
 
+    /// <summary>Starts both networks, once per run: a second start would double the app-open ads.</summary>
     public void initializeAd()
     {
+        if (AdsStarted)
+        {
+            Log.Warning("The ads were already started in this run; a second start is ignored.");
+            return;
+        }
+        AdsStarted = true;
         AdsSdk.Initialize(HandleInitCompleteAction);
+        VeloxAdManager.instance?.InitializeAds();
     }
 
     private void HandleInitCompleteAction(InitializationStatus status)
     {
+        if (!this.Exists())
+        {
+            return;
+        }
         AdsSdk.RunOnMainThread(() =>
         {
+            if (!this.Exists())
+            {
+                return;
+            }
             RequestBannerAd();
             bannerView?.Hide();
             RequestRecBannerAd();
@@ -212,12 +251,34 @@ public class GoogleAdMobController : Behaviour
             RequestAndLoadInterstitialAd();
             RequestAndLoadRewardedAd();
         });
+        AppOpenAdManager.instance?.LoadAd_Show();
+        AppOpenAdManager.instance?.LoadAd_Show();
+        AdsSdk.AppStateChanged += OnAppStateChanged;
+    }
+
+    private void OnAppStateChanged(AppState state)
+    {
+        if (!this.Exists())
+        {
+            return;
+        }
+        Log.Info("App State is " + state);
+        if (openAdIndex == 1 && state == AppState.Foreground)
+        {
+            AppOpenAdManager.instance?.LoadAd_Show();
+            AppOpenAdManager.instance?.LoadAd_Show();
+        }
+        openAdIndex = 1;
     }
 
     public AdRequest CreateAdRequest() => new("velox-admob-sample");
 
     public void RequestBannerAd()
     {
+        if (!AdsStarted)
+        {
+            return;
+        }
         string unit = UnitId(AdFormat.Banner, Andriod_Banner_ID, IOS_Banner_ID);
         bannerView?.Destroy();
         bannerView = null;
@@ -232,6 +293,10 @@ public class GoogleAdMobController : Behaviour
 
     public void RequestRecBannerAd()
     {
+        if (!AdsStarted)
+        {
+            return;
+        }
         string unit = UnitId(AdFormat.Banner, Andriod_RectBanner_ID, IOS_Banner_ID);
         bannerViewRec?.Destroy();
         bannerViewRec = null;
@@ -254,6 +319,10 @@ public class GoogleAdMobController : Behaviour
 
     public void RequestAndLoadInterstitialAd()
     {
+        if (!AdsStarted)
+        {
+            return;
+        }
         string unit = UnitId(AdFormat.Interstitial, Andriod_Intertisial_ID, IOS_Intertisial_ID);
         intrRequstInSession = true;
         interstitialAd = new InterstitialAd(unit);
@@ -266,6 +335,10 @@ public class GoogleAdMobController : Behaviour
 
     public void RequestAndLoadRewardedAd()
     {
+        if (!AdsStarted)
+        {
+            return;
+        }
         string unit = UnitId(AdFormat.Rewarded, Andriod_Rewarded_ID, IOS_Rewarded_ID);
         rewardRequstInSession = true;
         rewardedAd = new RewardedAd(unit);
@@ -274,7 +347,7 @@ public class GoogleAdMobController : Behaviour
         rewardedAd.Opening += OnAdOpeningEvent.Invoke;
         rewardedAd.FailedToShow += _ =>
         {
-            videoUnpaid = false;
+            unpaidVideos = Math.Max(0, unpaidVideos - 1);
             OnAdFailedToShowEvent.Invoke();
         };
         rewardedAd.Closed += OnAdClosedEvent.Invoke;
@@ -285,12 +358,12 @@ public class GoogleAdMobController : Behaviour
     /// <summary>The network's report that the video on the screen was watched to the end; pays once per shown video.</summary>
     public void OnRewardVideoCompleted()
     {
-        if (!videoUnpaid)
+        if (unpaidVideos == 0)
         {
             Log.Warning("A rewarded video reported its reward again, or without being shown; nothing more is paid.");
             return;
         }
-        videoUnpaid = false;
+        unpaidVideos--;
         OnUserEarnedRewardEvent.Invoke();
         giveReward();
     }
@@ -331,9 +404,20 @@ public class GoogleAdMobController : Behaviour
     /// <summary>
     /// The unit for a request: the published test unit with <see cref="Test"/>, else the field of
     /// the platform. Desktop platforms are neither phone platform, so their requests go out with
-    /// an empty unit, which the simulated network serves like any other.
+    /// an empty unit, which the simulated network serves like any other (said once in the log).
     /// </summary>
     private string UnitId(AdFormat format, string android, string ios)
+    {
+        string unit = ChooseUnit(format, android, ios);
+        if (unit.Length == 0 && !emptyUnitReported)
+        {
+            emptyUnitReported = true;
+            Log.Warning("This platform has no ad unit identifiers; ads are requested with an empty unit.");
+        }
+        return unit;
+    }
+
+    private string ChooseUnit(AdFormat format, string android, string ios)
     {
         var platform = PhonePlatform;
         if (Test)
@@ -348,8 +432,18 @@ public class GoogleAdMobController : Behaviour
         return unit;
     }
 
-    /// <summary>The phone platform the game runs as, if any; the desktop is none.</summary>
+    /// <summary>The unit identifiers the next requests would use: standard banner, rectangle banner, interstitial, rewarded.</summary>
+    public (string Banner, string RectBanner, string Interstitial, string Rewarded) UnitIds => (
+        ChooseUnit(AdFormat.Banner, Andriod_Banner_ID, IOS_Banner_ID),
+        ChooseUnit(AdFormat.Banner, Andriod_RectBanner_ID, IOS_Banner_ID),
+        ChooseUnit(AdFormat.Interstitial, Andriod_Intertisial_ID, IOS_Intertisial_ID),
+        ChooseUnit(AdFormat.Rewarded, Andriod_Rewarded_ID, IOS_Rewarded_ID));
+
+    /// <summary>The phone platform the game runs as, if any; the desktop is none. Tests set it to see a phone's choices.</summary>
     public static AdPlatform? PhonePlatform { get; set; }
+
+    /// <summary>Whether the game runs as an iPhone, for the components that pick an iOS identifier.</summary>
+    public static bool IsIphone => PhonePlatform == AdPlatform.Ios;
 
     private static AdSize ToSize(BannerAdType type) => type switch
     {

@@ -9,6 +9,7 @@ public sealed class AppProcessTests
     [Theory]
     [InlineData("--scene", "4")]
     [InlineData("--scene", "99")]
+    [InlineData("--scene", "NoSuchLab")]
     [InlineData("--screenshot", "x.jpg")]
     [InlineData("--data-dir", " ")]
     [InlineData("--frame-log", " ")]

@@ -9,9 +9,9 @@ public sealed class CommandLineTests
     public void ReadsEveryOption()
     {
         var (options, error) = CommandLine.Parse(
-            ["--headless", "--scene", "2", "--data-dir", "/tmp/x", "--seconds", "1.5", "--seed", "-7", "--offline", "--state-hash", "--frame-log", "/tmp/x/f.txt"]);
+            ["--headless", "--scene", "2", "--data-dir", "/tmp/x", "--seconds", "1.5", "--seed", "-7", "--offline", "--unlock-all", "--state-hash", "--frame-log", "/tmp/x/f.txt"]);
         Assert.Null(error);
-        Assert.Equal(new Options { Headless = true, Scene = 2, DataDir = "/tmp/x", Seconds = 1.5f, Seed = -7, Offline = true, StateHash = true, FrameLog = "/tmp/x/f.txt", Simulation = options!.Simulation }, options);
+        Assert.Equal(new Options { Headless = true, Scene = 2, DataDir = "/tmp/x", Seconds = 1.5f, Seed = -7, Offline = true, UnlockAll = true, StateHash = true, FrameLog = "/tmp/x/f.txt", Simulation = options!.Simulation }, options);
     }
 
     [Theory]
@@ -33,6 +33,8 @@ public sealed class CommandLineTests
     [InlineData("--scene", "1", "--level", "3")]
     [InlineData("--scene", "4")]
     [InlineData("--scene", "99")]
+    [InlineData("--scene", "Demo9")]
+    [InlineData("--scene", "")]
     [InlineData("--level", "11")]
     [InlineData("--data-dir", " ")]
     [InlineData("--screenshot", "x.jpg")]
@@ -59,5 +61,19 @@ public sealed class CommandLineTests
         {
             Assert.Contains($"{scene} ", error);
         }
+    }
+
+    [Theory]
+    [InlineData("WeaponLab", 10)]
+    [InlineData("weaponlab", 10)]
+    [InlineData("TD", 15)]
+    [InlineData("Demo2D", 14)]
+    [InlineData("menu", 1)]
+    [InlineData("11", 11)]
+    public void AStartSceneCanBeNamed(string scene, int index)
+    {
+        var (options, error) = CommandLine.Parse(["--scene", scene]);
+        Assert.Null(error);
+        Assert.Equal(index, options!.StartScene);
     }
 }

@@ -7,18 +7,21 @@ using Boltstorm.Engine.Storage;
 namespace Boltstorm.Game.Tests;
 
 /// <summary>
-/// A headless gameplay scene with the splash services, fresh game statics, a world of its own with an
+/// A headless gameplay scene (or another, by index) with the splash services, fresh game statics, a world of its own with an
 /// in-memory settings store and a private data folder; analytics events are collected, not written.
 /// </summary>
 internal sealed class GameplayFixture : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("boltstorm-game-").FullName;
 
-    public GameplayFixture(int levelIndex = 0, int modeIndex = 0, Action<SettingsStore>? seed = null)
+    public GameplayFixture(int levelIndex = 0, int modeIndex = 0, Action<SettingsStore>? seed = null, int scene = GameplayScene.BuildIndex,
+        Action<SimulationSettings>? simulate = null)
     {
         var store = SettingsStore.InMemory();
         seed?.Invoke(store);
-        Host = new HeadlessHost(settings: store, simulation: new SimulationSettings { MinLatencySeconds = 0.1f, MaxLatencySeconds = 0.1f });
+        var simulation = new SimulationSettings { MinLatencySeconds = 0.1f, MaxLatencySeconds = 0.1f };
+        simulate?.Invoke(simulation);
+        Host = new HeadlessHost(settings: store, simulation: simulation);
         LogLines = Log.Capture();
         DataDirectory.Override(dataDir);
         GameStatics.ResetAll();
@@ -28,7 +31,10 @@ internal sealed class GameplayFixture : IDisposable
 
         GameScenes.RegisterAll();
         SplashServices.Build();
-        Host.LoadScene(GameplayScene.BuildIndex);
+        // As consent does on the way through the splash; the greeting app-open ads would hold the level, so they find no fill.
+        SimulationSettings.Current.FailingFormats.Add(AdFormat.AppOpen);
+        GoogleAdMobController.instance!.initializeAd();
+        Host.LoadScene(scene);
         Host.Step();
     }
 

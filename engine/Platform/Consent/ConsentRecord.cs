@@ -29,6 +29,9 @@ internal sealed class ConsentRecord
 
     public bool HasConsent { get; private set; }
 
+    /// <summary>Drops the recorded answer, so that the next run asks again.</summary>
+    public void Forget() => store.SetString(DecisionKey, "");
+
     public void Save(bool consents)
     {
         HasConsent = consents;

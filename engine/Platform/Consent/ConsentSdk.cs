@@ -15,6 +15,9 @@ public static class ConsentSdk
     /// <summary>Whether a form can be loaded; known once the consent information has been updated.</summary>
     public static bool IsFormAvailable => State.IsFormAvailable;
 
+    /// <summary>Forgets the user's recorded answer: the status of this run stays, the next start asks again.</summary>
+    public static void ForgetAnswer() => State.ForgetAnswer();
+
     private static ConsentState State => World.Current.Service<ConsentState>();
 
     /// <summary>

@@ -34,6 +34,9 @@ internal sealed class ConsentState : IWorldService
         Status = CurrentStatus();
     }
 
+    /// <summary>Forgets the answer on record; this run keeps its status, the next one asks again.</summary>
+    public void ForgetAnswer() => record.Forget();
+
     private ConsentStatus CurrentStatus() =>
         underAge ? ConsentStatus.NotRequired
         : record.HasConsent ? ConsentStatus.Obtained

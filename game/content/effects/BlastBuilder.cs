@@ -29,6 +29,15 @@ public static class BlastBuilder
     private static SceneObject Build(string name, float size, Color color, bool smoke, float shake, AudioClip[] sounds)
     {
         var blast = SceneObject.CreateTemplate(name);
+        AddLooks(blast, size, color, smoke);
+        blast.AddComponent(new Tarvik.Explosion { Force = (int)(400 * size), Radius = (int)MathF.Ceiling(4f * size), Sounds = sounds, ShakeForce = new Vector3(0f, shake, 0f) });
+        blast.AddComponent(new ObjectPool { LifeTime = smoke ? 2.5f : 1f });
+        return blast;
+    }
+
+    /// <summary>What a blast looks like, on <paramref name="blast"/>: its fireball, sparks, optional smoke and flash of light.</summary>
+    public static void AddLooks(SceneObject blast, float size, Color color, bool smoke)
+    {
         blast.AddComponent(new ParticleSystem
         {
             Looping = false,
@@ -90,8 +99,5 @@ public static class BlastBuilder
         var flash = ModelParts.Child(blast, "Flash");
         flash.AddComponent(new Light { Kind = LightKind.Point, Color = color, Intensity = 3f, Range = 4f + 8f * size });
         flash.AddComponent(new FlashLight { LightMult = 10f });
-        blast.AddComponent(new Explosion { Force = (int)(400 * size), Radius = (int)MathF.Ceiling(4f * size), Sounds = sounds, ShakeForce = new Vector3(0f, shake, 0f) });
-        blast.AddComponent(new ObjectPool { LifeTime = smoke ? 2.5f : 1f });
-        return blast;
     }
 }

@@ -61,7 +61,9 @@ public static class LevelBuilder
         {
             PlaceProp(scenery, prop);
         }
+        LampBuilder.PlaceAll(scenery, level);
 
+        PropBuilder.PlaceAll(root, level);
         PlaceBoundary(root, level);
         TargetBuilder.PlaceAll(root, level);
 

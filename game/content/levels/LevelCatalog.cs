@@ -82,7 +82,11 @@ public static class LevelCatalog
         // Far enough in from the back wall that the camera behind the robot stays inside.
         var start = new Vector3(0f, 0f, -halfD + MathF.Min(12f, halfD * 0.6f));
         var droids = DroidsFor(row.Families, killTarget, halfW, halfD, random);
-        return new LevelDefinition(row.Name, new Vector2(row.Width, row.Depth), row.Ground, row.Sky, walls, cover, props, droids, start, 0f, killTarget, walled ? ArenaCeiling : OpenCeiling);
+        return new LevelDefinition(row.Name, new Vector2(row.Width, row.Depth), row.Ground, row.Sky, walls, cover, props, droids, start, 0f, killTarget, walled ? ArenaCeiling : OpenCeiling)
+        {
+            // Out in the open a gate is a checkpoint passed once; arena gates open and close.
+            OneShotGates = !walled,
+        };
     }
 
     // The walls stand just outside the playing field, their inner faces on its edge.

@@ -44,4 +44,8 @@ public sealed record LevelDefinition(
     Vector3 StartPosition,
     float StartYaw,
     int KillTarget,
-    float Ceiling);
+    float Ceiling)
+{
+    /// <summary>The gate opens once, for good, rather than opening and closing as the player comes and goes.</summary>
+    public bool OneShotGates { get; init; }
+}

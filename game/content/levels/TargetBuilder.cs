@@ -106,7 +106,7 @@ public static class TargetBuilder
         pod.Transform.LocalRotation = Rotation.Euler(0f, 35f, 80f);
         FireBuilder.Build(wreck.Transform, new Vector3(0f, 0.6f, 0f)).SetActive(true);
         BuildFireball(wreck);
-        wreck.AddComponent(new Explosion { Force = 600, Radius = 6, Sounds = [GameSounds.Explosion] });
+        wreck.AddComponent(new Tarvik.Explosion { Force = 600, Radius = 6, Sounds = [GameSounds.Explosion] });
         wreck.SetActive(false);
         return wreck;
     }
@@ -143,30 +143,53 @@ public static class TargetBuilder
         var spot = post with { Y = 0f };
         for (int pass = 0; pass < 8; pass++)
         {
-            bool moved = false;
-            foreach (var block in Blocks(level))
+            if (!PushClear(level, ref spot, taken))
             {
-                moved |= PushOut(ref spot, block.Base, block.Size);
+                return spot;
             }
-            foreach (var other in taken)
+        }
+        // Pushed to and fro between pieces standing close together: look round the post on
+        // widening rings for a spot that needs no pushing at all.
+        for (float radius = 1f; radius <= 16f; radius += 1f)
+        {
+            for (int k = 0; k < 16; k++)
             {
-                moved |= PushOut(ref spot, other, new Vector3(Clearance * 1.2f));
-            }
-            var half = level.Size / 2f - new Vector2(Clearance + 0.5f);
-            spot.X = Math.Clamp(spot.X, -half.X, half.X);
-            spot.Z = Math.Clamp(spot.Z, -half.Y, half.Y);
-            var fromStart = spot - level.StartPosition;
-            if (fromStart.Length() < 6f)
-            {
-                spot = level.StartPosition + VectorMath.SafeNormalize(fromStart + Vector3.UnitZ) * 6f;
-                moved = true;
-            }
-            if (!moved)
-            {
-                break;
+                float angle = k * MathF.Tau / 16f;
+                var candidate = new Vector3(post.X + MathF.Cos(angle) * radius, 0f, post.Z + MathF.Sin(angle) * radius);
+                var probe = candidate;
+                if (!PushClear(level, ref probe, taken))
+                {
+                    return candidate;
+                }
             }
         }
         return spot;
+    }
+
+    // One round of pushing the spot out of the scenery, the other targets, the field's edge and the
+    // start's surroundings; false when it was clear of all of them already.
+    private static bool PushClear(LevelDefinition level, ref Vector3 spot, IReadOnlyList<Vector3> taken)
+    {
+        bool moved = false;
+        foreach (var block in Blocks(level))
+        {
+            moved |= PushOut(ref spot, block.Base, block.Size);
+        }
+        foreach (var other in taken)
+        {
+            moved |= PushOut(ref spot, other, new Vector3(Clearance * 1.2f));
+        }
+        var half = level.Size / 2f - new Vector2(Clearance + 0.5f);
+        var inside = new Vector3(Math.Clamp(spot.X, -half.X, half.X), spot.Y, Math.Clamp(spot.Z, -half.Y, half.Y));
+        moved |= inside != spot;
+        spot = inside;
+        var fromStart = spot - level.StartPosition;
+        if (fromStart.Length() < 6f)
+        {
+            spot = level.StartPosition + VectorMath.SafeNormalize(fromStart + Vector3.UnitZ) * 6f;
+            moved = true;
+        }
+        return moved;
     }
 
     private static IEnumerable<(Vector3 Base, Vector3 Size)> Blocks(LevelDefinition level)
@@ -182,6 +205,10 @@ public static class TargetBuilder
         foreach (var prop in level.Props)
         {
             yield return (prop.Base, prop.Size);
+        }
+        foreach (var footprint in PropBuilder.Footprints(level))
+        {
+            yield return footprint;
         }
     }
 

@@ -90,7 +90,8 @@ public static class RobotModelBuilder
         }
     }
 
-    private static void BuildLauncher(LauncherKind kind, SceneObject mount, Color trim)
+    /// <summary>The model of a launcher of <paramref name="kind"/> on <paramref name="mount"/>, with its "Muzzle" point ahead.</summary>
+    public static void BuildLauncher(LauncherKind kind, SceneObject mount, Color trim)
     {
         switch (kind)
         {

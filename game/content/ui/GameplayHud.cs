@@ -4,7 +4,8 @@ namespace Boltstorm.Content.Ui;
 
 /// <summary>
 /// The in-level heads-up display ("ScreenHUD"): the health bar top left, the armour bar (the
-/// robot's float hit points, which droid fire wears down) and the weapon plate under it, the kill count top centre and the pause button top right, wired to the level manager.
+/// robot's float hit points, which droid fire wears down) and the weapon plate under it, the kill
+/// count top centre with the timed mode's clock under it, and the pause button top right, wired to the level manager.
 /// The crosshair and the lock-on markers are drawn by the playing robot's launchers.
 /// </summary>
 public static class GameplayHud
@@ -53,9 +54,26 @@ public static class GameplayHud
         UiKit.Label(target.Transform, "Slash", "/", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(40f, 40f));
         manager.TargetText = UiKit.Label(target.Transform, "TargetText", "", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(200f, 40f));
 
+        BuildClock(hud.Transform, manager);
+
         var pause = UiKit.Button(hud.Transform, "Pause", "II", UiKit.TopRight, new Vector2(-24f, 20f), new Vector2(64f, 64f), manager, nameof(MainManager.Pause), UiKit.ButtonAltColor);
         pause.GamepadFocusable = false; // the pad pauses with Start
         return hud;
+    }
+
+    // The timed mode's clock under the kill count, shown by the clock of each timed level.
+    private static void BuildClock(Transform hud, MainManager manager)
+    {
+        var plate = UiKit.Box(hud, "Clock", UiKit.TopCenter, new Vector2(0f, 90f), new Vector2(160f, 40f), UiKit.PanelColor);
+        plate.SetActive(MainManeHandler.modeIndex != 0);
+        var clock = UiKit.Label(plate.Transform, "Time", "00:05:00", 26, UiKit.Center, Vector2.Zero, new Vector2(150f, 36f), color: UiKit.TitleColor);
+        foreach (var level in manager.levelsOpenEnvo)
+        {
+            if (level.TryFind<Timer>(out var countdown))
+            {
+                countdown.timer = clock;
+            }
+        }
     }
 
     private static void BuildWeaponPlate(Transform hud)

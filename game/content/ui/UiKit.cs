@@ -24,15 +24,17 @@ public static class UiKit
     public static readonly Color ButtonAltColor = new(0.3f, 0.33f, 0.4f);
     public static readonly Color TextColor = new(0.96f, 0.97f, 1f);
     public static readonly Color TitleColor = Palette.Accent;
+    public static readonly Color FocusTint = new(1.45f, 1.45f, 1.45f);
 
     private static TextureImage? rounded;
 
     /// <summary>A rounded box that stretches by its nine slices.</summary>
-    public static TextureImage Rounded => rounded ??= MakeRounded();
+    public static TextureImage Rounded => rounded ??= RoundedFace(Color.White);
 
-    private static TextureImage MakeRounded()
+    /// <summary>A new rounded box of one colour that stretches by its nine slices.</summary>
+    public static TextureImage RoundedFace(Color fill)
     {
-        var texture = TextureShapes.RoundedRectangle(48, 48, 12f, Color.White);
+        var texture = TextureShapes.RoundedRectangle(48, 48, 12f, fill);
         texture.Border = SliceBorder.All(16);
         return texture;
     }
@@ -96,7 +98,8 @@ public static class UiKit
         Component target, string method, Color? color = null, object? argument = null)
     {
         var obj = Box(parent, name, anchor, position, size, color ?? ButtonColor);
-        var button = obj.AddComponent<Button>();
+        // Hover and the keyboard's or pad's focus brighten the face, so the control to be worked stands out.
+        var button = obj.AddComponent(new Button { HoverColor = FocusTint });
         if (argument is null)
         {
             button.OnClick.Add(target, method);

@@ -17,6 +17,7 @@ public static class MissileBuilder
     {
         var missile = SceneObject.CreateTemplate(name);
         missile.Tag = ShotTag.Name;
+        missile.Layer = SensorLayers.Shots;
         var hull = ModelParts.Shape(missile, "Body", MeshShapes.UnitCylinder, body, Vector3.Zero, new Vector3(0.14f, 0.22f, 0.14f));
         hull.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         ModelParts.Shape(missile, "Nose", MeshShapes.UnitSphere, Palette.Metal, new Vector3(0f, 0f, 0.24f), new Vector3(0.14f, 0.14f, 0.2f));
@@ -24,33 +25,7 @@ public static class MissileBuilder
         ModelParts.Shape(missile, "FinV", MeshShapes.UnitCube, Palette.Dark, new Vector3(0f, 0f, -0.18f), new Vector3(0.02f, 0.34f, 0.1f));
         ModelParts.Shape(missile, "Motor", MeshShapes.UnitSphere, Flame, new Vector3(0f, 0f, -0.25f), new Vector3(0.1f, 0.1f, 0.1f));
 
-        var exhaust = ModelParts.Child(missile, "Exhaust");
-        exhaust.Transform.LocalPosition = new Vector3(0f, 0f, -0.28f);
-        // Particles start along the forward axis: the plume pours out backwards.
-        exhaust.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
-        exhaust.AddComponent(new ParticleSystem
-        {
-            EmissionRate = 70f,
-            StartLifetime = new FloatRange(0.5f, 0.9f),
-            StartSpeed = new FloatRange(0.5f, 1.5f),
-            StartSize = new FloatRange(0.25f, 0.4f),
-            StartColor = Plume,
-            ColorOverLifetime = ColorGradient.TwoColor(Plume, Plume.WithAlpha(0f)),
-            SizeOverLifetime = FloatCurve.Linear(0f, 0.6f, 1f, 2.4f),
-            ShapeAngle = 8f,
-            SimulationSpace = ParticleSpace.World,
-            MaxParticles = 64,
-        });
-        exhaust.AddComponent(new TrailDrawer
-        {
-            Time = 0.15f,
-            MinVertexDistance = 0.15f,
-            StartWidth = 0.22f,
-            EndWidth = 0.04f,
-            StartColor = Flame,
-            EndColor = BlastBuilder.Ember.WithAlpha(0f),
-        });
-        exhaust.AddComponent(new Light { Kind = LightKind.Point, Color = Flame, Intensity = 1.4f, Range = 4f });
+        Exhaust(missile, 0.28f);
 
         missile.AddComponent(new RigidBody { UseGravity = false, Mass = 0.5f });
         missile.AddComponent(new SphereCollider { Radius = 0.16f });
@@ -76,5 +51,38 @@ public static class MissileBuilder
         });
         missile.AddComponent(new ObjectPool());
         return missile;
+    }
+
+    /// <summary>The motor's plume of smoke, flame trail and glow, on a child "Exhaust" <paramref name="back"/> behind the centre.</summary>
+    public static SceneObject Exhaust(SceneObject missile, float back)
+    {
+        var exhaust = ModelParts.Child(missile, "Exhaust");
+        exhaust.Transform.LocalPosition = new Vector3(0f, 0f, -back);
+        // Particles start along the forward axis: the plume pours out backwards.
+        exhaust.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
+        exhaust.AddComponent(new ParticleSystem
+        {
+            EmissionRate = 70f,
+            StartLifetime = new FloatRange(0.5f, 0.9f),
+            StartSpeed = new FloatRange(0.5f, 1.5f),
+            StartSize = new FloatRange(0.25f, 0.4f),
+            StartColor = Plume,
+            ColorOverLifetime = ColorGradient.TwoColor(Plume, Plume.WithAlpha(0f)),
+            SizeOverLifetime = FloatCurve.Linear(0f, 0.6f, 1f, 2.4f),
+            ShapeAngle = 8f,
+            SimulationSpace = ParticleSpace.World,
+            MaxParticles = 64,
+        });
+        exhaust.AddComponent(new TrailDrawer
+        {
+            Time = 0.15f,
+            MinVertexDistance = 0.15f,
+            StartWidth = 0.22f,
+            EndWidth = 0.04f,
+            StartColor = Flame,
+            EndColor = BlastBuilder.Ember.WithAlpha(0f),
+        });
+        exhaust.AddComponent(new Light { Kind = LightKind.Point, Color = Flame, Intensity = 1.4f, Range = 4f });
+        return exhaust;
     }
 }

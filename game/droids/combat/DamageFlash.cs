@@ -9,19 +9,19 @@ namespace Orsolo.Ironvale;
 /// </summary>
 internal static class DamageFlash
 {
-    /// <summary>Takes one private copy of the model's material and shares it over every active mesh, so that one flash tints the whole model.</summary>
-    public static Material? ShareOneMaterial(SceneObject model)
+    /// <summary>
+    /// Takes one private copy of the model's material and shares it over every active mesh, plain
+    /// or skinned (a merged model), so that one flash tints the whole model; the renderers that now
+    /// share it go into <paramref name="sharing"/> when given.
+    /// </summary>
+    public static Material? ShareOneMaterial(SceneObject model, List<Renderer>? sharing = null)
     {
-        var renderers = model.FindAllBelow<MeshDrawer>();
         Material? shared = null;
-        foreach (var renderer in renderers)
+        foreach (var renderer in ModelRenderers.Enabled(model))
         {
-            if (!renderer.Enabled)
-            {
-                continue;
-            }
             shared ??= renderer.Material;
             renderer.SharedMaterial = shared;
+            sharing?.Add(renderer);
         }
         return shared;
     }

@@ -32,6 +32,10 @@ public sealed class EffectsScene : IDisposable
     public static readonly Vector3 SkinnedBoundAt = new(4.5f, 0.5f, 0f);
     public static readonly Vector3 SkinnedMovedTo = new(4.5f, 0.5f, -2f);
 
+    /// <summary>Two see-through cyan panels turned away from every light, one lit as usual and one self-lit.</summary>
+    public static readonly Vector3 LitPanel = new(-2.5f, 4.5f, 11f);
+    public static readonly Vector3 SelfLitPanel = new(2.5f, 4.5f, 11f);
+
     /// <summary>
     /// Two particle systems that move after their particles came out: the local one's particles
     /// ride along to where it went, the world one's stay where they were born.
@@ -143,6 +147,18 @@ public sealed class EffectsScene : IDisposable
         var mover = new SceneObject("mover");
         mover.AddComponent<Circling>();
         mover.AddComponent<TrailDrawer>().Time = 0.5f;
+
+        // Upright and facing away, so the camera sees their backs and the sun cannot reach their faces.
+        foreach (var (at, selfLit) in new[] { (LitPanel, 0f), (SelfLitPanel, 1f) })
+        {
+            var panel = new SceneObject($"panel {selfLit}");
+            panel.Transform.Position = at;
+            panel.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
+            panel.AddComponent<MeshHolder>().SharedMesh = MeshShapes.Plane(1.5f, 1.5f);
+            var material = new Material(new Color(0f, 1f, 1f, 0.5f), panel.Name);
+            material.SetFloat(ShaderProperties.SelfLit, selfLit);
+            panel.AddComponent<MeshDrawer>().SharedMaterial = material;
+        }
 
         SkinnedModel();
         probe = new SceneObject("probe").AddComponent<AllocationProbe>();

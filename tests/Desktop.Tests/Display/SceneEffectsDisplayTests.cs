@@ -103,6 +103,17 @@ public sealed class SceneEffectsDisplayTests(EffectsScene scene) : IClassFixture
     }
 
     [SkippableFact]
+    public void ASelfLitSeeThroughSurfaceShowsItsColourFromBehindAndUnlit()
+    {
+        var image = Image();
+        var lit = Around(image, EffectsScene.LitPanel);
+        var selfLit = Around(image, EffectsScene.SelfLitPanel);
+
+        Assert.True(Brightness(selfLit) - Brightness(lit) > 30, $"self-lit {selfLit} against lit {lit}");
+        Assert.True(selfLit.G - selfLit.R > 60 && selfLit.B - selfLit.R > 60, $"the self-lit panel is cyan: {selfLit}");
+    }
+
+    [SkippableFact]
     public void EightLightsLightTheFloorAtOnce()
     {
         var image = Image();

@@ -24,6 +24,7 @@ public sealed class SceneTests
             new SceneObject("splash-only");
         });
         Scenes.Register(1, "menu", () => new SceneObject("menu-only"));
+        Assert.Equal((1, null), (Scenes.IndexOf("menu"), Scenes.IndexOf("Menu")));
         host.LoadScene(0);
         Survivor.Destroyed = 0;
         Assert.NotNull(SceneObject.FirstNamed("splash-only"));
@@ -52,5 +53,26 @@ public sealed class SceneTests
         Scenes.Load(42);
         host.Step();
         Assert.True(capture.Contains(LogLevel.Error, "Scene 42"));
+    }
+
+    [Fact]
+    public void ScenesLoadByTheirRegisteredName()
+    {
+        Scenes.Register(0, "splash", () => new SceneObject("splash-only"));
+        Scenes.Register(7, "Lab", () => new SceneObject("lab-only"));
+        host.LoadScene(0);
+
+        Assert.Equal(7, Scenes.IndexOf("Lab"));
+        Assert.True(Scenes.Load("Lab"));
+        host.Step();
+        Assert.NotNull(SceneObject.FirstNamed("lab-only"));
+        Assert.Equal("Lab", Scenes.Active.Name);
+
+        using var capture = Log.Capture();
+        Assert.Null(Scenes.IndexOf("lab"));
+        Assert.False(Scenes.Load("lab"));
+        host.Step();
+        Assert.Equal(7, Scenes.Active.BuildIndex); // nothing replaced
+        Assert.True(capture.Contains(LogLevel.Warning, "Scene 'lab' cannot be loaded"));
     }
 }

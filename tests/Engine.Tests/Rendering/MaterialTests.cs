@@ -106,6 +106,7 @@ public sealed class MaterialTests
     {
         { "_BurnLevel", 0f },
         { "_Visibility", 1f },
+        { "_SelfLit", 0f },
         { "_NeverSet", 0f },
     };
 

@@ -78,6 +78,35 @@ public sealed class GuiTests
     }
 
     [Fact]
+    public void ThePointerCountsAsOverTheGuiOnlyOnAButtonOfTheLastPass()
+    {
+        var host = new HeadlessHost();
+        var ui = host.World.Service<UiSystem>();
+        bool drawButton = true;
+        Draws(() =>
+        {
+            Gui.Label(new Rect(300, 10, 200, 30), "Ammo 5 / 10");
+            if (drawButton)
+            {
+                Gui.Button(new Rect(10, 10, 200, 30), "Demo 1");
+            }
+        });
+        host.Step();
+
+        ui.SetPointer(new Vector2(50, 20), true);
+        host.Step();
+        Assert.True(Gui.IsPointerOverControl);
+        ui.SetPointer(new Vector2(350, 20), true); // a label takes no press
+        host.Step();
+        Assert.False(Gui.IsPointerOverControl);
+        drawButton = false;
+        ui.SetPointer(new Vector2(50, 20), true);
+        host.Step();
+        host.Step();
+        Assert.False(Gui.IsPointerOverControl); // the button is gone
+    }
+
+    [Fact]
     public void EachPassReplacesTheLastPassDrawingAndStartsWithTheDefaultColourAndSkin()
     {
         var host = new HeadlessHost();

@@ -67,8 +67,11 @@ public sealed class GamepadFocusTests
 {
     private readonly HeadlessHost host = new();
 
-    [Fact]
-    public void DpadMovesTheFocusBetweenReachableButtonsAndAClicks()
+    [Theory]
+    [InlineData(KeyId.JoystickButton13, KeyId.JoystickButton0)]
+    [InlineData(KeyId.RightArrow, KeyId.Return)]
+    [InlineData(KeyId.RightArrow, KeyId.KeypadEnter)]
+    public void DpadOrArrowsMoveTheFocusBetweenReachableButtonsAndConfirmClicks(KeyId next, KeyId confirm)
     {
         var canvas = UiObjects.Canvas().Transform;
         var left = UiObjects.Button("Left", canvas, "L", Color.White);
@@ -85,17 +88,20 @@ public sealed class GamepadFocusTests
         var ui = host.World.Service<UiSystem>();
         host.Step();
 
-        Tap(script, KeyId.JoystickButton13);
+        Tap(script, next);
         Assert.Same(left, ui.GamepadFocused);
-        Tap(script, KeyId.JoystickButton13);
+        Tap(script, next);
         Assert.Same(right, ui.GamepadFocused);
-        Tap(script, KeyId.JoystickButton13); // the covered button cannot take the focus
+        Tap(script, next); // the covered button cannot take the focus
         Assert.Same(right, ui.GamepadFocused);
-        Tap(script, KeyId.JoystickButton0);
+        Tap(script, KeyId.Escape); // no other key clicks
+        Tap(script, KeyId.Space);
+        Assert.Equal(0, clicks);
+        Tap(script, confirm);
         Assert.Equal(1, clicks);
 
         VirtualInput.CursorCapture = CursorCapture.Locked; // playing: the pad is the robot's
-        Tap(script, KeyId.JoystickButton13);
+        Tap(script, next);
         host.Step();
         Assert.Null(ui.GamepadFocused);
     }

@@ -26,6 +26,7 @@ public sealed class GameStaticsTests
     /// <summary>A value no fresh game starts with: the live instance where there is one, else a bare one.</summary>
     private static object Dirty(Type type, object? current) =>
         type == typeof(int) ? 7
+        : type == typeof(bool) ? !(bool)(current ?? false)
         : type == typeof(string) ? "dirty"
         : type == typeof(Action<string>) ? new Action<string>(_ => { })
         : (Nullable.GetUnderlyingType(type) ?? type) is { IsEnum: true } e ? Enum.ToObject(e, 1)

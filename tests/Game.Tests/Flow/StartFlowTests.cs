@@ -1,6 +1,7 @@
 using Boltstorm.Content;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Platform;
+using Boltstorm.Engine.Platform.Simulation;
 using Boltstorm.Engine.Storage;
 using Boltstorm.Engine.UI;
 
@@ -16,8 +17,7 @@ public sealed class StartFlowTests : IDisposable
     {
         DataDirectory.Override(dataDir);
         SettingsStore.Current = SettingsStore.InMemory();
-        ANALYTICS.instance = null;
-        GoogleAdMobController.instance = null;
+        GameStatics.ResetAll();
         ANALYTICS.sendEvent = _ => { };
         MainManeHandler.levelIndex = 0;
         MainManeHandler.modeIndex = 0;
@@ -31,27 +31,43 @@ public sealed class StartFlowTests : IDisposable
     }
 
     [Fact]
-    public void SplashLeadsToTheMenuWhoseOpenLevelStartsTheGame()
+    public void SplashLeadsThroughTheMenuToTheGameAndBackHome()
     {
         SettingsStore.Current.SetInt("levelCompletedOpemEnvo", 2);
         GameScenes.RegisterAll();
         host.LoadScene(SplashScene.BuildIndex);
-        host.RunFor(6.9f);
+        // A first run asks for consent; given, the splash waits 6 + 4 seconds, and longer while the app-open ads hold it.
+        host.RunFor(9.9f);
         Assert.Equal(SplashScene.BuildIndex, Scenes.Active.BuildIndex);
-        host.RunFor(0.2f);
-        Assert.Equal(1, Scenes.Active.BuildIndex);
+        Assert.True(host.RunUntil(() => Scenes.Active.BuildIndex == 1, 600));
         Assert.NotNull(ANALYTICS.instance);
         Assert.NotNull(GoogleAdMobController.instance);
 
+        foreach (string control in new[] { "Play", "Next" })
+        {
+            Assert.True(UiScript.Click(control), control);
+            host.Step();
+        }
+        Assert.False(UiScript.Click("Select")); // robot 1 is not owned: no select button
+        host.Step();
+        Assert.Equal(1, RobotSelection.playerIndex);
+        Assert.True(UiScript.Click("Previous"));
+        host.Step();
+        Assert.True(UiScript.Click("Select"));
+        host.Step();
+        host.RunFor(3f); // the interstitial moment
+        Assert.True(host.RunUntil(() => !host.World.Service<PlatformOverlays>().HoldsGame, 600));
         Assert.True(UiScript.Click("Timed"));
         host.Step();
         Assert.False(UiScript.Click("Level4")); // beyond the timed mode's progress
         host.Step();
         Assert.True(UiScript.Click("Level3"));
-        Assert.True(host.RunUntil(() => MainManager.instance is { } m && m.SceneObject.Scene == Scenes.Active, 30));
-        Assert.Equal(2, MainManeHandler.levelIndex);
-        Assert.Equal(1, MainManeHandler.modeIndex);
+        Assert.True(host.RunUntil(() => MainManager.instance is { } m && m.SceneObject.Scene == Scenes.Active, 600));
+        Assert.Equal((2, 1, 0), (MainManeHandler.levelIndex, MainManeHandler.modeIndex, RobotSelection.playerIndex));
         Assert.True(MainManager.instance!.levelsOpenEnvo[2].ActiveSelf);
+
+        MainManager.instance.Home();
+        Assert.True(host.RunUntil(() => Scenes.Active.BuildIndex == 1 && MainManeHandler.instance is { } menu && menu.homePanel!.ActiveSelf, 600));
     }
 
     [Theory]
@@ -69,16 +85,16 @@ public sealed class StartFlowTests : IDisposable
 
         host.LoadScene(1);
         host.Step();
-        var select = SceneObject.FirstOfType<LevelSelect>()!;
-        Assert.Equal(("500", 1), (select.coinText!.Value, SettingsStore.Current.GetInt(PrefKeys.FirstTime)));
-        Assert.Equal(unreadable, select.unreadableNotice!.ActiveSelf);
+        var menu = MainManeHandler.instance!;
+        Assert.Equal(("500", 1), (menu.CoinText[0].Value, SettingsStore.Current.GetInt(PrefKeys.FirstTime)));
+        Assert.Equal(unreadable, menu.unreadableNotice!.ActiveSelf);
 
         SettingsStore.Current.SetInt(PrefKeys.Coins, 120);
         host.LoadScene(1);
         host.Step();
-        select = SceneObject.FirstOfType<LevelSelect>()!;
-        Assert.Equal("120", select.coinText!.Value);
-        Assert.False(select.unreadableNotice!.ActiveSelf);
+        menu = MainManeHandler.instance!;
+        Assert.Equal("120", menu.CoinText[0].Value);
+        Assert.False(menu.unreadableNotice!.ActiveSelf);
         Assert.Equal(unreadable, Directory.Exists(settings));
     }
 }

@@ -1,0 +1,19 @@
+namespace Boltstorm.Content;
+
+/// <summary>
+/// The layers that keep the level's sensors (door, opener and event triggers) for robots and
+/// droids: the player's shots fly on a layer of their own that never touches the sensors, and the
+/// spent casings (on the layer queries leave out) do not touch them either, so neither a round
+/// passing through a doorway nor a casing rolling out of it can close its door.
+/// </summary>
+public static class SensorLayers
+{
+    public const int Sensors = 9;
+    public const int Shots = 10;
+
+    public static void Apply(PhysicsScene physics)
+    {
+        physics.IgnoreLayerCollision(Shots, Sensors);
+        physics.IgnoreLayerCollision(Layers.NoQueries, Sensors);
+    }
+}
