@@ -23,7 +23,11 @@ public sealed record DroidRig(
     Vector3 ShieldCentre,
     float ShieldRadius,
     float ShadowSize,
+    WreckParts Wreck,
     PoseGraph PowerStates);
+
+/// <summary>How a family's wreck breaks: the parts that hang loose, the glowing parts gone once it has burnt, its size.</summary>
+public sealed record WreckParts(IReadOnlyCollection<string> LooseParts, IReadOnlyCollection<string> BurntAway, float Size);
 
 /// <summary>
 /// The pieces every droid template shares, around a family's model and motor: the tag, the
@@ -64,7 +68,7 @@ public static class DroidFrame
         var mount = Child(rig.MountParent, WeaponMountName);
         mount.Transform.LocalPosition = rig.MountAt;
 
-        var health = AddHealth(root);
+        var health = AddHealth(root, rig.Wreck);
         var (bar, fill) = DroidHealthBar.Build(root, rig.BarAt);
         health.HealthObjectEnemy = bar;
         health.healthenemy = fill;
@@ -76,8 +80,16 @@ public static class DroidFrame
         return root;
     }
 
-    /// <summary>The droid's hit points: the one place that picks the health component of every droid.</summary>
-    public static Health AddHealth(SceneObject root) => root.AddComponent(new Health());
+    /// <summary>
+    /// The droid's hit points, the one place that picks them for every droid: the droids' health
+    /// with a wreck copied from the model, and the kill-counted hit points the player's shots wear down.
+    /// </summary>
+    public static Health AddHealth(SceneObject root, WreckParts wreck)
+    {
+        var model = root.Transform.ChildAtPath(ModelName)!.SceneObject;
+        var debris = DebrisBuilder.Build(root.Name + "Wreck", model, wreck.LooseParts, wreck.BurntAway, wreck.Size);
+        return DroidLifeBuilder.Equip(root, debris);
+    }
 
     // A see-through bubble round the droid, shown while its damage shield is up.
     private static SceneObject Shield(SceneObject root, Vector3 centre, float radius)

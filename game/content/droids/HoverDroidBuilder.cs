@@ -38,6 +38,7 @@ public static class HoverDroidBuilder
             BarAt: new Vector3(0f, 1.1f, 0f),
             ShieldCentre: Vector3.Zero, ShieldRadius: 1.3f,
             ShadowSize: 2f,
+            Wreck: new WreckParts(LooseParts: ["FinB"], BurntAway: ["Eyes", "Thruster", "FinLTip", "FinRTip", "FinBTip"], Size: 0.9f),
             PowerStates: powerStates ??= PowerStates()), behaviours);
     }
 
@@ -60,8 +61,8 @@ public static class HoverDroidBuilder
         {
             var fin = Child(body, Fins[i][(Body.Length + 1)..]);
             fin.Transform.LocalRotation = Rotation.AboutAxis(FinYaw[i], Vector3.UnitY);
-            Shape(fin, "Blade", MeshShapes.UnitCube, DroidPaint.HoverTrim, new Vector3(0f, 0f, 0.95f), new Vector3(0.08f, 0.22f, 0.5f));
-            Shape(fin, "Tip", MeshShapes.UnitCube, DroidPaint.Eye, new Vector3(0f, 0.05f, 1.2f), new Vector3(0.1f, 0.08f, 0.08f));
+            Shape(fin, fin.Name + "Blade", MeshShapes.UnitCube, DroidPaint.HoverTrim, new Vector3(0f, 0f, 0.95f), new Vector3(0.08f, 0.22f, 0.5f));
+            Shape(fin, fin.Name + "Tip", MeshShapes.UnitCube, DroidPaint.Eye, new Vector3(0f, 0.05f, 1.2f), new Vector3(0.1f, 0.08f, 0.08f));
         }
         return body;
     }

@@ -35,6 +35,7 @@ public static class TurretDroidBuilder
             BarAt: new Vector3(0f, 2.8f, 0f),
             ShieldCentre: new Vector3(0f, 1.1f, 0f), ShieldRadius: 1.6f,
             ShadowSize: 2.6f,
+            Wreck: new WreckParts(LooseParts: ["Cradle"], BurntAway: ["Lens", "PanelLine", "BarrelLTip", "BarrelRTip"], Size: 1.1f),
             PowerStates: powerStates ??= PowerStates()), behaviours);
     }
 
@@ -57,7 +58,7 @@ public static class TurretDroidBuilder
         Shape(head, "Dome", MeshShapes.UnitSphere, DroidPaint.TurretBody, new Vector3(0f, 0.1f, 0f), new Vector3(1.2f, 0.8f, 1.2f));
         Shape(head, "Band", MeshShapes.UnitCylinder, DroidPaint.TurretTrim, new Vector3(0f, 0f, 0f), new Vector3(1.22f, 0.06f, 1.22f));
         Shape(head, "Brow", MeshShapes.UnitCube, DroidPaint.TurretTrim, new Vector3(0f, 0.32f, 0.38f), new Vector3(0.6f, 0.1f, 0.3f));
-        Shape(head, "Eye", MeshShapes.UnitSphere, DroidPaint.Eye, new Vector3(0f, 0.16f, 0.55f), new Vector3(0.3f, 0.16f, 0.1f));
+        Shape(head, "Lens", MeshShapes.UnitSphere, DroidPaint.Eye, new Vector3(0f, 0.16f, 0.55f), new Vector3(0.3f, 0.16f, 0.1f));
         Shape(head, "PanelLine", MeshShapes.UnitCube, DroidPaint.PanelLine, new Vector3(0f, 0.44f, 0f), new Vector3(0.06f, 0.03f, 1.0f));
 
         var cradle = Child(head, "Cradle");

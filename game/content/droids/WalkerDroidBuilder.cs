@@ -60,6 +60,7 @@ public static class WalkerDroidBuilder
             BarAt: new Vector3(0f, 3.1f, 0f),
             ShieldCentre: new Vector3(0f, 1.4f, 0f), ShieldRadius: 1.7f,
             ShadowSize: 2f,
+            Wreck: new WreckParts(LooseParts: ["Head"], BurntAway: ["Visor", "PanelLine", "PodLightL", "PodLightR", "AerialTip"], Size: 1.1f),
             PowerStates: powerStates ??= PowerStates()), behaviours);
     }
 
@@ -105,15 +106,15 @@ public static class WalkerDroidBuilder
     {
         var leg = Child(hips, "Leg" + side);
         leg.Transform.LocalPosition = new Vector3(x * 0.32f, -0.05f, 0f);
-        var hip = Child(leg, "Hip");
-        Shape(hip, "Thigh", MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, -LegPart / 2f, 0f), new Vector3(0.24f, LegPart, 0.28f));
-        var knee = Child(hip, "Knee");
+        var hip = Child(leg, "Hip" + side);
+        Shape(hip, "Thigh" + side, MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, -LegPart / 2f, 0f), new Vector3(0.24f, LegPart, 0.28f));
+        var knee = Child(hip, "Knee" + side);
         knee.Transform.LocalPosition = new Vector3(0f, -LegPart, 0f);
-        Shape(knee, "Cap", MeshShapes.UnitSphere, DroidPaint.WalkerBody, Vector3.Zero, new Vector3(0.3f));
-        Shape(knee, "Shin", MeshShapes.UnitCube, DroidPaint.WalkerBody, new Vector3(0f, -LegPart / 2f, 0f), new Vector3(0.2f, LegPart, 0.24f));
-        var ankle = Child(knee, "Ankle");
+        Shape(knee, "Cap" + side, MeshShapes.UnitSphere, DroidPaint.WalkerBody, Vector3.Zero, new Vector3(0.3f));
+        Shape(knee, "Shin" + side, MeshShapes.UnitCube, DroidPaint.WalkerBody, new Vector3(0f, -LegPart / 2f, 0f), new Vector3(0.2f, LegPart, 0.24f));
+        var ankle = Child(knee, "Ankle" + side);
         ankle.Transform.LocalPosition = new Vector3(0f, -LegPart, 0f);
-        Shape(ankle, "Foot", MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, 0.05f, 0.08f), new Vector3(0.34f, 0.1f, 0.52f));
+        Shape(ankle, "Foot" + side, MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, 0.05f, 0.08f), new Vector3(0.34f, 0.1f, 0.52f));
     }
 
     private static PoseGraph PowerStates()
@@ -135,13 +136,15 @@ public static class WalkerDroidBuilder
         };
         foreach (var side in Sides)
         {
-            string hip = $"{Hips}/Leg{side}/Hip";
+            string hip = $"{Hips}/Leg{side}/Hip{side}";
+            string knee = $"{hip}/Knee{side}";
+            string ankle = $"{knee}/Ankle{side}";
             folded.Add(PoseTarget.Rotation(hip, Rotation.AboutAxis(-bend, Vector3.UnitX)));
-            folded.Add(PoseTarget.Rotation(hip + "/Knee", Rotation.AboutAxis(2f * bend, Vector3.UnitX)));
-            folded.Add(PoseTarget.Rotation(hip + "/Knee/Ankle", Rotation.AboutAxis(-bend, Vector3.UnitX)));
+            folded.Add(PoseTarget.Rotation(knee, Rotation.AboutAxis(2f * bend, Vector3.UnitX)));
+            folded.Add(PoseTarget.Rotation(ankle, Rotation.AboutAxis(-bend, Vector3.UnitX)));
             unfolded.Add(PoseTarget.Rotation(hip, Quaternion.Identity));
-            unfolded.Add(PoseTarget.Rotation(hip + "/Knee", Quaternion.Identity));
-            unfolded.Add(PoseTarget.Rotation(hip + "/Knee/Ankle", Quaternion.Identity));
+            unfolded.Add(PoseTarget.Rotation(knee, Quaternion.Identity));
+            unfolded.Add(PoseTarget.Rotation(ankle, Quaternion.Identity));
         }
         var builder = DroidPowerStates.Builder("Walker droid power", [.. folded], [.. unfolded]).WithGroundMotion();
         // The stride, on a layer of its own over the power states: it swings only the hip joints' parents.

@@ -45,6 +45,7 @@ public static class WheeledDroidBuilder
             BarAt: new Vector3(0f, 2.6f, 0f),
             ShieldCentre: new Vector3(0f, 0.9f, 0f), ShieldRadius: 1.6f,
             ShadowSize: 2.6f,
+            Wreck: new WreckParts(LooseParts: ["Mast"], BurntAway: ["Lens", "LampL", "LampR", "Antenna"], Size: 1.1f),
             PowerStates: powerStates ??= PowerStates()), behaviours);
     }
 
@@ -72,7 +73,7 @@ public static class WheeledDroidBuilder
         mast.Transform.LocalPosition = new Vector3(0f, 0.35f, -0.35f);
         Shape(mast, "Pole", MeshShapes.UnitCylinder, DroidPaint.Metal, new Vector3(0f, 0.25f, 0f), new Vector3(0.12f, 0.25f, 0.12f));
         Shape(mast, "Head", MeshShapes.UnitCube, DroidPaint.WheeledBody, new Vector3(0f, 0.55f, 0f), new Vector3(0.5f, 0.26f, 0.34f));
-        Shape(mast, "Eye", MeshShapes.UnitSphere, DroidPaint.Eye, new Vector3(0f, 0.55f, 0.17f), new Vector3(0.2f, 0.14f, 0.08f));
+        Shape(mast, "Lens", MeshShapes.UnitSphere, DroidPaint.Eye, new Vector3(0f, 0.55f, 0.17f), new Vector3(0.2f, 0.14f, 0.08f));
         Shape(mast, "Antenna", MeshShapes.UnitCylinder, DroidPaint.Metal, new Vector3(0.18f, 0.85f, -0.05f), new Vector3(0.03f, 0.18f, 0.03f));
         return (hull, mast, right, left);
     }
@@ -82,12 +83,12 @@ public static class WheeledDroidBuilder
     {
         var wheel = Child(model, name);
         wheel.Transform.LocalPosition = new Vector3(side * 0.8f, WheelRadius, 0f);
-        var tyre = Shape(wheel, "Tyre", MeshShapes.UnitCylinder, DroidPaint.Rubber, Vector3.Zero, new Vector3(WheelRadius * 2f, 0.16f, WheelRadius * 2f));
+        var tyre = Shape(wheel, name + "Tyre", MeshShapes.UnitCylinder, DroidPaint.Rubber, Vector3.Zero, new Vector3(WheelRadius * 2f, 0.16f, WheelRadius * 2f));
         tyre.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        var hub = Shape(wheel, "Hub", MeshShapes.UnitCylinder, DroidPaint.PanelLine, new Vector3(side * 0.05f, 0f, 0f), new Vector3(0.4f, 0.14f, 0.4f));
+        var hub = Shape(wheel, name + "Hub", MeshShapes.UnitCylinder, DroidPaint.PanelLine, new Vector3(side * 0.05f, 0f, 0f), new Vector3(0.4f, 0.14f, 0.4f));
         hub.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         // A spoke across the hub, so that the roll shows.
-        Shape(wheel, "Spoke", MeshShapes.UnitCube, DroidPaint.WheeledTrim, new Vector3(side * 0.1f, 0f, 0f), new Vector3(0.06f, 0.85f, 0.14f));
+        Shape(wheel, name + "Spoke", MeshShapes.UnitCube, DroidPaint.WheeledTrim, new Vector3(side * 0.1f, 0f, 0f), new Vector3(0.06f, 0.85f, 0.14f));
         return wheel;
     }
 

@@ -10,6 +10,7 @@ using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Rendering;
 using Boltstorm.Engine.UI;
 using Orsolo.Ironvale;
+using Tarvik;
 
 namespace Boltstorm.Game.Tests.Droids;
 
@@ -60,8 +61,13 @@ public sealed class DroidTemplateTests
         Assert.True(activator.sphereCollider is { IsTrigger: true });
         Assert.True(activator.activeRadius > ai.SceneObject.Find<SphereCollider>()!.Radius);
 
-        var health = droid.Find<Health>()!;
-        Assert.Same(health, droid.Find<IHealth>());
+        var health = Assert.IsType<DroidHealth>(droid.Find<IHealth>());
+        Assert.Same(ai, health.ai);
+        Assert.NotNull(health.debris);
+        Assert.NotNull(droid.Find<DamageManager>()); // the player's shots count it as a kill
+        // The wreck takes the droid's pose part by part, by name.
+        var parts = droid.Transform.ChildAtPath(DroidFrame.ModelName)!.SceneObject.FindAllBelow<Transform>(includeInactive: true);
+        Assert.Empty(parts.GroupBy(t => t.SceneObject.Name).Where(g => g.Count() > 1).Select(g => g.Key));
         Assert.False(health.HealthObjectEnemy!.ActiveSelf); // hidden until hit
         Assert.True(health.healthenemy!.SceneObject.Transform.IsChildOf(health.HealthObjectEnemy.Transform));
         Assert.True(health.enemyshield!.Transform.IsChildOf(droid.Transform));
@@ -101,6 +107,30 @@ public sealed class DroidTemplateTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void AKilledDroidGivesWayToItsWreckInItsPose(string name)
+    {
+        var world = new DroidBrainWorld();
+        MotorWorld.Floor();
+        using var log = Log.Capture();
+        var kind = KindNamed(name);
+        DroidBrainWorld.Player(new Vector3(0f, 0f, 15f));
+        var droid = DroidTemplates.Place(kind, kind.Build(null), new Vector3(2f, 0f, 3f), Vector3.UnitX);
+        world.Step();
+        var ai = droid.FindBelow<AI>()!;
+        ai.Activate(true);
+        world.Run(DroidPowerStates.PowerUpSeconds + 0.1f);
+
+        droid.Find<IHealth>()!.OnDamage(new DamageInfo(1000f));
+        world.Step(3);
+
+        var wreck = Assert.Single(SceneObject.AllOfType<DroidDestroyer>()).SceneObject;
+        Assert.False(droid.Exists() && droid.ActiveInHierarchy);
+        Assert.Equal(droid.Transform.Position.X, wreck.Transform.Position.X, 1);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void TheFloatingBarShowsOnAHitAndFollowsTheDroidOnScreen()
     {
@@ -112,6 +142,8 @@ public sealed class DroidTemplateTests
         var droid = DroidTemplates.Place(kind, kind.Build(null), Vector3.Zero, Vector3.UnitZ);
         var health = droid.Find<Health>()!;
         world.Step();
+        droid.FindBelow<AI>()!.Activate(true); // a droid takes damage only once powered up
+        world.Run(DroidPowerStates.PowerUpSeconds + 0.1f);
 
         health.OnDamage(new DamageInfo(25f));
         world.Step();
