@@ -15,7 +15,9 @@ namespace Boltstorm.Bench;
 /// against the same scene with the droids' brains, sight, behaviours and motors switched off, so
 /// that the difference is what the AI and the motors cost a frame. Prints the milliseconds per
 /// frame of both, their ratio (median, min, max), the AI and motors' share per frame and per droid,
-/// and the bytes allocated per frame on every thread after the warm-up.
+/// and the bytes allocated per frame on every thread after the warm-up, with the number of rounds
+/// that allocated at all (a table growing to a new peak shows in a round or two, garbage made every
+/// frame in every round).
 /// </summary>
 internal static class DroidSwarmBench
 {
@@ -44,7 +46,7 @@ internal static class DroidSwarmBench
             double share = pairing.Subject.MillisecondsPerRun - pairing.Baseline.MillisecondsPerRun;
             Console.WriteLine(
                 $"  {count,5}   {pairing.Subject.MillisecondsPerRun,10:0.000}   {pairing.Baseline.MillisecondsPerRun,10:0.000}   {pairing.Ratio,-30} " +
-                $"{share,12:0.000}   {share * 1000.0 / count,12:0.00}   {pairing.Subject.BytesPerRun,11:0}   (without: {pairing.Baseline.BytesPerRun:0})");
+                $"{share,12:0.000}   {share * 1000.0 / count,12:0.00}   {pairing.Subject.BytesPerRun,11:0}   in {results.AllocatingRounds(0)} of {Rounds} rounds (without: {pairing.Baseline.BytesPerRun:0})");
             if (awake.Engaged != count)
             {
                 Console.WriteLine($"  warning: only {awake.Engaged} of {count} droids were awake and engaged: {awake.NotEngaged}");
