@@ -12,6 +12,10 @@ public static class ProvingGroundScene
 {
     public const int BuildIndex = 3;
 
+    /// <summary>How far ahead of the start the row of droids stands, and how far apart.</summary>
+    public const float DroidRowDistance = 16f;
+    public const float DroidSpacing = 3.5f;
+
     public static void Register() => Scenes.Register(BuildIndex, "Proving Ground", Build);
 
     private static void Build()
@@ -34,10 +38,6 @@ public static class ProvingGroundScene
         // Mouse movement steers the camera's pitch, so the pointer stays in the window while playing.
         VirtualInput.CursorCapture = CursorCapture.Locked;
     }
-
-    /// <summary>How far ahead of the start the row of droids stands, and how far apart.</summary>
-    public const float DroidRowDistance = 16f;
-    public const float DroidSpacing = 3.5f;
 
     private static void PlaceDroids(Transform start)
     {
