@@ -88,7 +88,10 @@ public static class DroidFrame
     {
         var model = root.Transform.ChildAtPath(ModelName)!.SceneObject;
         var debris = DebrisBuilder.Build(root.Name + "Wreck", model, wreck.LooseParts, wreck.BurntAway, wreck.Size);
-        return DroidLifeBuilder.Equip(root, debris);
+        var health = DroidLifeBuilder.Equip(root, debris);
+        // The parts are painted by their vertices, so one shared material flashes the whole droid.
+        health.useMaterial = true;
+        return health;
     }
 
     // A see-through bubble round the droid, shown while its damage shield is up.

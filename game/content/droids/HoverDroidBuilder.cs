@@ -45,24 +45,24 @@ public static class HoverDroidBuilder
     private static SceneObject BuildModel(SceneObject model)
     {
         var body = Child(model, "Body");
-        Shape(body, "Hull", MeshShapes.UnitSphere, DroidPaint.HoverBody, Vector3.Zero, new Vector3(1.6f, 0.55f, 1.6f));
-        Shape(body, "Rim", MeshShapes.UnitCylinder, DroidPaint.HoverTrim, new Vector3(0f, -0.02f, 0f), new Vector3(1.75f, 0.05f, 1.75f));
-        Shape(body, "PanelLine", MeshShapes.UnitCylinder, DroidPaint.PanelLine, new Vector3(0f, 0.06f, 0f), new Vector3(1.62f, 0.025f, 1.62f));
-        Shape(body, "Belly", MeshShapes.UnitCylinder, DroidPaint.HoverTrim, new Vector3(0f, -0.26f, 0f), new Vector3(0.9f, 0.08f, 0.9f));
-        Shape(body, "Dome", MeshShapes.UnitSphere, DroidPaint.HoverTrim, new Vector3(0f, 0.26f, -0.05f), new Vector3(0.8f, 0.5f, 0.8f));
-        Shape(body, "Brow", MeshShapes.UnitCube, DroidPaint.HoverBody, new Vector3(0f, 0.38f, 0.26f), new Vector3(0.5f, 0.08f, 0.2f));
+        PaintedShape(body, "Hull", MeshShapes.UnitSphere, DroidPaint.HoverBody, Vector3.Zero, new Vector3(1.6f, 0.55f, 1.6f));
+        PaintedShape(body, "Rim", MeshShapes.UnitCylinder, DroidPaint.HoverTrim, new Vector3(0f, -0.02f, 0f), new Vector3(1.75f, 0.05f, 1.75f));
+        PaintedShape(body, "PanelLine", MeshShapes.UnitCylinder, DroidPaint.PanelLine, new Vector3(0f, 0.06f, 0f), new Vector3(1.62f, 0.025f, 1.62f));
+        PaintedShape(body, "Belly", MeshShapes.UnitCylinder, DroidPaint.HoverTrim, new Vector3(0f, -0.26f, 0f), new Vector3(0.9f, 0.08f, 0.9f));
+        PaintedShape(body, "Dome", MeshShapes.UnitSphere, DroidPaint.HoverTrim, new Vector3(0f, 0.26f, -0.05f), new Vector3(0.8f, 0.5f, 0.8f));
+        PaintedShape(body, "Brow", MeshShapes.UnitCube, DroidPaint.HoverBody, new Vector3(0f, 0.38f, 0.26f), new Vector3(0.5f, 0.08f, 0.2f));
         var eyes = Child(body, "Eyes");
         eyes.Transform.LocalPosition = new Vector3(0f, 0.27f, 0.36f);
-        Shape(eyes, "Visor", MeshShapes.UnitCube, DroidPaint.Eye, Vector3.Zero, new Vector3(0.46f, 0.09f, 0.08f));
+        PaintedShape(eyes, "Visor", MeshShapes.UnitCube, DroidPaint.Eye, Vector3.Zero, new Vector3(0.46f, 0.09f, 0.08f));
         var thruster = Child(body, "Thruster");
         thruster.Transform.LocalPosition = new Vector3(0f, -0.33f, 0f);
-        Shape(thruster, "Glow", MeshShapes.UnitCylinder, DroidPaint.PanelLine, Vector3.Zero, new Vector3(0.6f, 0.04f, 0.6f));
+        PaintedShape(thruster, "Glow", MeshShapes.UnitCylinder, DroidPaint.PanelLine, Vector3.Zero, new Vector3(0.6f, 0.04f, 0.6f));
         for (int i = 0; i < Fins.Length; i++)
         {
             var fin = Child(body, Fins[i][(Body.Length + 1)..]);
             fin.Transform.LocalRotation = Rotation.AboutAxis(FinYaw[i], Vector3.UnitY);
-            Shape(fin, fin.Name + "Blade", MeshShapes.UnitCube, DroidPaint.HoverTrim, new Vector3(0f, 0f, 0.95f), new Vector3(0.08f, 0.22f, 0.5f));
-            Shape(fin, fin.Name + "Tip", MeshShapes.UnitCube, DroidPaint.Eye, new Vector3(0f, 0.05f, 1.2f), new Vector3(0.1f, 0.08f, 0.08f));
+            PaintedShape(fin, fin.Name + "Blade", MeshShapes.UnitCube, DroidPaint.HoverTrim, new Vector3(0f, 0f, 0.95f), new Vector3(0.08f, 0.22f, 0.5f));
+            PaintedShape(fin, fin.Name + "Tip", MeshShapes.UnitCube, DroidPaint.Eye, new Vector3(0f, 0.05f, 1.2f), new Vector3(0.1f, 0.08f, 0.08f));
         }
         return body;
     }

@@ -41,34 +41,34 @@ public static class TurretDroidBuilder
 
     private static (SceneObject Head, SceneObject Cradle) BuildModel(SceneObject model)
     {
-        Shape(model, "Footing", MeshShapes.UnitCylinder, DroidPaint.TurretTrim, new Vector3(0f, 0.1f, 0f), new Vector3(1.9f, 0.1f, 1.9f));
-        Shape(model, "Base", MeshShapes.UnitCylinder, DroidPaint.TurretBody, new Vector3(0f, 0.4f, 0f), new Vector3(1.5f, 0.2f, 1.5f));
-        Shape(model, "Collar", MeshShapes.UnitCylinder, DroidPaint.TurretTrim, new Vector3(0f, 0.66f, 0f), new Vector3(1.1f, 0.06f, 1.1f));
+        PaintedShape(model, "Footing", MeshShapes.UnitCylinder, DroidPaint.TurretTrim, new Vector3(0f, 0.1f, 0f), new Vector3(1.9f, 0.1f, 1.9f));
+        PaintedShape(model, "Base", MeshShapes.UnitCylinder, DroidPaint.TurretBody, new Vector3(0f, 0.4f, 0f), new Vector3(1.5f, 0.2f, 1.5f));
+        PaintedShape(model, "Collar", MeshShapes.UnitCylinder, DroidPaint.TurretTrim, new Vector3(0f, 0.66f, 0f), new Vector3(1.1f, 0.06f, 1.1f));
         for (int i = 0; i < 4; i++)
         {
-            var bar = Shape(model, $"Hazard{i}", MeshShapes.UnitCube, DroidPaint.Eye, new Vector3(0f, 0.4f, 0f), new Vector3(0.12f, 0.1f, 1.52f));
+            var bar = PaintedShape(model, $"Hazard{i}", MeshShapes.UnitCube, DroidPaint.Eye, new Vector3(0f, 0.4f, 0f), new Vector3(0.12f, 0.1f, 1.52f));
             bar.Transform.LocalRotation = Rotation.AboutAxis(45f * i, Vector3.UnitY);
         }
 
         var lift = Child(model, "Lift");
         lift.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        Shape(lift, "Column", MeshShapes.UnitCylinder, DroidPaint.Metal, new Vector3(0f, -0.3f, 0f), new Vector3(0.5f, 0.35f, 0.5f));
+        PaintedShape(lift, "Column", MeshShapes.UnitCylinder, DroidPaint.Metal, new Vector3(0f, -0.3f, 0f), new Vector3(0.5f, 0.35f, 0.5f));
 
         var head = Child(lift, "Head");
-        Shape(head, "Dome", MeshShapes.UnitSphere, DroidPaint.TurretBody, new Vector3(0f, 0.1f, 0f), new Vector3(1.2f, 0.8f, 1.2f));
-        Shape(head, "Band", MeshShapes.UnitCylinder, DroidPaint.TurretTrim, new Vector3(0f, 0f, 0f), new Vector3(1.22f, 0.06f, 1.22f));
-        Shape(head, "Brow", MeshShapes.UnitCube, DroidPaint.TurretTrim, new Vector3(0f, 0.32f, 0.38f), new Vector3(0.6f, 0.1f, 0.3f));
-        Shape(head, "Lens", MeshShapes.UnitSphere, DroidPaint.Eye, new Vector3(0f, 0.16f, 0.55f), new Vector3(0.3f, 0.16f, 0.1f));
-        Shape(head, "PanelLine", MeshShapes.UnitCube, DroidPaint.PanelLine, new Vector3(0f, 0.44f, 0f), new Vector3(0.06f, 0.03f, 1.0f));
+        PaintedShape(head, "Dome", MeshShapes.UnitSphere, DroidPaint.TurretBody, new Vector3(0f, 0.1f, 0f), new Vector3(1.2f, 0.8f, 1.2f));
+        PaintedShape(head, "Band", MeshShapes.UnitCylinder, DroidPaint.TurretTrim, new Vector3(0f, 0f, 0f), new Vector3(1.22f, 0.06f, 1.22f));
+        PaintedShape(head, "Brow", MeshShapes.UnitCube, DroidPaint.TurretTrim, new Vector3(0f, 0.32f, 0.38f), new Vector3(0.6f, 0.1f, 0.3f));
+        PaintedShape(head, "Lens", MeshShapes.UnitSphere, DroidPaint.Eye, new Vector3(0f, 0.16f, 0.55f), new Vector3(0.3f, 0.16f, 0.1f));
+        PaintedShape(head, "PanelLine", MeshShapes.UnitCube, DroidPaint.PanelLine, new Vector3(0f, 0.44f, 0f), new Vector3(0.06f, 0.03f, 1.0f));
 
         var cradle = Child(head, "Cradle");
         cradle.Transform.LocalPosition = new Vector3(0f, -0.1f, 0.35f);
-        Shape(cradle, "Breech", MeshShapes.UnitCube, DroidPaint.TurretTrim, Vector3.Zero, new Vector3(0.9f, 0.24f, 0.4f));
+        PaintedShape(cradle, "Breech", MeshShapes.UnitCube, DroidPaint.TurretTrim, Vector3.Zero, new Vector3(0.9f, 0.24f, 0.4f));
         foreach (var (label, x) in new[] { ("BarrelL", -0.28f), ("BarrelR", 0.28f) })
         {
-            var barrel = Shape(cradle, label, MeshShapes.UnitCylinder, DroidPaint.Rubber, new Vector3(x, 0f, 0.55f), new Vector3(0.14f, 0.4f, 0.14f));
+            var barrel = PaintedShape(cradle, label, MeshShapes.UnitCylinder, DroidPaint.Rubber, new Vector3(x, 0f, 0.55f), new Vector3(0.14f, 0.4f, 0.14f));
             barrel.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            Shape(cradle, label + "Tip", MeshShapes.UnitCylinder, DroidPaint.PanelLine, new Vector3(x, 0f, 0.97f), new Vector3(0.17f, 0.04f, 0.17f))
+            PaintedShape(cradle, label + "Tip", MeshShapes.UnitCylinder, DroidPaint.PanelLine, new Vector3(x, 0f, 0.97f), new Vector3(0.17f, 0.04f, 0.17f))
                 .Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         }
         return (head, cradle);

@@ -68,7 +68,7 @@ public static class WalkerDroidBuilder
     {
         var hips = Child(model, "Hips");
         hips.Transform.LocalPosition = new Vector3(0f, StandingHipHeight, 0f);
-        Shape(hips, "Pelvis", MeshShapes.UnitCube, DroidPaint.WalkerTrim, Vector3.Zero, new Vector3(0.8f, 0.3f, 0.5f));
+        PaintedShape(hips, "Pelvis", MeshShapes.UnitCube, DroidPaint.WalkerTrim, Vector3.Zero, new Vector3(0.8f, 0.3f, 0.5f));
         foreach (var side in Sides)
         {
             Leg(hips, side, side == "L" ? -1f : 1f);
@@ -76,28 +76,28 @@ public static class WalkerDroidBuilder
 
         var torso = Child(hips, "Torso");
         torso.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
-        Shape(torso, "Shell", MeshShapes.UnitCube, DroidPaint.WalkerBody, Vector3.Zero, new Vector3(1.1f, 0.75f, 0.75f));
-        Shape(torso, "Shoulders", MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, 0.32f, -0.05f), new Vector3(1.3f, 0.18f, 0.6f));
-        Shape(torso, "Chest", MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, -0.05f, 0.38f), new Vector3(0.6f, 0.35f, 0.05f));
-        Shape(torso, "PanelLine", MeshShapes.UnitCube, DroidPaint.WalkerAccent, new Vector3(0f, -0.05f, 0.41f), new Vector3(0.4f, 0.05f, 0.02f));
+        PaintedShape(torso, "Shell", MeshShapes.UnitCube, DroidPaint.WalkerBody, Vector3.Zero, new Vector3(1.1f, 0.75f, 0.75f));
+        PaintedShape(torso, "Shoulders", MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, 0.32f, -0.05f), new Vector3(1.3f, 0.18f, 0.6f));
+        PaintedShape(torso, "Chest", MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, -0.05f, 0.38f), new Vector3(0.6f, 0.35f, 0.05f));
+        PaintedShape(torso, "PanelLine", MeshShapes.UnitCube, DroidPaint.WalkerAccent, new Vector3(0f, -0.05f, 0.41f), new Vector3(0.4f, 0.05f, 0.02f));
         foreach (var side in Sides)
         {
             float x = side == "L" ? -0.72f : 0.72f;
-            Shape(torso, "Pod" + side, MeshShapes.UnitCube, DroidPaint.WalkerBody, new Vector3(x, 0.05f, 0.1f), new Vector3(0.3f, 0.4f, 0.8f));
-            Shape(torso, "PodLight" + side, MeshShapes.UnitCube, DroidPaint.WalkerAccent, new Vector3(x, 0.2f, 0.51f), new Vector3(0.2f, 0.06f, 0.02f));
+            PaintedShape(torso, "Pod" + side, MeshShapes.UnitCube, DroidPaint.WalkerBody, new Vector3(x, 0.05f, 0.1f), new Vector3(0.3f, 0.4f, 0.8f));
+            PaintedShape(torso, "PodLight" + side, MeshShapes.UnitCube, DroidPaint.WalkerAccent, new Vector3(x, 0.2f, 0.51f), new Vector3(0.2f, 0.06f, 0.02f));
         }
         if (navigating)
         {
-            Shape(torso, "Pack", MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, 0.05f, -0.5f), new Vector3(0.6f, 0.5f, 0.3f));
-            Shape(torso, "Aerial", MeshShapes.UnitCylinder, DroidPaint.Metal, new Vector3(0.2f, 0.7f, -0.55f), new Vector3(0.04f, 0.45f, 0.04f));
-            Shape(torso, "AerialTip", MeshShapes.UnitSphere, DroidPaint.Eye, new Vector3(0.2f, 1.17f, -0.55f), new Vector3(0.1f));
+            PaintedShape(torso, "Pack", MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, 0.05f, -0.5f), new Vector3(0.6f, 0.5f, 0.3f));
+            PaintedShape(torso, "Aerial", MeshShapes.UnitCylinder, DroidPaint.Metal, new Vector3(0.2f, 0.7f, -0.55f), new Vector3(0.04f, 0.45f, 0.04f));
+            PaintedShape(torso, "AerialTip", MeshShapes.UnitSphere, DroidPaint.Eye, new Vector3(0.2f, 1.17f, -0.55f), new Vector3(0.1f));
         }
 
         var head = Child(torso, "Head");
         head.Transform.LocalPosition = new Vector3(0f, 0.6f, 0.05f);
-        Shape(head, "Dome", MeshShapes.UnitCube, DroidPaint.WalkerBody, Vector3.Zero, new Vector3(0.5f, 0.34f, 0.42f));
-        Shape(head, "Visor", MeshShapes.UnitCube, DroidPaint.Eye, new Vector3(0f, 0.02f, 0.21f), new Vector3(0.38f, 0.09f, 0.04f));
-        Shape(head, "Crest", MeshShapes.UnitCube, DroidPaint.WalkerAccent, new Vector3(0f, 0.2f, 0f), new Vector3(0.08f, 0.06f, 0.4f));
+        PaintedShape(head, "Dome", MeshShapes.UnitCube, DroidPaint.WalkerBody, Vector3.Zero, new Vector3(0.5f, 0.34f, 0.42f));
+        PaintedShape(head, "Visor", MeshShapes.UnitCube, DroidPaint.Eye, new Vector3(0f, 0.02f, 0.21f), new Vector3(0.38f, 0.09f, 0.04f));
+        PaintedShape(head, "Crest", MeshShapes.UnitCube, DroidPaint.WalkerAccent, new Vector3(0f, 0.2f, 0f), new Vector3(0.08f, 0.06f, 0.4f));
         return (torso, head);
     }
 
@@ -107,14 +107,14 @@ public static class WalkerDroidBuilder
         var leg = Child(hips, "Leg" + side);
         leg.Transform.LocalPosition = new Vector3(x * 0.32f, -0.05f, 0f);
         var hip = Child(leg, "Hip" + side);
-        Shape(hip, "Thigh" + side, MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, -LegPart / 2f, 0f), new Vector3(0.24f, LegPart, 0.28f));
+        PaintedShape(hip, "Thigh" + side, MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, -LegPart / 2f, 0f), new Vector3(0.24f, LegPart, 0.28f));
         var knee = Child(hip, "Knee" + side);
         knee.Transform.LocalPosition = new Vector3(0f, -LegPart, 0f);
-        Shape(knee, "Cap" + side, MeshShapes.UnitSphere, DroidPaint.WalkerBody, Vector3.Zero, new Vector3(0.3f));
-        Shape(knee, "Shin" + side, MeshShapes.UnitCube, DroidPaint.WalkerBody, new Vector3(0f, -LegPart / 2f, 0f), new Vector3(0.2f, LegPart, 0.24f));
+        PaintedShape(knee, "Cap" + side, MeshShapes.UnitSphere, DroidPaint.WalkerBody, Vector3.Zero, new Vector3(0.3f));
+        PaintedShape(knee, "Shin" + side, MeshShapes.UnitCube, DroidPaint.WalkerBody, new Vector3(0f, -LegPart / 2f, 0f), new Vector3(0.2f, LegPart, 0.24f));
         var ankle = Child(knee, "Ankle" + side);
         ankle.Transform.LocalPosition = new Vector3(0f, -LegPart, 0f);
-        Shape(ankle, "Foot" + side, MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, 0.05f, 0.08f), new Vector3(0.34f, 0.1f, 0.52f));
+        PaintedShape(ankle, "Foot" + side, MeshShapes.UnitCube, DroidPaint.WalkerTrim, new Vector3(0f, 0.05f, 0.08f), new Vector3(0.34f, 0.1f, 0.52f));
     }
 
     private static PoseGraph PowerStates()

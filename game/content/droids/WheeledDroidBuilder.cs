@@ -51,30 +51,30 @@ public static class WheeledDroidBuilder
 
     private static (SceneObject Hull, SceneObject Mast, SceneObject Right, SceneObject Left) BuildModel(SceneObject model)
     {
-        Shape(model, "Chassis", MeshShapes.UnitCube, DroidPaint.WheeledTrim, new Vector3(0f, 0.5f, 0f), new Vector3(1.1f, 0.3f, 1.8f));
+        PaintedShape(model, "Chassis", MeshShapes.UnitCube, DroidPaint.WheeledTrim, new Vector3(0f, 0.5f, 0f), new Vector3(1.1f, 0.3f, 1.8f));
         var right = Wheel(model, "WheelR", 1f);
         var left = Wheel(model, "WheelL", -1f);
 
         var hull = Child(model, "Hull");
         hull.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        Shape(hull, "Shell", MeshShapes.UnitCube, DroidPaint.WheeledBody, Vector3.Zero, new Vector3(1.3f, 0.5f, 1.6f));
-        Shape(hull, "Deck", MeshShapes.UnitCube, DroidPaint.WheeledTrim, new Vector3(0f, 0.3f, -0.15f), new Vector3(1.0f, 0.12f, 1.1f));
-        Shape(hull, "PanelLine", MeshShapes.UnitCube, DroidPaint.PanelLine, new Vector3(0f, 0.05f, 0f), new Vector3(1.32f, 0.04f, 1.62f));
+        PaintedShape(hull, "Shell", MeshShapes.UnitCube, DroidPaint.WheeledBody, Vector3.Zero, new Vector3(1.3f, 0.5f, 1.6f));
+        PaintedShape(hull, "Deck", MeshShapes.UnitCube, DroidPaint.WheeledTrim, new Vector3(0f, 0.3f, -0.15f), new Vector3(1.0f, 0.12f, 1.1f));
+        PaintedShape(hull, "PanelLine", MeshShapes.UnitCube, DroidPaint.PanelLine, new Vector3(0f, 0.05f, 0f), new Vector3(1.32f, 0.04f, 1.62f));
         // The ramp turned round, so that it slopes down towards the front.
-        var nose = Shape(hull, "Nose", Wedge, DroidPaint.WheeledBody, new Vector3(0f, -0.05f, 0.95f), new Vector3(1.2f, 0.4f, 0.35f));
+        var nose = PaintedShape(hull, "Nose", Wedge, DroidPaint.WheeledBody, new Vector3(0f, -0.05f, 0.95f), new Vector3(1.2f, 0.4f, 0.35f));
         nose.Transform.LocalRotation = Rotation.AboutAxis(180f, Vector3.UnitY);
-        Shape(hull, "Grille", MeshShapes.UnitCube, DroidPaint.WheeledTrim, new Vector3(0f, 0.05f, 0.81f), new Vector3(0.7f, 0.18f, 0.04f));
+        PaintedShape(hull, "Grille", MeshShapes.UnitCube, DroidPaint.WheeledTrim, new Vector3(0f, 0.05f, 0.81f), new Vector3(0.7f, 0.18f, 0.04f));
         foreach (var (label, side) in new[] { ("LampL", -1f), ("LampR", 1f) })
         {
-            Shape(hull, label, MeshShapes.UnitCube, DroidPaint.Eye, new Vector3(side * 0.5f, 0.12f, 0.81f), new Vector3(0.14f, 0.08f, 0.04f));
+            PaintedShape(hull, label, MeshShapes.UnitCube, DroidPaint.Eye, new Vector3(side * 0.5f, 0.12f, 0.81f), new Vector3(0.14f, 0.08f, 0.04f));
         }
 
         var mast = Child(hull, "Mast");
         mast.Transform.LocalPosition = new Vector3(0f, 0.35f, -0.35f);
-        Shape(mast, "Pole", MeshShapes.UnitCylinder, DroidPaint.Metal, new Vector3(0f, 0.25f, 0f), new Vector3(0.12f, 0.25f, 0.12f));
-        Shape(mast, "Head", MeshShapes.UnitCube, DroidPaint.WheeledBody, new Vector3(0f, 0.55f, 0f), new Vector3(0.5f, 0.26f, 0.34f));
-        Shape(mast, "Lens", MeshShapes.UnitSphere, DroidPaint.Eye, new Vector3(0f, 0.55f, 0.17f), new Vector3(0.2f, 0.14f, 0.08f));
-        Shape(mast, "Antenna", MeshShapes.UnitCylinder, DroidPaint.Metal, new Vector3(0.18f, 0.85f, -0.05f), new Vector3(0.03f, 0.18f, 0.03f));
+        PaintedShape(mast, "Pole", MeshShapes.UnitCylinder, DroidPaint.Metal, new Vector3(0f, 0.25f, 0f), new Vector3(0.12f, 0.25f, 0.12f));
+        PaintedShape(mast, "Head", MeshShapes.UnitCube, DroidPaint.WheeledBody, new Vector3(0f, 0.55f, 0f), new Vector3(0.5f, 0.26f, 0.34f));
+        PaintedShape(mast, "Lens", MeshShapes.UnitSphere, DroidPaint.Eye, new Vector3(0f, 0.55f, 0.17f), new Vector3(0.2f, 0.14f, 0.08f));
+        PaintedShape(mast, "Antenna", MeshShapes.UnitCylinder, DroidPaint.Metal, new Vector3(0.18f, 0.85f, -0.05f), new Vector3(0.03f, 0.18f, 0.03f));
         return (hull, mast, right, left);
     }
 
@@ -83,12 +83,12 @@ public static class WheeledDroidBuilder
     {
         var wheel = Child(model, name);
         wheel.Transform.LocalPosition = new Vector3(side * 0.8f, WheelRadius, 0f);
-        var tyre = Shape(wheel, name + "Tyre", MeshShapes.UnitCylinder, DroidPaint.Rubber, Vector3.Zero, new Vector3(WheelRadius * 2f, 0.16f, WheelRadius * 2f));
+        var tyre = PaintedShape(wheel, name + "Tyre", MeshShapes.UnitCylinder, DroidPaint.Rubber, Vector3.Zero, new Vector3(WheelRadius * 2f, 0.16f, WheelRadius * 2f));
         tyre.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        var hub = Shape(wheel, name + "Hub", MeshShapes.UnitCylinder, DroidPaint.PanelLine, new Vector3(side * 0.05f, 0f, 0f), new Vector3(0.4f, 0.14f, 0.4f));
+        var hub = PaintedShape(wheel, name + "Hub", MeshShapes.UnitCylinder, DroidPaint.PanelLine, new Vector3(side * 0.05f, 0f, 0f), new Vector3(0.4f, 0.14f, 0.4f));
         hub.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         // A spoke across the hub, so that the roll shows.
-        Shape(wheel, name + "Spoke", MeshShapes.UnitCube, DroidPaint.WheeledTrim, new Vector3(side * 0.1f, 0f, 0f), new Vector3(0.06f, 0.85f, 0.14f));
+        PaintedShape(wheel, name + "Spoke", MeshShapes.UnitCube, DroidPaint.WheeledTrim, new Vector3(side * 0.1f, 0f, 0f), new Vector3(0.06f, 0.85f, 0.14f));
         return wheel;
     }
 

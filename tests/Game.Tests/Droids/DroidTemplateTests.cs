@@ -65,6 +65,10 @@ public sealed class DroidTemplateTests
         Assert.Same(ai, health.ai);
         Assert.NotNull(health.debris);
         Assert.NotNull(droid.Find<DamageManager>()); // the player's shots count it as a kill
+        // One material over every drawn part, so a hit flashes the whole droid; the paint is in the parts' vertices.
+        var drawn = droid.Transform.ChildAtPath(DroidFrame.ModelName)!.SceneObject.FindAllBelow<MeshDrawer>();
+        Assert.Single(drawn.Select(d => d.SharedMaterial).Distinct());
+        Assert.True(drawn.Select(d => d.SceneObject.Find<MeshHolder>()!.SharedMesh!.Colors![0]).Distinct().Count() >= 3, "two-tone paint and a glow");
         // The wreck takes the droid's pose part by part, by name.
         var parts = droid.Transform.ChildAtPath(DroidFrame.ModelName)!.SceneObject.FindAllBelow<Transform>(includeInactive: true);
         Assert.Empty(parts.GroupBy(t => t.SceneObject.Name).Where(g => g.Count() > 1).Select(g => g.Key));
