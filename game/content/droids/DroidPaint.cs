@@ -23,7 +23,7 @@ public static class DroidPaint
     public static readonly Color WheeledBody = Palette.Hex(0xb3241e);
     public static readonly Color WheeledTrim = Palette.Hex(0x2e1e1a);
 
-    public static readonly Color WalkerBody = Palette.Hex(0x8a5a32);
+    public static readonly Color WalkerBody = Palette.Hex(0xa8683a);
     public static readonly Color WalkerTrim = Palette.Hex(0x3b2b20);
     public static readonly Color WalkerAccent = Palette.Hex(0xffc23a);
 
