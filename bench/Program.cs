@@ -16,6 +16,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["firing"] = FiringBench.Run,
     ["droids"] = DroidSwarmBench.Run,
     ["droid-shots"] = DroidShotsBench.Run,
+    ["droid-weapons"] = DroidWeaponsBench.Run,
     ["combine"] = CombineBench.Run,
 };
 
