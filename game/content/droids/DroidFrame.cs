@@ -107,9 +107,19 @@ public static class DroidFrame
         var brain = Child(root, BrainName);
         brain.Layer = Layers.NoQueries;
         brain.AddComponent(new SphereCollider { Radius = noticeRadius, IsTrigger = true });
-        var attack = Behaviour(root, AttackName, behaviours?.Attack);
-        var back = Behaviour(root, ReturnName, behaviours?.Return);
-        brain.AddComponent(new AI { behaviourOnSpotted = attack, behaviourOnLostTrack = back });
+        brain.AddComponent(new AI());
+        if (behaviours is not null)
+        {
+            SetBehaviours(root, behaviours);
+        }
+    }
+
+    /// <summary>Gives a built template its two behaviours, each on a child of the root, and hands them to its brain.</summary>
+    public static void SetBehaviours(SceneObject root, DroidBehaviours behaviours)
+    {
+        var ai = root.Transform.ChildAtPath(BrainName)!.SceneObject.Find<AI>()!;
+        ai.behaviourOnSpotted = Behaviour(root, AttackName, behaviours.Attack);
+        ai.behaviourOnLostTrack = Behaviour(root, ReturnName, behaviours.Return);
     }
 
     // Behaviours start switched off: the brain picks the one to run.

@@ -49,7 +49,7 @@ public static class ProvingGroundScene
         {
             float across = (i - (kinds.Count - 1) / 2f) * DroidSpacing;
             var ground = start.Position with { Y = 0f } + forward * DroidRowDistance + right * across;
-            DroidTemplates.Place(kinds[i], kinds[i].Build(null), ground, -forward, group.Transform);
+            DroidTemplates.Place(kinds[i], DroidArming.Armed(kinds[i]), ground, -forward, group.Transform);
         }
     }
 }

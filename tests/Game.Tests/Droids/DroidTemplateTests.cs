@@ -113,6 +113,33 @@ public sealed class DroidTemplateTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void AnArmedDroidWakesGoesHomeAndEngagesThePlayerWithItsWeapon(string name)
+    {
+        var world = new DroidBrainWorld();
+        AttackWorld.WalkableFloor(); // the navigating walker walks a baked surface
+        using var log = Log.Capture();
+        var kind = KindNamed(name);
+        var player = DroidBrainWorld.Player(new Vector3(0f, 0f, 60f));
+        var droid = DroidTemplates.Place(kind, DroidArming.Armed(kind), Vector3.Zero, Vector3.UnitZ);
+        world.Step();
+
+        world.MoveTo(player, new Vector3(0f, 0f, 20f));
+        var ai = droid.FindBelow<AI>()!;
+        Assert.Same(droid.Find<IWeapon>(), ai.weapon);
+        Assert.NotNull(ai.weapon);
+        Assert.True(ai.IsReturning() || ai.IsActive(), "it wakes into its return behaviour");
+        world.Run(4f);
+        Assert.False(ai.IsAttacking());
+
+        world.MoveTo(player, new Vector3(0f, 0f, 5f));
+        world.Run(DroidPowerStates.PowerUpSeconds + 1.5f);
+        Assert.True(ai.IsAttacking());
+        Assert.True(ai.IsReady());
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void AKilledDroidGivesWayToItsWreckInItsPose(string name)
     {
         var world = new DroidBrainWorld();
