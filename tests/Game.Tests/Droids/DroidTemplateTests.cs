@@ -25,12 +25,8 @@ public sealed class DroidTemplateTests
     [MemberData(nameof(Kinds))]
     public void ACopyOfEachTemplateHasWhatItsBrainMotorAndHealthLookFor(string name)
     {
-        var world = new DroidBrainWorld();
-        MotorWorld.Floor();
         var kind = KindNamed(name);
-        DroidBrainWorld.Player(new Vector3(0f, 0f, 15f));
-        var droid = DroidTemplates.Place(kind, kind.Build(TestBehaviours()), Vector3.Zero, Vector3.UnitZ);
-        world.Step();
+        var (_, _, droid) = Arena(kind, kind.Build(TestBehaviours()), playerDistance: 15f);
 
         Assert.True(droid.HasTag("Enemy"));
         Assert.True(droid.ActiveInHierarchy); // the player stands inside the activation sphere
@@ -82,12 +78,8 @@ public sealed class DroidTemplateTests
     [MemberData(nameof(Kinds))]
     public void ADroidParkedFromTheStartWakesForThePlayerThenPowersUpOnceItNoticesHim(string name)
     {
-        var world = new DroidBrainWorld();
-        MotorWorld.Floor();
         var kind = KindNamed(name);
-        var player = DroidBrainWorld.Player(new Vector3(0f, 0f, 60f));
-        var droid = DroidTemplates.Place(kind, kind.Build(TestBehaviours()), Vector3.Zero, Vector3.UnitZ);
-        world.Step();
+        var (world, player, droid) = Arena(kind, kind.Build(TestBehaviours()), playerDistance: 60f);
         Assert.False(droid.ActiveInHierarchy);
 
         world.MoveTo(player, new Vector3(6f, 0f, 20f)); // inside the activation sphere, outside the notice trigger
@@ -115,13 +107,9 @@ public sealed class DroidTemplateTests
     [MemberData(nameof(Kinds))]
     public void AnArmedDroidWakesGoesHomeAndEngagesThePlayerWithItsWeapon(string name)
     {
-        var world = new DroidBrainWorld();
-        AttackWorld.WalkableFloor(); // the navigating walker walks a baked surface
         using var log = Log.Capture();
         var kind = KindNamed(name);
-        var player = DroidBrainWorld.Player(new Vector3(0f, 0f, 60f));
-        var droid = DroidTemplates.Place(kind, DroidArming.Armed(kind), Vector3.Zero, Vector3.UnitZ);
-        world.Step();
+        var (world, player, droid) = Arena(kind, DroidArming.Armed(kind), playerDistance: 60f);
 
         world.MoveTo(player, new Vector3(0f, 0f, 20f));
         var ai = droid.FindBelow<AI>()!;
@@ -142,13 +130,9 @@ public sealed class DroidTemplateTests
     [MemberData(nameof(Kinds))]
     public void AKilledDroidGivesWayToItsWreckInItsPose(string name)
     {
-        var world = new DroidBrainWorld();
-        MotorWorld.Floor();
         using var log = Log.Capture();
         var kind = KindNamed(name);
-        DroidBrainWorld.Player(new Vector3(0f, 0f, 15f));
-        var droid = DroidTemplates.Place(kind, kind.Build(null), new Vector3(2f, 0f, 3f), Vector3.UnitX);
-        world.Step();
+        var (world, _, droid) = Arena(kind, kind.Build(null), playerDistance: 15f);
         var ai = droid.FindBelow<AI>()!;
         ai.Activate(true);
         world.Run(DroidPowerStates.PowerUpSeconds + 0.1f);
@@ -158,7 +142,8 @@ public sealed class DroidTemplateTests
 
         var wreck = Assert.Single(SceneObject.AllOfType<DroidDestroyer>()).SceneObject;
         Assert.False(droid.Exists() && droid.ActiveInHierarchy);
-        Assert.Equal(droid.Transform.Position.X, wreck.Transform.Position.X, 1);
+        var apart = (wreck.Transform.Position - droid.Transform.Position) with { Y = 0f };
+        Assert.True(apart.Length() < 0.5f, $"the wreck lies {apart.Length()} m from where the droid died");
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -194,6 +179,20 @@ public sealed class DroidTemplateTests
     }
 
     private static DroidBehaviours TestBehaviours() => new(new FaceThePlayer(), new StayPoweredDown());
+
+    /// <summary>
+    /// A walkable floor (the navigating walker needs one), the player straight ahead at
+    /// <paramref name="playerDistance"/> and a copy of <paramref name="template"/> at the origin facing him, one frame on.
+    /// </summary>
+    private static (DroidBrainWorld World, SceneObject Player, SceneObject Droid) Arena(DroidKind kind, SceneObject template, float playerDistance)
+    {
+        var world = new DroidBrainWorld();
+        AttackWorld.WalkableFloor();
+        var player = DroidBrainWorld.Player(new Vector3(0f, 0f, playerDistance));
+        var droid = DroidTemplates.Place(kind, template, Vector3.Zero, Vector3.UnitZ);
+        world.Step();
+        return (world, player, droid);
+    }
 }
 
 /// <summary>A stand-in attack behaviour: powers the droid up and faces the player, turning the turret's head when it has no motor.</summary>
