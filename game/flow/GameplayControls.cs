@@ -10,6 +10,12 @@ public class GameplayControls : Behaviour
     /// <summary>While the on-screen controls are shown, the mouse works them and stays free.</summary>
     public SceneObject? touchControls;
 
+    /// <summary>
+    /// Whether one of the panels stands over the view this frame. What the GUI pass draws lies above
+    /// every canvas, so the robot's crosshairs hold back while it is set.
+    /// </summary>
+    public static bool PanelShown;
+
     protected override void OnFrame()
     {
         var manager = MainManager.instance;
@@ -38,13 +44,15 @@ public class GameplayControls : Behaviour
         {
             manager.Pause();
         }
-        bool free = paused || otherPanel || manager.PausedPanel is { ActiveSelf: true } || touchControls is { ActiveSelf: true };
+        PanelShown = paused || otherPanel || manager.PausedPanel is { ActiveSelf: true };
+        bool free = PanelShown || touchControls is { ActiveSelf: true };
         VirtualInput.CursorCapture = free ? CursorCapture.None : CursorCapture.Locked;
         VirtualInput.CursorVisible = free;
     }
 
     protected override void OnDisabled()
     {
+        PanelShown = false;
         VirtualInput.CursorCapture = CursorCapture.None;
         VirtualInput.CursorVisible = true;
     }

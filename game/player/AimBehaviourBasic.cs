@@ -88,8 +88,8 @@ public class AimBehaviourBasic : GenericBehaviour
 
     protected override void OnGuiPass()
     {
-        // Not over a panel that stands over the stopped game: the GUI pass draws above every canvas.
-        if (crosshair is null || Time.TimeScale == 0f || behaviourManager.GetCamScript is not { } camera
+        // The GUI pass draws above every canvas: the crosshair would lie on top of a panel.
+        if (crosshair is null || GameplayControls.PanelShown || behaviourManager.GetCamScript is not { } camera
             || camera.GetCurrentPivotMagnitude(aimPivotOffset) >= 0.05f)
         {
             return;

@@ -185,9 +185,8 @@ public class WeaponLauncher : WeaponBase
 
     protected override void OnGuiPass()
     {
-        // The GUI pass draws above every canvas, so while a panel stands over the stopped game
-        // (pause, win, fail) the markers would lie on top of it.
-        if (!OnActive || Time.TimeScale == 0f)
+        // The GUI pass draws above every canvas: the markers would lie on top of a panel.
+        if (!OnActive || GameplayControls.PanelShown)
         {
             return;
         }
