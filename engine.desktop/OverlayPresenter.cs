@@ -6,7 +6,8 @@ namespace Boltstorm.Engine.Desktop;
 
 /// <summary>
 /// Puts the simulated platform overlays in the window: drawn at the end of every GUI pass, and
-/// answered by the left mouse button. It runs while a full-window ad holds the game.
+/// answered by the left mouse button; Escape and a gamepad's B also close an ad. It runs while a
+/// full-window ad holds the game.
 /// </summary>
 internal sealed class OverlayPresenter : IWorldService
 {
@@ -27,6 +28,12 @@ internal sealed class OverlayPresenter : IWorldService
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             pointer.Release(mouse);
+        }
+        // On the key's release, as a click counts on the button's: the game takes the keys back
+        // once the ad is gone, and a key still held then would reach it as a fresh press.
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape) || Raylib.IsGamepadButtonReleased(0, GamepadButton.RightFaceRight))
+        {
+            World.Current.FindService<PlatformOverlays>()?.Back();
         }
     }
 

@@ -79,6 +79,37 @@ public sealed class OverlayViewTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_an_ad_once_its_close_control_is_there_and_leaves_the_consent_dialog_to_its_answers()
+    {
+        var ad = new InterstitialAd(TestAdUnits.AndroidInterstitial);
+        int closed = 0;
+        ad.Closed += () => closed++;
+        ad.LoadAd(new AdRequest());
+        sdk.RunUntil(() => ad.IsLoaded, "the load");
+        ad.Show();
+        sdk.Host.Step();
+
+        sdk.Overlays.Back();
+        sdk.Host.Step();
+        Assert.NotNull(sdk.Overlays.FullWindowAd);
+
+        sdk.Host.RunFor(FullWindowAd.InterstitialCloseDelaySeconds);
+        sdk.Overlays.Back();
+        sdk.Host.Step();
+        Assert.Null(sdk.Overlays.FullWindowAd);
+        Assert.Equal(1, closed);
+
+        sdk.Settings.Region = ConsentRegion.Eea;
+        ConsentForm? form = null;
+        ConsentSdk.Update(new ConsentRequest(false), _ => ConsentSdk.LoadForm((f, _) => form = f));
+        sdk.RunUntil(() => form is not null, "the form");
+        form!.Show(_ => { });
+        sdk.Overlays.Back();
+        sdk.Host.Step();
+        Assert.NotNull(sdk.Overlays.ConsentDialog);
+    }
+
+    [Fact]
     public void A_rewarded_video_counts_down_and_its_skip_control_ends_it_without_a_reward()
     {
         var ad = new RewardedAd(TestAdUnits.IosRewarded);
