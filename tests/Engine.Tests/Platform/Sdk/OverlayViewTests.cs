@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Mathematics;
 using Boltstorm.Engine.Platform.Ads;
 using Boltstorm.Engine.Platform.Consent;
 using Boltstorm.Engine.Platform.Simulation;
@@ -151,6 +152,43 @@ public sealed class OverlayViewTests : IDisposable
         Assert.True(dismissed);
         Assert.Equal(ConsentStatus.Obtained, ConsentSdk.Status);
         Assert.Empty(Painted(out _));
+    }
+
+    [Theory]
+    [InlineData(true, ConsentStatus.Obtained)]
+    [InlineData(false, ConsentStatus.Required)]
+    public void Without_a_mouse_the_consent_dialog_is_answered_by_moving_to_an_answer_and_taking_it(bool right, ConsentStatus status)
+    {
+        sdk.Settings.Region = ConsentRegion.Eea;
+        ConsentForm? form = null;
+        ConsentSdk.Update(new ConsentRequest(false), _ => ConsentSdk.LoadForm((f, _) => form = f));
+        sdk.RunUntil(() => form is not null, "the form");
+        bool dismissed = false;
+        form!.Show(_ => dismissed = true);
+        var dialog = sdk.Overlays.ConsentDialog!;
+        Color Ink(string label)
+        {
+            Painted(out var list);
+            return list.Commands.Single(c => c.Kind == UiDrawKind.Text && c.DrawnText == label).Color;
+        }
+
+        dialog.AnswerHighlighted(); // nothing is chosen for the player
+        sdk.Host.Step();
+        Assert.NotNull(sdk.Overlays.ConsentDialog);
+        var plain = Ink(ConsentDialog.ConsentLabel);
+        Assert.Equal(plain, Ink(ConsentDialog.DeclineLabel));
+
+        dialog.HighlightSide(!right);
+        dialog.HighlightSide(right);
+        var (chosen, other) = right ? (ConsentDialog.ConsentLabel, ConsentDialog.DeclineLabel) : (ConsentDialog.DeclineLabel, ConsentDialog.ConsentLabel);
+        Assert.NotEqual(plain, Ink(chosen));
+        Assert.Equal(plain, Ink(other));
+
+        dialog.AnswerHighlighted();
+        sdk.Host.Step();
+        Assert.True(dismissed);
+        Assert.Null(sdk.Overlays.ConsentDialog);
+        Assert.Equal(status, ConsentSdk.Status);
     }
 
     [Fact]
