@@ -1,0 +1,120 @@
+using System.Numerics;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Mathematics;
+
+namespace Boltstorm.Game.Tests.Flow;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class AirstrikeTests
+{
+    private static SceneObject[] Units() => SceneObject.AllTagged(AirstrikeWorld.UnitTag);
+
+    [Fact]
+    public void AnEmptyStockRefusesAndSpendsNothing()
+    {
+        using var world = new AirstrikeWorld(stock: 0);
+        world.Press();
+        world.Run(2f);
+        Assert.Equal(["No airstrike"], world.Refusals());
+        Assert.Equal(0, world.Stock);
+        Assert.False(world.Fill.Enabled);
+        Assert.Null(world.Controller.spawned);
+    }
+
+    [Fact]
+    public void APressCoolsTheButtonDownForTenSecondsAndAPressInBetweenIsRefused()
+    {
+        using var world = new AirstrikeWorld(stock: 2);
+        Assert.True(world.Controller.airstrike!.Interactable); // made interactable while droids are about
+        world.Press();
+        Assert.Equal(1, world.Stock);
+        Assert.True(world.Fill.Enabled);
+
+        world.Run(4f);
+        Assert.Equal(0.6f, world.Fill.FillAmount, 0.02f);
+        world.Press();
+        Assert.Equal(["No time"], world.Refusals());
+        Assert.Equal(1, world.Stock);
+
+        world.Run(7f); // eleven seconds after the first press: ready again
+        Assert.False(world.Fill.Enabled);
+        Assert.Equal(SpawnEffectController.CoolDownSeconds, world.Controller.timer);
+        world.Press();
+        Assert.Equal(0, world.Stock);
+        Assert.Single(world.Refusals());
+    }
+
+    [Fact]
+    public void TwoPressesInOneFrameSpendOneAirstrikeAndCallOneUnit()
+    {
+        using var world = new AirstrikeWorld(stock: 2);
+        world.Controller.spawnfunction();
+        world.Controller.spawnfunction();
+        world.Run(2f);
+        Assert.Equal(1, world.Stock);
+        Assert.Equal(["No time"], world.Refusals());
+        Assert.Single(Units());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheUnitArrivesOneSecondAfterThePressAtTheSpawnPointOrTheControllersPose(bool withSpawnPoint)
+    {
+        using var world = new AirstrikeWorld(stock: 1, withSpawnPoint: withSpawnPoint);
+        world.Press();
+        world.Run(0.8f);
+        Assert.Null(world.Controller.spawned);
+        world.Run(0.2f);
+
+        var unit = world.Controller.spawned;
+        Assert.NotNull(unit);
+        var expected = withSpawnPoint ? world.Controller.spawnPoint! : world.Controller.Transform;
+        Assert.Equal(expected.Position, unit.Transform.Position);
+        Assert.True(Quaternion.Dot(expected.Rotation, unit.Transform.Rotation) > 0.9999f);
+        Assert.Single(Units());
+    }
+
+    [Fact]
+    public void WithNoDroidLeftTheCoolDownStandsAndAPressIsRefused()
+    {
+        using var world = new AirstrikeWorld(stock: 3);
+        world.Press();
+        world.Run(3f);
+        world.Enemy.SetActive(false);
+        float left = world.Controller.timer;
+        world.Run(20f);
+        world.Press();
+
+        Assert.Equal(left, world.Controller.timer);
+        Assert.True(world.Fill.Enabled);
+        Assert.Equal(["No Enemy Spotted"], world.Refusals());
+        Assert.Equal(2, world.Stock);
+
+        world.Enemy.SetActive(true); // the clock runs on from where it stood
+        world.Run(1f);
+        Assert.Equal(left - 1f, world.Controller.timer, 0.01f);
+    }
+
+    [Fact]
+    public void WithoutAUnitTemplateThePressIsRefusedWithAWarningAndTheStockKept()
+    {
+        using var world = new AirstrikeWorld(stock: 1, withUnit: false);
+        world.Press();
+        world.Run(2f);
+        Assert.Equal(1, world.Stock);
+        Assert.False(world.Fill.Enabled);
+        Assert.True(world.LogLines.Contains(LogLevel.Warning, "no unit"));
+    }
+
+    [Fact]
+    public void TheGlowIsACopyOnEveryMeshAtTheGradientsStartColour()
+    {
+        using var world = new AirstrikeWorld(stock: 0);
+        var drawers = world.Controller.FindAllBelow<Boltstorm.Engine.Rendering.MeshDrawer>();
+        var glow = drawers[0].SharedMaterial!;
+        Assert.Equal(new Color(0.2f, 1f, 0.4f), glow.Color);
+        world.Run(5f); // the glow hook is never driven
+        Assert.Equal(new Color(0.2f, 1f, 0.4f), glow.Color);
+    }
+}
