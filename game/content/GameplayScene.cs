@@ -58,7 +58,7 @@ public static class GameplayScene
         var touch = managerObject.AddComponent(new TouchControlsSwitch { controls = ui.TouchControls });
 
         managerObject.AddComponent(manager);
-        managerObject.AddComponent(new GameplayControls { panels = ui.Panels, touchControls = ui.TouchControls });
+        managerObject.AddComponent(new GameplayControls { panels = ui.Panels, touchControls = ui.TouchControls, airstrikeButton = ui.Airstrike });
         ui.TouchToggle.OnClick.Add(touch, nameof(TouchControlsSwitch.Toggle));
     }
 }

@@ -1,6 +1,9 @@
+using Boltstorm.Engine.UI;
+
 /// <summary>
 /// The gameplay scene's keys and cursor: Escape (or the pad's Start) pauses and resumes, losing
-/// the window's focus pauses, and the cursor is captured only while no panel is open.
+/// the window's focus pauses, R (or the pad's left bumper) presses the airstrike button, and the
+/// cursor is captured only while no panel is open.
 /// </summary>
 public class GameplayControls : Behaviour
 {
@@ -9,6 +12,9 @@ public class GameplayControls : Behaviour
 
     /// <summary>While the on-screen controls are shown, the mouse works them and stays free.</summary>
     public SceneObject? touchControls;
+
+    /// <summary>Pressed by its keys as by a click, so the same checks refuse it.</summary>
+    public Button? airstrikeButton;
 
     protected override void OnFrame()
     {
@@ -37,6 +43,10 @@ public class GameplayControls : Behaviour
         else if (VirtualInput.FocusLost && !paused && !otherPanel)
         {
             manager.Pause();
+        }
+        else if (!paused && !otherPanel && (VirtualInput.WasKeyPressed(KeyId.R) || VirtualInput.WasKeyPressed(KeyId.JoystickButton4)))
+        {
+            airstrikeButton?.Click();
         }
         bool free = paused || otherPanel || manager.PausedPanel is { ActiveSelf: true } || touchControls is { ActiveSelf: true };
         VirtualInput.CursorCapture = free ? CursorCapture.None : CursorCapture.Locked;

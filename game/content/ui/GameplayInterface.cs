@@ -9,8 +9,8 @@ namespace Boltstorm.Content.Ui;
 /// </summary>
 public static class GameplayInterface
 {
-    /// <summary>What the scene wires further: the panels that take the controls, and the touch controls with their toggle.</summary>
-    public sealed record Built(List<SceneObject> Panels, SceneObject TouchControls, Button TouchToggle);
+    /// <summary>What the scene wires further: the panels that take the controls, the touch controls with their toggle, and the airstrike button.</summary>
+    public sealed record Built(List<SceneObject> Panels, SceneObject TouchControls, Button TouchToggle, Button Airstrike);
 
     public static Built Build(MainManager manager)
     {
@@ -20,7 +20,7 @@ public static class GameplayInterface
         // The touch controls lie under the HUD, so the pause button stays on top.
         var touchControls = TouchControls.Build(canvas);
         touchControls.SetActive(false);
-        GameplayHud.Build(canvas, manager);
+        var hud = GameplayHud.Build(canvas, manager);
 
         var complete = GameplayPanels.Complete(canvas, manager);
         var fail = GameplayPanels.Fail(canvas, manager);
@@ -36,6 +36,6 @@ public static class GameplayInterface
         manager.rewardPopUp = rewardScreen;
         manager.PopUp = rewardPopUp;
         manager.loadingPanel = loading;
-        return new Built([complete, fail, paused, rewardScreen, rewardPopUp, loading], touchControls, touchToggle);
+        return new Built([complete, fail, paused, rewardScreen, rewardPopUp, loading], touchControls, touchToggle, hud.Airstrike);
     }
 }

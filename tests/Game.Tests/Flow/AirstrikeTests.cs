@@ -1,5 +1,7 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Input;
+using Boltstorm.Engine.UI;
 using Boltstorm.Engine.Mathematics;
 
 namespace Boltstorm.Game.Tests.Flow;
@@ -116,5 +118,51 @@ public sealed class AirstrikeTests
         Assert.Equal(new Color(0.2f, 1f, 0.4f), glow.Color);
         world.Run(5f); // the glow hook is never driven
         Assert.Equal(new Color(0.2f, 1f, 0.4f), glow.Color);
+    }
+}
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class AirstrikeButtonTests
+{
+    private static GameplayFixture Level(int stock, int mode) =>
+        new(levelIndex: 2, modeIndex: mode, seed: store => store.SetInt(PrefKeys.Airstrike, stock));
+
+    private static SpawnEffectController Beacon(GameplayFixture game) =>
+        (MainManeHandler.modeIndex != 0 ? game.Manager.levelsOpenEnvo : game.Manager.levels)[game.Manager.LevelNumber]
+            .FindBelow<SpawnEffectController>()!;
+
+    private static void Tap(GameplayFixture game, KeyId key)
+    {
+        ScriptedInput.For(game.Host.World).TapKey(key);
+        game.Host.Step(0.1f);
+        game.Host.Step(0.1f);
+    }
+
+    [Theory]
+    [InlineData(0, KeyId.R)]
+    [InlineData(1, KeyId.JoystickButton4)]
+    public void TheKeysPressThePlayedLevelsBeaconThroughTheHudButton(int mode, KeyId key)
+    {
+        using var game = Level(stock: 2, mode);
+        var beacon = Beacon(game);
+        beacon.spawn = SceneObject.CreateTemplate("Unit");
+        var stockLabel = beacon.airstrike!.SceneObject.Transform.ChildAtPath("Stock")!.SceneObject.Find<Text>()!;
+        Assert.Equal("x2", stockLabel.Value);
+
+        Tap(game, key);
+        Assert.Equal(1, game.Store.GetInt(PrefKeys.Airstrike));
+        Assert.True(beacon.airend!.Enabled);
+        Assert.True(beacon.timer < SpawnEffectController.CoolDownSeconds);
+        Assert.Equal("x1", stockLabel.Value);
+    }
+
+    [Fact]
+    public void WhilePausedTheKeyDoesNothing()
+    {
+        using var game = Level(stock: 2, mode: 0);
+        Beacon(game).spawn = SceneObject.CreateTemplate("Unit");
+        game.Manager.Pause();
+        Tap(game, KeyId.R);
+        Assert.Equal(2, game.Store.GetInt(PrefKeys.Airstrike));
     }
 }
