@@ -31,9 +31,18 @@ public static class FireBuilder
             Additive = true,
             MaxParticles = 64,
         });
+        BuildSmoke(fire.Transform, new Vector3(0f, 0f, 0.6f * size), size);
+        fire.AddComponent(new Light { Kind = LightKind.Point, Color = Flame, Intensity = 1.5f, Range = 6f * size });
+        fire.SetActive(false);
+        return fire;
+    }
+
+    /// <summary>Dark smoke rising along the parent's forward axis, active under its parent.</summary>
+    public static SceneObject BuildSmoke(Transform parent, Vector3 localPosition, float size = 1f)
+    {
         var smoke = new SceneObject("Smoke");
-        smoke.Transform.SetParent(fire.Transform, false);
-        smoke.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f * size);
+        smoke.Transform.SetParent(parent, false);
+        smoke.Transform.LocalPosition = localPosition;
         smoke.AddComponent(new ParticleSystem
         {
             EmissionRate = 12f,
@@ -47,8 +56,6 @@ public static class FireBuilder
             SimulationSpace = ParticleSpace.World,
             MaxParticles = 48,
         });
-        fire.AddComponent(new Light { Kind = LightKind.Point, Color = Flame, Intensity = 1.5f, Range = 6f * size });
-        fire.SetActive(false);
-        return fire;
+        return smoke;
     }
 }

@@ -22,7 +22,7 @@ public static class ProvingGroundScene
 
         var robot = PlayerRobotBuilder.Build(RobotCatalog.All[0]);
         var rig = CameraRigBuilder.Build(robot);
-        rig.FindBelow<Camera>()!.ClearColor = level.Sky;
+        rig.FindBelow<Camera>(includeInactive: true)!.ClearColor = level.Sky;
         robot.Transform.SetWorldPose(built.StartPoint.Position, built.StartPoint.Rotation);
         robot.SetActive(true);
 

@@ -11,15 +11,17 @@ internal static class DamageFlash
 {
     /// <summary>
     /// Takes one private copy of the model's material and shares it over every active mesh, plain
-    /// or skinned (a merged model), so that one flash tints the whole model.
+    /// or skinned (a merged model), so that one flash tints the whole model; the renderers that now
+    /// share it go into <paramref name="sharing"/> when given.
     /// </summary>
-    public static Material? ShareOneMaterial(SceneObject model)
+    public static Material? ShareOneMaterial(SceneObject model, List<Renderer>? sharing = null)
     {
         Material? shared = null;
         foreach (var renderer in ModelRenderers.Enabled(model))
         {
             shared ??= renderer.Material;
             renderer.SharedMaterial = shared;
+            sharing?.Add(renderer);
         }
         return shared;
     }
