@@ -9,7 +9,7 @@ using Orsolo.Ironvale;
 /// level's patrol route. Its own every-frame step stands in for the animation step of its base,
 /// so its glow stays at the gradient's start colour.
 /// </summary>
-public partial class SpawnEffectController : ScriptedAnimation
+public class SpawnEffectController : ScriptedAnimation
 {
     /// <summary>A full cool-down, and the timer's value while the button is ready.</summary>
     public const float CoolDownSeconds = 10f;
@@ -32,6 +32,9 @@ public partial class SpawnEffectController : ScriptedAnimation
 
     // The glow, shared by every mesh under this controller and owned by it.
     private Material? material;
+
+    /// <summary>The patrol route the unit is given.</summary>
+    public PatrolRoute? assignroute;
 
     private SceneObject? spawnedUnit;
 
@@ -160,10 +163,16 @@ public partial class SpawnEffectController : ScriptedAnimation
             yield break;
         }
         var at = spawnPoint.Exists() ? spawnPoint : Transform;
-        spawned = SceneObject.Instantiate(spawn, at.Position, at.Rotation);
-        HandOverRoute(spawned);
+        var unit = SceneObject.Instantiate(spawn, at.Position, at.Rotation);
+        spawned = unit;
+        // The unit's patrol starts switched off and picks its route when its brain first enables it.
+        if (unit.FindBelow<ReturnMoveController>(includeInactive: true) is { } patrol)
+        {
+            patrol.patrolRoute = assignroute;
+        }
+        else
+        {
+            Log.Warning($"The airstrike unit {unit.Name} has no patrol behaviour to take the route.");
+        }
     }
-
-    // Gives the new unit the level's patrol route.
-    partial void HandOverRoute(SceneObject unit);
 }

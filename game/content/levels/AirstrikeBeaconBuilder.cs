@@ -4,23 +4,26 @@ namespace Boltstorm.Content.Levels;
 
 /// <summary>
 /// A level's airstrike beacon: a small pad beside the start point with a green lamp on a mast,
-/// the lamp carrying the level's airstrike controller; the unit it calls in arrives high over the start.
-/// The HUD's airstrike button is bound to the beacon of the level being played.
+/// the lamp carrying the level's airstrike controller; the unit it calls in arrives high over the start
+/// and patrols a loop over the field. The HUD's airstrike button is bound to the beacon of the level being played.
 /// </summary>
 public static class AirstrikeBeaconBuilder
 {
     /// <summary>Where the beacon stands, in the start point's own axes: to its left and a little behind.</summary>
     public static readonly Vector3 OffsetFromStart = new(-3f, 0f, -1.5f);
 
-    /// <summary>How high over the start the unit arrives.</summary>
+    /// <summary>How high over the ground the unit arrives and patrols.</summary>
     public const float ArrivalHeight = 7f;
+
+    /// <summary>The patrol loop's corners lie this share of the field's width and depth from its middle.</summary>
+    public const float RouteReach = 0.3f;
 
     private static readonly Color Pad = Palette.Hex(0x2b3a34);
     private static readonly Color Stripe = Palette.Hex(0x3fd46a);
     private static readonly Color LampStart = Palette.Hex(0x56ff8a);
     private static readonly Color LampEnd = Palette.Hex(0xd8ffe4);
 
-    public static SpawnEffectController Place(SceneObject levelRoot, Transform start)
+    public static SpawnEffectController Place(SceneObject levelRoot, LevelDefinition level, Transform start)
     {
         var beacon = Child(levelRoot, "AirstrikeBeacon");
         var facing = start.LocalRotation;
@@ -46,6 +49,34 @@ public static class AirstrikeBeaconBuilder
         {
             glowIntensity = ColorGradient.TwoColor(LampStart, LampEnd),
             spawnPoint = arrival.Transform,
+            assignroute = Route(levelRoot, level, start.LocalPosition),
         });
+    }
+
+    // Round the field's four quarters at patrol height, from the corner nearest the start.
+    private static PatrolRoute Route(SceneObject levelRoot, LevelDefinition level, Vector3 start)
+    {
+        float x = level.Size.X * RouteReach, z = level.Size.Y * RouteReach;
+        Vector3[] corners =
+        [
+            new(-x, ArrivalHeight, -z),
+            new(-x, ArrivalHeight, z),
+            new(x, ArrivalHeight, z),
+            new(x, ArrivalHeight, -z),
+        ];
+        int first = 0;
+        for (int i = 1; i < corners.Length; i++)
+        {
+            if (Vector3.DistanceSquared(corners[i], start) < Vector3.DistanceSquared(corners[first], start))
+            {
+                first = i;
+            }
+        }
+        var route = Child(levelRoot, "AirstrikeRoute").AddComponent(new PatrolRoute());
+        for (int i = 0; i < corners.Length; i++)
+        {
+            route.points.Add(corners[(first + i) % corners.Length]);
+        }
+        return route;
     }
 }

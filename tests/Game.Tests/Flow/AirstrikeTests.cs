@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Input;
+using Boltstorm.Content.Levels;
 using Boltstorm.Engine.UI;
 using Boltstorm.Engine.Mathematics;
 
@@ -61,7 +62,7 @@ public sealed class AirstrikeTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheUnitArrivesOneSecondAfterThePressAtTheSpawnPointOrTheControllersPose(bool withSpawnPoint)
+    public void TheUnitArrivesOneSecondAfterThePressAtTheSpawnPointOrTheControllersPoseWithTheRoute(bool withSpawnPoint)
     {
         using var world = new AirstrikeWorld(stock: 1, withSpawnPoint: withSpawnPoint);
         world.Press();
@@ -75,6 +76,18 @@ public sealed class AirstrikeTests
         Assert.Equal(expected.Position, unit.Transform.Position);
         Assert.True(Quaternion.Dot(expected.Rotation, unit.Transform.Rotation) > 0.9999f);
         Assert.Single(Units());
+        Assert.Same(world.Controller.assignroute, unit.FindBelow<Orsolo.Ironvale.ReturnMoveController>()!.patrolRoute);
+    }
+
+    [Fact]
+    public void AUnitWithoutAPatrolStillArrivesWithAWarning()
+    {
+        using var world = new AirstrikeWorld(stock: 1, withPatrol: false);
+        world.Press();
+        world.Run(1f);
+        Assert.NotNull(world.Controller.spawned);
+        Assert.Equal(0, world.Stock);
+        Assert.True(world.LogLines.Contains(LogLevel.Warning, "no patrol behaviour"));
     }
 
     [Fact]
@@ -154,6 +167,28 @@ public sealed class AirstrikeButtonTests
         Assert.True(beacon.airend!.Enabled);
         Assert.True(beacon.timer < SpawnEffectController.CoolDownSeconds);
         Assert.Equal("x1", stockLabel.Value);
+    }
+
+    [Fact]
+    public void EveryLevelHasItsOwnBeaconAndALoopInsideItsFieldBelowItsCeiling()
+    {
+        using var game = Level(stock: 0, mode: 0);
+        var definitions = LevelCatalog.Campaign.Concat(LevelCatalog.OpenEnvironments).ToArray();
+        var roots = game.Manager.levels.Concat(game.Manager.levelsOpenEnvo).ToArray();
+        Assert.Equal(definitions.Length, roots.Length);
+        var routes = new HashSet<PatrolRoute>();
+        for (int i = 0; i < roots.Length; i++)
+        {
+            var beacons = roots[i].FindAllBelow<SpawnEffectController>(includeInactive: true);
+            var beacon = Assert.Single(beacons);
+            var route = beacon.assignroute!;
+            Assert.True(routes.Add(route));
+            Assert.True(route.points.Count >= 2);
+            var level = definitions[i];
+            Assert.All(route.points, p => Assert.True(
+                MathF.Abs(p.X) < level.Size.X / 2f && MathF.Abs(p.Z) < level.Size.Y / 2f && p.Y > 0f && p.Y < level.Ceiling, $"{level.Name}: {p}"));
+            Assert.Same(beacon.airstrike, Beacon(game).airstrike);
+        }
     }
 
     [Fact]

@@ -4,12 +4,13 @@ using Boltstorm.Engine.Mathematics;
 using Boltstorm.Engine.Rendering;
 using Boltstorm.Engine.Storage;
 using Boltstorm.Engine.UI;
+using Orsolo.Ironvale;
 
 namespace Boltstorm.Game.Tests.Flow;
 
 /// <summary>
-/// An airstrike controller on a headless host with its button, its cool-down fill, a plain unit
-/// template, one droid tagged "Enemy" and a stock of airstrikes in the store; frames are 0.1 s.
+/// An airstrike controller on a headless host with its button, its cool-down fill, a unit template
+/// with its patrol switched off, one droid tagged "Enemy" and a stock of airstrikes in the store; frames are 0.1 s.
 /// </summary>
 internal sealed class AirstrikeWorld : IDisposable
 {
@@ -19,7 +20,7 @@ internal sealed class AirstrikeWorld : IDisposable
 
     public static readonly Vector3 ControllerPosition = new(4f, 0f, 2f);
 
-    public AirstrikeWorld(int stock, bool withSpawnPoint = false, bool withUnit = true)
+    public AirstrikeWorld(int stock, bool withSpawnPoint = false, bool withUnit = true, bool withPatrol = true)
     {
         GameStatics.ResetAll();
         Host = new HeadlessHost(settings: SettingsStore.InMemory());
@@ -30,6 +31,13 @@ internal sealed class AirstrikeWorld : IDisposable
 
         var unit = SceneObject.CreateTemplate("AirstrikeUnit");
         unit.Tag = UnitTag;
+        if (withPatrol)
+        {
+            var patrol = new SceneObject("Return");
+            patrol.Transform.SetParent(unit.Transform, false);
+            patrol.AddComponent(new ReturnMoveController { Enabled = false });
+        }
+        var route = new SceneObject("Route").AddComponent(new PatrolRoute { points = [new Vector3(0f, 5f, 0f), new Vector3(10f, 5f, 0f)] });
         var button = new SceneObject("AirstrikeButton");
         var face = button.AddComponent(new Image());
         var fill = new SceneObject("CoolDown");
@@ -53,6 +61,7 @@ internal sealed class AirstrikeWorld : IDisposable
             glowIntensity = ColorGradient.TwoColor(new Color(0.2f, 1f, 0.4f), Color.White),
             spawn = withUnit ? unit : null,
             spawnPoint = point,
+            assignroute = route,
             airend = airend,
             airstrike = button.AddComponent(new Button { TargetGraphic = face, Interactable = false }),
         });
