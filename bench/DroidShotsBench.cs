@@ -23,7 +23,6 @@ internal static class DroidShotsBench
     private const int PoolSize = 10;
     private const float Interval = 1.5f;
     private const float RingRadius = 22f;
-    private const float FrameTime = 1f / 60f;
     private const float WarmupSeconds = 5f;
     private const float MeasuredSeconds = 60f;
 
@@ -39,16 +38,7 @@ internal static class DroidShotsBench
 
     private static FrameCost Measure(bool fire)
     {
-        var host = new HeadlessHost(settings: SettingsStore.InMemory());
-        GameStatics.ResetAll();
-        var level = LevelCatalog.Campaign[0];
-        var built = LevelBuilder.Build(level, level.Name);
-        built.Root.SetActive(true);
-        WeaponServices.Build().AddComponent(new CameraShaker());
-        var robot = PlayerRobotBuilder.Build(RobotCatalog.All[0]);
-        CameraRigBuilder.Build(robot);
-        robot.Transform.SetWorldPose(built.StartPoint.Position, built.StartPoint.Rotation);
-        robot.SetActive(true);
+        var (host, robot) = ArenaScene.Build(RobotCatalog.All[0]);
 
         var blast = DroidBlastBuilder.Build();
         var straight = DroidRocketBuilder.Straight(blast);
@@ -64,19 +54,7 @@ internal static class DroidShotsBench
             next[i] = Interval * i / Launchers;
         }
 
-        int Frames(float seconds)
-        {
-            int frames = (int)MathF.Round(seconds / FrameTime);
-            for (int f = 0; f < frames; f++)
-            {
-                if (fire)
-                {
-                    Launch(pools, next, robot.Transform.Position);
-                }
-                host.Step(FrameTime);
-            }
-            return frames;
-        }
+        int Frames(float seconds) => ArenaScene.Frames(host, seconds, fire ? () => Launch(pools, next, robot.Transform.Position) : null);
 
         Frames(WarmupSeconds);
         return FrameCost.Of(() => Frames(MeasuredSeconds));

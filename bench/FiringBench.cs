@@ -17,7 +17,6 @@ namespace Boltstorm.Bench;
 /// </summary>
 internal static class FiringBench
 {
-    private const float FrameTime = 1f / 60f;
     private const float WarmupSeconds = 5f;
     private const float MeasuredSeconds = 60f;
 
@@ -26,7 +25,7 @@ internal static class FiringBench
         var heaviest = RobotCatalog.All.MaxBy(r => r.Scale * r.Launchers.Count)!;
         var idle = Measure(heaviest, fire: false);
         var firing = Measure(heaviest, fire: true);
-        Console.WriteLine($"firing: {heaviest.Name} ({heaviest.Launchers.Count} launchers), {MeasuredSeconds} s of game time at {1f / FrameTime:0} frames per second after {WarmupSeconds} s of warm-up");
+        Console.WriteLine($"firing: {heaviest.Name} ({heaviest.Launchers.Count} launchers), {MeasuredSeconds} s of game time at {1f / ArenaScene.FrameTime:0} frames per second after {WarmupSeconds} s of warm-up");
         idle.Print("not firing");
         firing.Print("holding fire");
         Console.WriteLine($"  firing costs {firing.MsPerFrame - idle.MsPerFrame:0.000} ms and {firing.BytesPerFrame - idle.BytesPerFrame:0} bytes per frame");
@@ -34,32 +33,14 @@ internal static class FiringBench
 
     private static FrameCost Measure(RobotDefinition definition, bool fire)
     {
-        var host = new HeadlessHost(settings: SettingsStore.InMemory());
+        var (host, robot) = ArenaScene.Build(definition);
         var input = ScriptedInput.For(host.World);
-        var level = LevelCatalog.Campaign[0];
-        var built = LevelBuilder.Build(level, level.Name);
-        built.Root.SetActive(true);
-        WeaponServices.Build().AddComponent(new CameraShaker());
-        var robot = PlayerRobotBuilder.Build(definition);
-        CameraRigBuilder.Build(robot);
-        robot.Transform.SetWorldPose(built.StartPoint.Position, built.StartPoint.Rotation);
-        robot.SetActive(true);
         if (fire)
         {
             input.PressButton(PlayerWeaponInput.FireButton);
         }
 
-        Frames(host, WarmupSeconds);
-        return FrameCost.Of(() => Frames(host, MeasuredSeconds));
-    }
-
-    private static int Frames(HeadlessHost host, float seconds)
-    {
-        int frames = (int)MathF.Round(seconds / FrameTime);
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step(FrameTime);
-        }
-        return frames;
+        ArenaScene.Frames(host, WarmupSeconds);
+        return FrameCost.Of(() => ArenaScene.Frames(host, MeasuredSeconds));
     }
 }

@@ -15,6 +15,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["openlevels"] = OpenLevelsBench.Run,
     ["firing"] = FiringBench.Run,
     ["droid-shots"] = DroidShotsBench.Run,
+    ["droid-weapons"] = DroidWeaponsBench.Run,
     ["combine"] = CombineBench.Run,
 };
 

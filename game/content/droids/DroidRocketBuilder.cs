@@ -28,6 +28,8 @@ public static class DroidRocketBuilder
     private static SceneObject Build(string name, Color body, Color nose, Projectile flight, SceneObject blast)
     {
         var rocket = SceneObject.CreateTemplate(name);
+        // On the shots layer, so that a rocket flying through a doorway never trips its sensors.
+        rocket.Layer = SensorLayers.Shots;
         // Pooled copies wait inactive until their weapon launches them.
         rocket.SetActive(false);
         rocket.AddComponent(new MeshHolder { Mesh = Model(name, body, nose) });

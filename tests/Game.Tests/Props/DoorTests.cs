@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boltstorm.Content;
+using Boltstorm.Content.Droids;
 using Boltstorm.Content.Levels;
 using Boltstorm.Content.Weapons;
 using Boltstorm.Engine.Animation;
@@ -45,7 +46,7 @@ public sealed class DoorTests
         Assert.Equal(0f, LeftLeafTravel(gate), 2);
     }
 
-    public static TheoryData<string> Shots() => new() { nameof(BulletBuilder), nameof(MissileBuilder), nameof(ShellBuilder) };
+    public static TheoryData<string> Shots() => new() { nameof(BulletBuilder), nameof(MissileBuilder), nameof(ShellBuilder), nameof(DroidRocketBuilder) };
 
     [Theory]
     [MemberData(nameof(Shots))]
@@ -55,6 +56,7 @@ public sealed class DoorTests
         {
             nameof(BulletBuilder) => BulletBuilder.Build(),
             nameof(MissileBuilder) => MissileBuilder.Build(Color.White),
+            nameof(DroidRocketBuilder) => DroidRocketBuilder.Straight(DroidBlastBuilder.Build()),
             _ => ShellBuilder.Build(),
         };
         var gate = PropBuilder.Gate(new SceneObject("Level"), Vector3.Zero);

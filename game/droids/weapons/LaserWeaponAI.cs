@@ -1,0 +1,75 @@
+using System.Collections;
+
+namespace Orsolo.Ironvale;
+
+/// <summary>
+/// Switches on one beam per laser transform. The shot lasts as long as the first beam's animation
+/// (each beam hides itself at its end), and the weapon is ready again <see cref="WeaponAI.cooldown"/>
+/// seconds after that.
+/// </summary>
+public class LaserWeaponAI : WeaponAI
+{
+    public List<Transform> laserTransforms = new();
+
+    /// <summary>A beam object carrying <see cref="LaserRayFX"/>; inactive, or hiding itself at its animation's end.</summary>
+    public SceneObject? laserPrefab;
+
+    public AudioClip? gunsound;
+
+    private List<SceneObject> laserRays = new();
+    private AudioSource? sound;
+    private WaitSeconds? rest;
+
+    /// <summary>The beam objects, one per laser transform.</summary>
+    public IReadOnlyList<SceneObject> Beams => laserRays;
+
+    protected override void OnAwake()
+    {
+        sound = Find<AudioSource>();
+        laserRays = new List<SceneObject>(laserTransforms.Count);
+        if (laserPrefab is null)
+        {
+            return;
+        }
+        foreach (var mount in laserTransforms)
+        {
+            laserRays.Add(SceneObject.Instantiate(laserPrefab, mount.Position, mount.Rotation, mount));
+        }
+    }
+
+    // A droid parked mid-shot keeps its beams switched on underneath; without this they would
+    // flash up again, and burn whatever they point at, the moment it wakes.
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        foreach (var beam in laserRays)
+        {
+            if (beam.Exists())
+            {
+                beam.SetActive(false);
+            }
+        }
+    }
+
+    protected override IEnumerator FireRoutine()
+    {
+        if (sound.Exists())
+        {
+            sound.PlayOneShot(gunsound);
+        }
+        foreach (var beam in laserRays)
+        {
+            beam.SetActive(true);
+        }
+        while (laserRays.Count > 0 && laserRays[0].Exists() && laserRays[0].ActiveSelf)
+        {
+            yield return null;
+        }
+        if (rest is null || rest.Seconds != cooldown)
+        {
+            rest = new WaitSeconds(cooldown);
+        }
+        yield return rest;
+        isFiring = false;
+    }
+}

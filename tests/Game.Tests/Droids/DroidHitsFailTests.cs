@@ -1,0 +1,38 @@
+using Boltstorm.Content.Droids;
+using Boltstorm.Content.Player;
+using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Mathematics;
+using Boltstorm.Engine.Physics;
+using Orsolo.Ironvale;
+using Tarvik;
+
+namespace Boltstorm.Game.Tests.Droids;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class DroidHitsFailTests
+{
+    [Fact]
+    public void FourThousandDroidHitsEmptyTheHealthBarAndFailTheLevel()
+    {
+        using var game = new GameplayFixture();
+        var robot = SceneObject.FirstTagged(PlayerRobotBuilder.PlayerTag)!;
+        var hitPoints = robot.Find<DamageManager>()!;
+        var centre = robot.Find<Collider>()!.Bounds.Center;
+        // A four-beam laser a few units ahead of the robot, burning it without end.
+        var droid = new SceneObject("Droid");
+        droid.Transform.SetWorldPose(centre + robot.Transform.Forward * 4f, Rotation.LookingAlong(-robot.Transform.Forward));
+        var laser = DroidLaserBuilder.Mount(droid, droid.Transform, emitters: 4);
+        foreach (var beam in laser.Beams)
+        {
+            beam.Find<LaserRayFX>()!.animationTime = 1000f;
+        }
+
+        laser.Fire();
+        Assert.True(game.Host.RunUntil(() => hitPoints.HP <= 0, 1200));
+        Assert.Equal(0f, game.Manager.playerHealth!.FillAmount);
+        Assert.False(game.Manager.failPanel!.ActiveSelf);
+
+        Assert.True(game.Host.RunUntil(() => game.Manager.failPanel.ActiveSelf, 400));
+        Assert.Equal(0f, Time.TimeScale);
+    }
+}
