@@ -1,3 +1,4 @@
+using Boltstorm.Content.Droids;
 using Boltstorm.Content.Levels;
 using Boltstorm.Content.Player;
 using Boltstorm.Content.Robots;
@@ -40,6 +41,13 @@ public static class GameplayScene
             manager.levelsOpenEnvo.Add(open.Root);
             manager.playerPosOpenEnvo.Add(open.StartPoint);
             manager.EnemyNumber.Add(LevelCatalog.Campaign[i].KillTarget);
+        }
+
+        // One airstrike unit template serves every level's beacon.
+        var airstrikeUnit = AirstrikeUnitBuilder.Build();
+        foreach (var level in manager.levels.Concat(manager.levelsOpenEnvo))
+        {
+            level.FindBelow<SpawnEffectController>(includeInactive: true)!.spawn = airstrikeUnit;
         }
 
         // Before any robot: their launchers look for the pool and the finder when they are created.

@@ -158,7 +158,6 @@ public sealed class AirstrikeButtonTests
     {
         using var game = Level(stock: 2, mode);
         var beacon = Beacon(game);
-        beacon.spawn = SceneObject.CreateTemplate("Unit");
         var stockLabel = beacon.airstrike!.SceneObject.Transform.ChildAtPath("Stock")!.SceneObject.Find<Text>()!;
         Assert.Equal("x2", stockLabel.Value);
 
@@ -188,6 +187,8 @@ public sealed class AirstrikeButtonTests
             Assert.All(route.points, p => Assert.True(
                 MathF.Abs(p.X) < level.Size.X / 2f && MathF.Abs(p.Z) < level.Size.Y / 2f && p.Y > 0f && p.Y < level.Ceiling, $"{level.Name}: {p}"));
             Assert.Same(beacon.airstrike, Beacon(game).airstrike);
+            Assert.NotNull(beacon.spawn);
+            Assert.Same(Beacon(game).spawn, beacon.spawn);
         }
     }
 
@@ -195,7 +196,6 @@ public sealed class AirstrikeButtonTests
     public void WhilePausedTheKeyDoesNothing()
     {
         using var game = Level(stock: 2, mode: 0);
-        Beacon(game).spawn = SceneObject.CreateTemplate("Unit");
         game.Manager.Pause();
         Tap(game, KeyId.R);
         Assert.Equal(2, game.Store.GetInt(PrefKeys.Airstrike));

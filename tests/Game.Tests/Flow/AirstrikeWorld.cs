@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Mathematics;
+using Boltstorm.Engine.Physics;
 using Boltstorm.Engine.Rendering;
 using Boltstorm.Engine.Storage;
 using Boltstorm.Engine.UI;
@@ -10,7 +11,7 @@ namespace Boltstorm.Game.Tests.Flow;
 
 /// <summary>
 /// An airstrike controller on a headless host with its button, its cool-down fill, a unit template
-/// with its patrol switched off, one droid tagged "Enemy" and a stock of airstrikes in the store; frames are 0.1 s.
+/// with its patrol switched off, a floor, one droid tagged "Enemy" with health (far off), and a stock of airstrikes in the store; frames are 0.1 s.
 /// </summary>
 internal sealed class AirstrikeWorld : IDisposable
 {
@@ -20,24 +21,33 @@ internal sealed class AirstrikeWorld : IDisposable
 
     public static readonly Vector3 ControllerPosition = new(4f, 0f, 2f);
 
-    public AirstrikeWorld(int stock, bool withSpawnPoint = false, bool withUnit = true, bool withPatrol = true)
+    public AirstrikeWorld(int stock, bool withSpawnPoint = false, bool withUnit = true, bool withPatrol = true, Func<SceneObject>? unitTemplate = null)
     {
         GameStatics.ResetAll();
         Host = new HeadlessHost(settings: SettingsStore.InMemory());
         Store.SetInt(PrefKeys.Airstrike, stock);
         LogLines = Log.Capture();
 
-        Enemy = new SceneObject("Droid") { Tag = "Enemy" };
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent(new BoxCollider { Size = new Vector3(200f, 1f, 200f) });
 
-        var unit = SceneObject.CreateTemplate("AirstrikeUnit");
+        // A droid that can be hurt, far from the route until a test moves it.
+        Enemy = new SceneObject("Droid") { Tag = "Enemy" };
+        Enemy.Transform.Position = FarAway;
+        Enemy.AddComponent(new BoxCollider { Size = new Vector3(1.4f, 1.4f, 1.4f) });
+        Enemy.AddComponent(new RigidBody { IsKinematic = true });
+        EnemyHealth = Enemy.AddComponent(new Health { maxHealth = 1000f, health = 1000f });
+
+        var unit = unitTemplate?.Invoke() ?? SceneObject.CreateTemplate("AirstrikeUnit");
         unit.Tag = UnitTag;
-        if (withPatrol)
+        if (withPatrol && unit.FindBelow<ReturnMoveController>(includeInactive: true) is null)
         {
             var patrol = new SceneObject("Return");
             patrol.Transform.SetParent(unit.Transform, false);
             patrol.AddComponent(new ReturnMoveController { Enabled = false });
         }
-        var route = new SceneObject("Route").AddComponent(new PatrolRoute { points = [new Vector3(0f, 5f, 0f), new Vector3(10f, 5f, 0f)] });
+        Route = new SceneObject("Route").AddComponent(new PatrolRoute { points = [new Vector3(0f, 5f, 0f), new Vector3(16f, 5f, 0f)] });
         var button = new SceneObject("AirstrikeButton");
         var face = button.AddComponent(new Image());
         var fill = new SceneObject("CoolDown");
@@ -61,7 +71,7 @@ internal sealed class AirstrikeWorld : IDisposable
             glowIntensity = ColorGradient.TwoColor(new Color(0.2f, 1f, 0.4f), Color.White),
             spawn = withUnit ? unit : null,
             spawnPoint = point,
-            assignroute = route,
+            assignroute = Route,
             airend = airend,
             airstrike = button.AddComponent(new Button { TargetGraphic = face, Interactable = false }),
         });
@@ -72,7 +82,13 @@ internal sealed class AirstrikeWorld : IDisposable
 
     public LogCapture LogLines { get; }
 
+    public static readonly Vector3 FarAway = new(70f, 0.7f, 70f);
+
     public SceneObject Enemy { get; }
+
+    public Health EnemyHealth { get; }
+
+    public PatrolRoute Route { get; }
 
     public SpawnEffectController Controller { get; }
 
@@ -82,7 +98,7 @@ internal sealed class AirstrikeWorld : IDisposable
 
     public Image Fill => Controller.airend!;
 
-    public void Run(float seconds) => Host.RunFor(seconds, Frame);
+    public void Run(float seconds, float frame = Frame) => Host.RunFor(seconds, frame);
 
     /// <summary>Presses the button as a click would, then lets the frame run.</summary>
     public void Press()
