@@ -4,8 +4,8 @@ namespace Boltstorm.Content.Levels;
 
 /// <summary>
 /// A level's airstrike beacon: a small pad beside the start point with a green lamp on a mast,
-/// the lamp carrying the level's airstrike controller; the unit it calls in arrives high over the start
-/// and patrols a loop over the field. The HUD's airstrike button is bound to the beacon of the level being played.
+/// the lamp carrying the level's airstrike controller; the unit it calls in arrives high over the field ahead
+/// of the start and patrols a loop over the field. The HUD's airstrike button is bound to the beacon of the level being played.
 /// </summary>
 public static class AirstrikeBeaconBuilder
 {
@@ -14,6 +14,9 @@ public static class AirstrikeBeaconBuilder
 
     /// <summary>How high over the ground the unit arrives and patrols.</summary>
     public const float ArrivalHeight = 7f;
+
+    /// <summary>How far ahead of the start the unit arrives, so the player sees it come in.</summary>
+    public const float ArrivalAhead = 10f;
 
     /// <summary>The patrol loop's corners lie this share of the field's width and depth from its middle.</summary>
     public const float RouteReach = 0.3f;
@@ -42,19 +45,19 @@ public static class AirstrikeBeaconBuilder
         Shape(lamp, "Halo", MeshShapes.UnitCylinder, LampStart, new Vector3(0f, -0.12f, 0f), new Vector3(0.42f, 0.02f, 0.42f));
 
         var arrival = Child(levelRoot, "AirstrikeArrival");
-        arrival.Transform.LocalPosition = start.LocalPosition + new Vector3(0f, ArrivalHeight, 0f);
+        arrival.Transform.LocalPosition = start.LocalPosition + Vector3.Transform(new Vector3(0f, ArrivalHeight, ArrivalAhead), facing);
         arrival.Transform.LocalRotation = facing;
 
         return lamp.AddComponent(new SpawnEffectController
         {
             glowIntensity = ColorGradient.TwoColor(LampStart, LampEnd),
             spawnPoint = arrival.Transform,
-            assignroute = Route(levelRoot, level, start.LocalPosition),
+            assignroute = Route(levelRoot, level, arrival.Transform.LocalPosition),
         });
     }
 
-    // Round the field's four quarters at patrol height, from the corner nearest the start.
-    private static PatrolRoute Route(SceneObject levelRoot, LevelDefinition level, Vector3 start)
+    // Round the field's four quarters at patrol height, from the corner nearest the arrival.
+    private static PatrolRoute Route(SceneObject levelRoot, LevelDefinition level, Vector3 arrival)
     {
         float x = level.Size.X * RouteReach, z = level.Size.Y * RouteReach;
         Vector3[] corners =
@@ -67,7 +70,7 @@ public static class AirstrikeBeaconBuilder
         int first = 0;
         for (int i = 1; i < corners.Length; i++)
         {
-            if (Vector3.DistanceSquared(corners[i], start) < Vector3.DistanceSquared(corners[first], start))
+            if (Vector3.DistanceSquared(corners[i], arrival) < Vector3.DistanceSquared(corners[first], arrival))
             {
                 first = i;
             }
