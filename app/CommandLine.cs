@@ -56,6 +56,7 @@ internal static class CommandLine
         (MenuScene.BuildIndex, "menu"),
         (GameplayScene.BuildIndex, "gameplay"),
         (ProvingGroundScene.BuildIndex, "proving ground"),
+        (Boltstorm.Content.Tutorial.TapYardScene.BuildIndex, "tap yard"),
         .. DemoScenes.All.Select(demo => (demo.Index, demo.Name)),
     ];
 

@@ -44,6 +44,7 @@ public sealed class InputService : IWorldService
 
     public InputService(InputBindings bindings)
     {
+        Bindings = bindings;
         axes = [.. bindings.Axes
             .GroupBy(a => a.Name, StringComparer.Ordinal)
             .Select(g => new BoundAxis(g.Key, [.. g]))];
@@ -65,6 +66,9 @@ public sealed class InputService : IWorldService
     }
 
     public ServiceStage Stage => ServiceStage.Input;
+
+    /// <summary>What the named axes and buttons are bound to, for texts that name the controls in use.</summary>
+    public InputBindings Bindings { get; }
 
     /// <summary>The host's hardware; none in the headless host.</summary>
     public IInputDevice? Device { get; set; }

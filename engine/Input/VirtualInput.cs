@@ -12,6 +12,9 @@ public static class VirtualInput
 {
     private static InputService S => World.Current.Service<InputService>();
 
+    /// <summary>The bindings in use, for naming the controls to the player (see <see cref="BindingNames"/>).</summary>
+    public static InputBindings Bindings => S.Bindings;
+
     public static float ReadAxis(string name) => S.ReadAxis(name);
 
     public static float ReadAxisUnsmoothed(string name) => S.ReadAxisUnsmoothed(name);

@@ -1,6 +1,7 @@
 using Boltstorm.Content.Demos;
 using Boltstorm.Content.Menu;
 using Boltstorm.Content.Player;
+using Boltstorm.Content.Tutorial;
 
 namespace Boltstorm.Content;
 
@@ -11,7 +12,7 @@ public static class GameScenes
     public const int First = SplashScene.BuildIndex;
 
     public static bool Exists(int buildIndex) =>
-        buildIndex is SplashScene.BuildIndex or MenuScene.BuildIndex or GameplayScene.BuildIndex or ProvingGroundScene.BuildIndex
+        buildIndex is SplashScene.BuildIndex or MenuScene.BuildIndex or GameplayScene.BuildIndex or ProvingGroundScene.BuildIndex or TapYardScene.BuildIndex
         || Array.Exists(DemoScenes.All, demo => demo.Index == buildIndex);
 
     /// <summary>Makes every scene loadable in the current world.</summary>
@@ -21,6 +22,7 @@ public static class GameScenes
         MenuScene.Register();
         GameplayScene.Register();
         ProvingGroundScene.Register();
+        TapYardScene.Register();
         DemoScenes.RegisterAll();
     }
 }

@@ -44,5 +44,6 @@ public static class GameStatics
         SmallObjectPool.container = null;
         Tarvik.MouseLock.Forget();
         Tarvik.EnemyDead.Forget();
+        Graphics.Feedback.Scripts.FeedbackPointer._moveToIndicatorInstance = null;
     }
 }

@@ -66,6 +66,7 @@ public static class LevelBuilder
         PropBuilder.PlaceAll(root, level);
         PlaceBoundary(root, level);
         TargetBuilder.PlaceAll(root, level);
+        TutorialBuilder.PlaceAll(root, level);
 
         var start = new SceneObject("StartPoint");
         start.Transform.SetParent(root.Transform, false);

@@ -29,7 +29,8 @@ public static class LevelCatalog
 
     private static readonly Row[] CampaignRows =
     [
-        new("Foundry Yard", 40, 40, Pattern.Rows, Palette.Hex(0x5a5f52), Palette.Hex(0x8a7f6a), Palette.Hex(0x6f8fb0), [DroidFamily.Wheeled], 1),
+        // The first arena is the tutorial: long, so each lesson has room along the way to the droids.
+        new("Foundry Yard", 40, 100, Pattern.Rows, Palette.Hex(0x5a5f52), Palette.Hex(0x8a7f6a), Palette.Hex(0x6f8fb0), [DroidFamily.Wheeled], 1),
         new("Rust Court", 44, 36, Pattern.Scatter, Palette.Hex(0x6b5a48), Palette.Hex(0x9a6b4a), Palette.Hex(0x8fa3b8), [DroidFamily.Wheeled, DroidFamily.Turret], 2),
         new("Cobalt Hall", 30, 60, Pattern.Pillars, Palette.Hex(0x3f4a5c), Palette.Hex(0x5c7391), Palette.Hex(0x4f6a8f), [DroidFamily.Hover], 3),
         new("Signal Ring", 50, 50, Pattern.Ring, Palette.Hex(0x4d5c4a), Palette.Hex(0x7d8c6a), Palette.Hex(0x7fa0a8), [DroidFamily.Walking, DroidFamily.Wheeled], 4),
@@ -65,7 +66,7 @@ public static class LevelCatalog
         var levels = new List<LevelDefinition>(rows.Length);
         for (int i = 0; i < rows.Length; i++)
         {
-            levels.Add(Lay(rows[i], KillTargets[i], walled));
+            levels.Add(Lay(rows[i], KillTargets[i], walled) with { Tutorial = walled && i == 0 });
         }
         return levels;
     }

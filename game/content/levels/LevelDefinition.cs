@@ -48,4 +48,7 @@ public sealed record LevelDefinition(
 {
     /// <summary>The gate opens once, for good, rather than opening and closing as the player comes and goes.</summary>
     public bool OneShotGates { get; init; }
+
+    /// <summary>The level teaches the controls with hint zones (see <see cref="TutorialBuilder"/>).</summary>
+    public bool Tutorial { get; init; }
 }

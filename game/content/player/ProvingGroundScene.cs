@@ -12,7 +12,8 @@ public static class ProvingGroundScene
 
     private static void Build()
     {
-        var level = LevelCatalog.Campaign[0];
+        // The arena alone: its tutorial hints belong to the campaign's first level.
+        var level = LevelCatalog.Campaign[0] with { Tutorial = false };
         var built = LevelBuilder.Build(level, level.Name);
         built.Root.SetActive(true);
 

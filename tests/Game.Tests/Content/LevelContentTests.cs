@@ -36,8 +36,8 @@ public sealed class LevelContentTests
         Assert.True(PhysicsQuery.CastRay(start + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 20f));
         Assert.Equal(0f, hit.Point.Y, 2);
         Assert.Equal("Ground", hit.Transform!.SceneObject.Name);
-        // Nothing stands on the start point itself.
-        Assert.Empty(PhysicsQuery.CollidersInSphere(start + new Vector3(0, 1.2f, 0), 1f));
+        // Nothing solid stands on the start point itself (a tutorial's first hint zone may cover it).
+        Assert.Empty(PhysicsQuery.CollidersInSphere(start + new Vector3(0, 1.2f, 0), 1f, triggers: QueryTriggers.Ignore));
 
         // The activated level baked its walkable surface: the start reaches the far side.
         var surface = NavigationScene.Current.Surface;
@@ -55,7 +55,7 @@ public sealed class LevelContentTests
             Assert.InRange(MathF.Abs(at.X), 0f, level.Size.X / 2f);
             Assert.InRange(MathF.Abs(at.Z), 0f, level.Size.Y / 2f);
             var target = targets.GetChild(i);
-            var touching = PhysicsQuery.CollidersInSphere(at + new Vector3(0, 1.3f, 0), 1.2f);
+            var touching = PhysicsQuery.CollidersInSphere(at + new Vector3(0, 1.3f, 0), 1.2f, triggers: QueryTriggers.Ignore);
             Assert.All(touching, c => Assert.Same(target, c.Transform));
         }
     }

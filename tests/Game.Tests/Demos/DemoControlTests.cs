@@ -12,20 +12,12 @@ namespace Boltstorm.Game.Tests.Demos;
 [Collection(GameStaticsCollection.Name)]
 public sealed class DemoControlTests
 {
-    /// <summary>Draws one immediate-mode button, as the demos' menus do.</summary>
-    private sealed class OneButton : Behaviour
-    {
-        public static readonly Rect Area = new(20, 20, 200, 30);
-
-        protected override void OnGuiPass() => Gui.Button(Area, "Gun Tower -100 $");
-    }
-
     [Fact]
     public void EscapeFreesTheCursorAndOnlyAClickInTheViewTakesItAgain()
     {
         using var world = new DemoWorld();
         var look = new SceneObject("Head").AddComponent(new MouseLook { axes = RotationAxes.MouseX, sensitivityX = 2f });
-        new SceneObject("Menu").AddComponent(new OneButton());
+        new SceneObject("Menu").AddComponent(new OneGuiButton());
         world.Step();
         Assert.True(MouseLock.MouseLocked);
         Assert.Equal(CursorCapture.Locked, VirtualInput.CursorCapture);
