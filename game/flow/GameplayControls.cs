@@ -2,8 +2,8 @@ using Boltstorm.Engine.UI;
 
 /// <summary>
 /// The gameplay scene's keys and cursor: Escape (or the pad's Start) pauses and resumes, losing
-/// the window's focus pauses, R (or the pad's left bumper) presses the airstrike button, and the
-/// cursor is captured only while no panel is open.
+/// the window's focus pauses, the "Airstrike" input presses the airstrike button, and the cursor is
+/// captured only while no panel is open.
 /// </summary>
 public class GameplayControls : Behaviour
 {
@@ -13,7 +13,10 @@ public class GameplayControls : Behaviour
     /// <summary>While the on-screen controls are shown, the mouse works them and stays free.</summary>
     public SceneObject? touchControls;
 
-    /// <summary>Pressed by its keys as by a click, so the same checks refuse it.</summary>
+    /// <summary>The input that presses <see cref="airstrikeButton"/>.</summary>
+    public const string AirstrikeInput = "Airstrike";
+
+    /// <summary>Pressed by its input as by a click, so the same checks refuse it.</summary>
     public Button? airstrikeButton;
 
     protected override void OnFrame()
@@ -44,7 +47,7 @@ public class GameplayControls : Behaviour
         {
             manager.Pause();
         }
-        else if (!paused && !otherPanel && (VirtualInput.WasKeyPressed(KeyId.R) || VirtualInput.WasKeyPressed(KeyId.JoystickButton4)))
+        else if (!paused && !otherPanel && VirtualInput.WasButtonPressed(AirstrikeInput))
         {
             airstrikeButton?.Click();
         }

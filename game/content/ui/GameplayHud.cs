@@ -68,7 +68,10 @@ public static class GameplayHud
             Enabled = false,
         });
         UiKit.Label(plate.Transform, "Caption", "AIRSTRIKE", 20, new Vector2(0f, 0.5f), new Vector2(12f, -7f), new Vector2(130f, 26f), TextAlign.MiddleLeft, UiKit.TitleColor);
-        UiKit.Label(plate.Transform, "Key", "R / LB", 13, new Vector2(0f, 0.5f), new Vector2(12f, 13f), new Vector2(130f, 16f), TextAlign.MiddleLeft);
+        string keys = string.Join(" / ", new[] { false, true }
+            .Select(pad => BindingNames.Describe(VirtualInput.Bindings, GameplayControls.AirstrikeInput, pad))
+            .Where(text => text.Length > 0));
+        UiKit.Label(plate.Transform, "Key", keys, 13, new Vector2(0f, 0.5f), new Vector2(12f, 13f), new Vector2(130f, 16f), TextAlign.MiddleLeft);
         var stock = UiKit.Label(plate.Transform, "Stock", "x0", 28, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(70f, 40f), TextAlign.MiddleRight);
         plate.AddComponent(new AirstrikeStockLabel { label = stock });
 
