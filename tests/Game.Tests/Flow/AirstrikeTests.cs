@@ -123,6 +123,24 @@ public sealed class AirstrikeTests
     }
 
     [Fact]
+    public void TheButtonAllocatesNothingFromFrameToFrame()
+    {
+        using var world = new AirstrikeWorld(stock: 2);
+        long AllocatedOver(float seconds)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Run(seconds);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        world.Run(1f);
+        Assert.Equal(0L, AllocatedOver(2f)); // ready
+        world.Press();
+        world.Run(2f);
+        Assert.Equal(0L, AllocatedOver(2f)); // cooling down, the unit in
+    }
+
+    [Fact]
     public void TheGlowIsACopyOnEveryMeshAtTheGradientsStartColour()
     {
         using var world = new AirstrikeWorld(stock: 0);
