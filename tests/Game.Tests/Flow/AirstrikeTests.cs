@@ -12,16 +12,29 @@ public sealed class AirstrikeTests
 {
     private static SceneObject[] Units() => SceneObject.AllTagged(AirstrikeWorld.UnitTag);
 
-    [Fact]
-    public void AnEmptyStockRefusesAndSpendsNothing()
+    // Refusals are checked in this order: a droid about, then the stock, then the cool-down.
+    [Theory]
+    [InlineData(0, true, false, "No airstrike")]
+    [InlineData(0, false, false, "No Enemy Spotted")]
+    [InlineData(1, true, true, "No airstrike")]
+    public void ARefusedPressSpendsNothing(int stock, bool droidAbout, bool coolingDown, string refusal)
     {
-        using var world = new AirstrikeWorld(stock: 0);
+        using var world = new AirstrikeWorld(stock);
+        if (coolingDown)
+        {
+            world.Press();
+            world.Run(2f);
+        }
+        world.Enemy.SetActive(droidAbout);
+        int before = world.Stock;
+        var unit = world.Controller.spawned;
+
         world.Press();
         world.Run(2f);
-        Assert.Equal(["No airstrike"], world.Refusals());
-        Assert.Equal(0, world.Stock);
-        Assert.False(world.Fill.Enabled);
-        Assert.Null(world.Controller.spawned);
+        Assert.Equal([refusal], world.Refusals());
+        Assert.Equal(before, world.Stock);
+        Assert.Same(unit, world.Controller.spawned);
+        Assert.Equal(coolingDown, world.Fill.Enabled);
     }
 
     [Fact]
@@ -66,6 +79,7 @@ public sealed class AirstrikeTests
     {
         using var world = new AirstrikeWorld(stock: 1, withSpawnPoint: withSpawnPoint);
         world.Press();
+        Assert.Equal(0, world.Stock); // spent at the press
         world.Run(0.8f);
         Assert.Null(world.Controller.spawned);
         world.Run(0.2f);
