@@ -105,6 +105,16 @@ public sealed class AirstrikeTests
     }
 
     [Fact]
+    public void AControllerWithoutAMeshToGlowStillCallsTheUnitIn()
+    {
+        using var world = new AirstrikeWorld(stock: 1, withMesh: false);
+        Assert.True(world.LogLines.Contains(LogLevel.Warning, "no mesh to glow"));
+        world.Press();
+        world.Run(1f);
+        Assert.NotNull(world.Controller.spawned);
+    }
+
+    [Fact]
     public void WithNoDroidLeftTheCoolDownStandsAndAPressIsRefused()
     {
         using var world = new AirstrikeWorld(stock: 3);

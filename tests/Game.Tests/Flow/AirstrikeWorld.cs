@@ -21,7 +21,7 @@ internal sealed class AirstrikeWorld : IDisposable
 
     public static readonly Vector3 ControllerPosition = new(4f, 0f, 2f);
 
-    public AirstrikeWorld(int stock, bool withSpawnPoint = false, bool withUnit = true, bool withPatrol = true, Func<SceneObject>? unitTemplate = null)
+    public AirstrikeWorld(int stock, bool withSpawnPoint = false, bool withUnit = true, bool withPatrol = true, Func<SceneObject>? unitTemplate = null, bool withMesh = true)
     {
         GameStatics.ResetAll();
         Host = new HeadlessHost(settings: SettingsStore.InMemory());
@@ -57,8 +57,11 @@ internal sealed class AirstrikeWorld : IDisposable
         var beacon = new SceneObject("Beacon");
         beacon.Transform.Position = ControllerPosition;
         beacon.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
-        beacon.AddComponent(new MeshHolder { Mesh = MeshShapes.UnitCube });
-        beacon.AddComponent(new MeshDrawer { SharedMaterial = new Material(Color.White) });
+        if (withMesh)
+        {
+            beacon.AddComponent(new MeshHolder { Mesh = MeshShapes.UnitCube });
+            beacon.AddComponent(new MeshDrawer { SharedMaterial = new Material(Color.White) });
+        }
         Transform? point = null;
         if (withSpawnPoint)
         {
