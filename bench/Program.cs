@@ -14,6 +14,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["particles"] = ParticleBench.Run,
     ["openlevels"] = OpenLevelsBench.Run,
     ["firing"] = FiringBench.Run,
+    ["droids"] = DroidSwarmBench.Run,
     ["droid-shots"] = DroidShotsBench.Run,
     ["droid-weapons"] = DroidWeaponsBench.Run,
     ["combine"] = CombineBench.Run,

@@ -3,6 +3,7 @@ using Boltstorm.Content.Levels;
 using Boltstorm.Content.Player;
 using Boltstorm.Content.Robots;
 using Boltstorm.Content.Ui;
+using Orsolo.Ironvale;
 using Tarvik;
 
 namespace Boltstorm.Content;
@@ -63,6 +64,10 @@ public static class GameplayScene
         }
 
         var ui = GameplayInterface.Build(manager);
+        foreach (var robot in manager.players)
+        {
+            robot.Find<Health>()!.PlayerHealthBar = ui.ArmourBar;
+        }
         var touch = managerObject.AddComponent(new TouchControlsSwitch { controls = ui.TouchControls });
 
         managerObject.AddComponent(manager);

@@ -30,7 +30,7 @@ public static class AirstrikeUnitBuilder
     public static SceneObject Build()
     {
         var root = SceneObject.CreateTemplate(Name);
-        var model = Child(root, "Model");
+        var model = Child(root, DroidFrame.ModelName);
         var body = BuildModel(model);
 
         root.AddComponent(new RigidBody { UseGravity = false, Mass = 80f, Drag = 0.5f, AngularDrag = 2f, MaxAngularVelocity = 6f });
@@ -38,18 +38,18 @@ public static class AirstrikeUnitBuilder
         root.AddComponent(new HoverMovementMotor { hoverHeight = 2.5f, flyingSpeed = FlyingSpeed });
         root.AddComponent(new PoseMachine { Controller = PowerStates() });
 
-        var eye = Child(body, "Eye");
+        var eye = Child(body, DroidFrame.EyeName);
         eye.Transform.LocalPosition = new Vector3(0f, 0.25f, 1.2f);
         root.AddComponent(new AISight { sight = eye.Transform, Player_AI = true });
 
-        var mount = Child(body, "WeaponMount");
+        var mount = Child(body, DroidFrame.WeaponMountName);
         mount.Transform.LocalPosition = new Vector3(0f, -0.45f, 0.9f);
         DroidGatlingBuilder.Mount(root, mount.Transform);
 
-        var attack = Child(root, "Attack").AddComponent(new HoverAttackMoveController { Enabled = false });
+        var attack = Child(root, DroidFrame.AttackName).AddComponent(new HoverAttackMoveController { Enabled = false });
         // Off until the brain's first frame, by which time the beacon has handed over the route.
-        var patrol = Child(root, "Return").AddComponent(new ReturnMoveController { Enabled = false });
-        var brain = Child(root, "AI");
+        var patrol = Child(root, DroidFrame.ReturnName).AddComponent(new ReturnMoveController { Enabled = false });
+        var brain = Child(root, DroidFrame.BrainName);
         brain.Layer = Layers.NoQueries;
         brain.AddComponent(new SphereCollider { Radius = NoticeRadius, IsTrigger = true });
         brain.AddComponent(new AI { behaviourOnSpotted = attack, behaviourOnLostTrack = patrol });
@@ -99,12 +99,6 @@ public static class AirstrikeUnitBuilder
             folded.Add(PoseTarget.Rotation(Wings[i], Rotation.AboutAxis(side * 40f, Vector3.UnitZ)));
             unfolded.Add(PoseTarget.Rotation(Wings[i], Quaternion.Identity));
         }
-        var builder = new PoseGraphBuilder("Airstrike unit power").AddBool(AI.ActiveParameter);
-        var layer = builder.AddLayer("Base Layer");
-        var inactive = layer.AddState("Inactive", Poses.Still([.. folded]));
-        var active = layer.AddState("Active", Poses.Still([.. unfolded]));
-        layer.AddTransition(inactive, active, 0.8f).When(AI.ActiveParameter);
-        layer.AddTransition(active, inactive, 0.8f).WhenNot(AI.ActiveParameter);
-        return builder.Build();
+        return DroidPowerStates.Builder("Airstrike unit power", [.. folded], [.. unfolded]).Build();
     }
 }

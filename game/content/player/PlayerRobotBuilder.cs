@@ -1,6 +1,8 @@
 using Boltstorm.Content.Effects;
 using Boltstorm.Content.Robots;
 using Boltstorm.Content.Weapons;
+using Boltstorm.Content.Sounds;
+using Orsolo.Ironvale;
 using Tarvik;
 using Boltstorm.Engine.Animation;
 using Boltstorm.Engine.UI;
@@ -11,8 +13,8 @@ namespace Boltstorm.Content.Player;
 /// Rigs a shop robot's model as the player's robot: tagged "Player", a rigid body that only the
 /// behaviours turn, an upright capsule with its own physics material, the state machine the
 /// behaviours drive, the model's own machine, the behaviour manager with the walking, aiming (with
-/// its crosshair) and flying behaviours, the animations' motion, and its hit points with the fire
-/// it burns with when they run out. The robot comes back
+/// its crosshair) and flying behaviours, the animations' motion, its hit points with the fire it burns
+/// with when they run out, and the float hit points the droids wear down. The robot comes back
 /// inactive: place it, give it a camera rig (<see cref="CameraRigBuilder"/>), then activate it.
 /// </summary>
 public static class PlayerRobotBuilder
@@ -26,6 +28,9 @@ public static class PlayerRobotBuilder
     /// <summary>Over the right shoulder, clear of the launcher there, for a robot of scale 1.</summary>
     public static readonly Vector3 AimPivotOffset = new(1.0f, 2.2f, 0f);
     public static readonly Vector3 AimCamOffset = new(0f, 0.2f, -1.4f);
+
+    /// <summary>The player's shield bubble: cool and mostly clear.</summary>
+    public static readonly Color ShieldColor = Palette.Glow.WithAlpha(0.25f);
 
     /// <summary>The aiming crosshair, shared by every robot.</summary>
     public static TextureImage Crosshair { get; } = TextureShapes.Crosshair(48, 3f, 7f, Palette.Glow);
@@ -73,8 +78,23 @@ public static class PlayerRobotBuilder
             HP = DamageManager.PlayerFullHealth,
             fire = FireBuilder.Build(root.Transform, new Vector3(0f, 1.1f * robot.Scale, 0f), robot.Scale),
         });
+        AddArmour(robot, root);
         ArmMounts(robot, root);
         return root;
+    }
+
+    /// <summary>
+    /// The float hit points that droid weapons, droid blasts and fire wear down, apart from the
+    /// level's hit points above: their own bar (bound by the scene's HUD), a shield bubble for the
+    /// shield power-up, a death sound and a plume of smoke and fire when they run out.
+    /// </summary>
+    private static void AddArmour(RobotDefinition robot, SceneObject root)
+    {
+        var bubble = ModelParts.Shape(root, "ShieldBubble", MeshShapes.UnitSphere, ShieldColor,
+            new Vector3(0f, CapsuleHeight / 2f * robot.Scale, 0f), new Vector3(CapsuleHeight * 1.25f * robot.Scale));
+        bubble.SetActive(false);
+        var burning = FireBuilder.Build(root.Transform, new Vector3(0f, 1.6f * robot.Scale, 0f), 0.6f * robot.Scale);
+        root.AddComponent(new Health { enemyshield = bubble, ob = burning, deathsoundeffect = GameSounds.Death });
     }
 
     public static string MountPath(int index) => $"Model/Hips/Torso/Mount{index}";

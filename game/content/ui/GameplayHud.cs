@@ -3,14 +3,18 @@ using Boltstorm.Engine.UI;
 namespace Boltstorm.Content.Ui;
 
 /// <summary>
-/// The in-level heads-up display ("ScreenHUD"): the health bar top left with the weapon plate
-/// under it and the airstrike button under that, the kill count top centre with the timed mode's clock under it, and the pause
-/// button top right, wired to the level manager.
+/// The in-level heads-up display ("ScreenHUD"): the health bar top left, the armour bar (the
+/// robot's float hit points, which droid fire wears down), the weapon plate and the airstrike button
+/// under it, the kill count top centre with the timed mode's clock under it, and the pause button
+/// top right, wired to the level manager.
 /// The crosshair and the lock-on markers are drawn by the playing robot's launchers.
 /// </summary>
 public static class GameplayHud
 {
-    /// <summary>What the other controls of the scene press: the airstrike button.</summary>
+    /// <summary>The armour bar's fill, from the HUD: the robots' own health binds to it, never to the level's health bar.</summary>
+    public const string ArmourFillPath = "ArmourBar/Fill";
+
+    /// <summary>The HUD, and what the other controls of the scene press: the airstrike button.</summary>
     public sealed record Built(SceneObject Hud, Button Airstrike);
 
     public static Built Build(Transform canvas, MainManager manager)
@@ -27,6 +31,20 @@ public static class GameplayHud
         manager.playerHealth = fill.AddComponent(new Image
         {
             Color = new Color(0.35f, 0.9f, 0.4f),
+            Type = ImageType.Filled,
+            FillMethod = FillMethod.Horizontal,
+            FillAmount = 1f,
+            CastRayTarget = false,
+        });
+
+        var armour = UiKit.Box(hud.Transform, "ArmourBar", UiKit.TopLeft, new Vector2(24f, 68f), new Vector2(340f, 24f), UiKit.PanelColor);
+        UiKit.Label(armour.Transform, "Caption", "ARM", 13, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 20f));
+        var armourFill = new SceneObject("Fill");
+        armourFill.Transform.SetParent(armour.Transform, false);
+        armourFill.AddComponent<RectLayout>().Stretch(left: 52f, top: 7f, right: 10f, bottom: 7f);
+        armourFill.AddComponent(new Image
+        {
+            Color = Palette.Glow,
             Type = ImageType.Filled,
             FillMethod = FillMethod.Horizontal,
             FillAmount = 1f,
@@ -52,7 +70,7 @@ public static class GameplayHud
     // at its right. It presses the beacon of the level being played; every beacon draws on this button.
     private static Button BuildAirstrike(Transform hud, MainManager manager)
     {
-        var plate = UiKit.Box(hud, "Airstrike", UiKit.TopLeft, new Vector2(24f, 152f), new Vector2(220f, 56f), UiKit.PanelColor);
+        var plate = UiKit.Box(hud, "Airstrike", UiKit.TopLeft, new Vector2(24f, 176f), new Vector2(220f, 56f), UiKit.PanelColor);
         var button = plate.AddComponent(new Button { HoverColor = UiKit.FocusTint, GamepadFocusable = false });
         button.OnClick.Add(PressPlayedBeacon);
         var fill = new SceneObject("CoolDown");
@@ -106,7 +124,7 @@ public static class GameplayHud
 
     private static void BuildWeaponPlate(Transform hud)
     {
-        var plate = UiKit.Box(hud, "Weapon", UiKit.TopLeft, new Vector2(24f, 72f), new Vector2(340f, 70f), UiKit.PanelColor);
+        var plate = UiKit.Box(hud, "Weapon", UiKit.TopLeft, new Vector2(24f, 96f), new Vector2(340f, 70f), UiKit.PanelColor);
         var readout = plate.AddComponent(new WeaponReadout());
         readout.weaponName = UiKit.Label(plate.Transform, "Name", "", 20, UiKit.TopLeft, new Vector2(12f, 6f), new Vector2(200f, 26f), TextAlign.MiddleLeft, UiKit.TitleColor);
         readout.status = UiKit.Label(plate.Transform, "Status", "", 14, UiKit.TopLeft, new Vector2(12f, 32f), new Vector2(200f, 16f), TextAlign.MiddleLeft, UiKit.TitleColor);
