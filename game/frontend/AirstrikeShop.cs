@@ -27,11 +27,6 @@ public class AirstrikeShop : Behaviour
         Menu?.sound();
         var store = SettingsStore.Current;
         int coins = store.GetInt(PrefKeys.Coins);
-        if (price <= 0 || packSize <= 0)
-        {
-            Log.Warning($"The airstrike pack is set up with a price of {price} and {packSize} airstrikes; nothing is sold.");
-            return;
-        }
         if (coins < price)
         {
             Menu?.ShowPopUp("NOT ENOUGH COINS FOR AN AIRSTRIKE PACK");

@@ -88,7 +88,7 @@ public static class AirstrikeUnitBuilder
         return body;
     }
 
-    // Parked it sits low with its wings folded up; powered it lifts and spreads them.
+    // Parked it sits low with its wings drooping; powered it lifts and levels them.
     private static PoseGraph PowerStates()
     {
         var folded = new List<PoseTarget> { PoseTarget.Position(Body, new Vector3(0f, -0.4f, 0f)) };
@@ -96,7 +96,7 @@ public static class AirstrikeUnitBuilder
         for (int i = 0; i < Wings.Length; i++)
         {
             float side = i == 0 ? -1f : 1f;
-            folded.Add(PoseTarget.Rotation(Wings[i], Rotation.AboutAxis(side * 40f, Vector3.UnitZ)));
+            folded.Add(PoseTarget.Rotation(Wings[i], Rotation.AboutAxis(-side * 25f, Vector3.UnitZ)));
             unfolded.Add(PoseTarget.Rotation(Wings[i], Quaternion.Identity));
         }
         return DroidPowerStates.Builder("Airstrike unit power", [.. folded], [.. unfolded]).Build();
