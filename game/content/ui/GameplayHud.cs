@@ -54,7 +54,8 @@ public static class GameplayHud
         BuildWeaponPlate(hud.Transform);
         var airstrike = BuildAirstrike(hud.Transform, manager);
 
-        var target = UiKit.Box(hud.Transform, "Target", UiKit.TopCenter, new Vector2(0f, 20f), new Vector2(240f, 64f), UiKit.PanelColor);
+        // Kills and the clock sit at the top right beside the pause button: the top centre belongs to hints.
+        var target = UiKit.Box(hud.Transform, "Target", UiKit.TopRight, new Vector2(-104f, 20f), new Vector2(240f, 64f), UiKit.PanelColor);
         UiKit.Label(target.Transform, "Caption", "KILLS", 18, UiKit.TopCenter, new Vector2(0f, 10f), new Vector2(200f, 18f), color: UiKit.TitleColor);
         UiKit.Label(target.Transform, "Slash", "/", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(40f, 40f));
         manager.TargetText = UiKit.Label(target.Transform, "TargetText", "", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(200f, 40f));
@@ -110,7 +111,7 @@ public static class GameplayHud
     // The timed mode's clock under the kill count, shown by the clock of each timed level.
     private static void BuildClock(Transform hud, MainManager manager)
     {
-        var plate = UiKit.Box(hud, "Clock", UiKit.TopCenter, new Vector2(0f, 90f), new Vector2(160f, 40f), UiKit.PanelColor);
+        var plate = UiKit.Box(hud, "Clock", UiKit.TopRight, new Vector2(-144f, 90f), new Vector2(160f, 40f), UiKit.PanelColor);
         plate.SetActive(MainManeHandler.modeIndex != 0);
         var clock = UiKit.Label(plate.Transform, "Time", "00:05:00", 26, UiKit.Center, Vector2.Zero, new Vector2(150f, 36f), color: UiKit.TitleColor);
         foreach (var level in manager.levelsOpenEnvo)
