@@ -1,6 +1,9 @@
+using Boltstorm.Engine.UI;
+
 /// <summary>
 /// The gameplay scene's keys and cursor: Escape (or the pad's Start) pauses and resumes, losing
-/// the window's focus pauses, and the cursor is captured only while no panel is open.
+/// the window's focus pauses, the "Airstrike" input presses the airstrike button, and the cursor is
+/// captured only while no panel is open.
 /// </summary>
 public class GameplayControls : Behaviour
 {
@@ -9,6 +12,12 @@ public class GameplayControls : Behaviour
 
     /// <summary>While the on-screen controls are shown, the mouse works them and stays free.</summary>
     public SceneObject? touchControls;
+
+    /// <summary>The input that presses <see cref="airstrikeButton"/>.</summary>
+    public const string AirstrikeInput = "Airstrike";
+
+    /// <summary>Pressed by its input as by a click, so the same checks refuse it.</summary>
+    public Button? airstrikeButton;
 
     /// <summary>
     /// Whether one of the panels stands over the view this frame. What the GUI pass draws lies above
@@ -43,6 +52,10 @@ public class GameplayControls : Behaviour
         else if (VirtualInput.FocusLost && !paused && !otherPanel)
         {
             manager.Pause();
+        }
+        else if (!paused && !otherPanel && VirtualInput.WasButtonPressed(AirstrikeInput))
+        {
+            airstrikeButton?.Click();
         }
         PanelShown = paused || otherPanel || manager.PausedPanel is { ActiveSelf: true };
         bool free = PanelShown || touchControls is { ActiveSelf: true };
