@@ -125,6 +125,7 @@ public sealed class ParticleSystem : RenderSceneMember
     public void Emit(int number)
     {
         Vector3 here = SimulationSpace == ParticleSpace.World ? Transform.Position : Vector3.Zero;
+        MakeRoom(number);
         for (int i = 0; i < number && count < MaxParticles; i++)
         {
             Spawn(here);
@@ -236,10 +237,26 @@ public sealed class ParticleSystem : RenderSceneMember
     // Spreads new particles along the emitter's path this frame, so that a fast emitter leaves an even trail.
     private void EmitAlong(int number, Vector3 from, Vector3 to)
     {
+        MakeRoom(number);
         bool world = SimulationSpace == ParticleSpace.World;
         for (int i = 0; i < number && count < MaxParticles; i++)
         {
             Spawn(world ? Vector3.Lerp(from, to, (i + 1f) / number) : Vector3.Zero);
+        }
+    }
+
+    /// <summary>
+    /// Grows the buffer once for <paramref name="number"/> more particles rather than doubling it
+    /// particle by particle: a fresh copy of an effect then takes a buffer of its burst's size.
+    /// </summary>
+    private void MakeRoom(int number)
+    {
+        int most = Math.Max(MaxParticles, 1);
+        int needed = (int)Math.Min((long)count + Math.Max(number, 0), most);
+        if (needed > particles.Length)
+        {
+            int doubled = Math.Min(Math.Max(16, particles.Length * 2), most);
+            Array.Resize(ref particles, Math.Max(needed, doubled));
         }
     }
 

@@ -237,4 +237,24 @@ public sealed class ParticleSystemTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_fresh_systems_burst_takes_one_buffer_of_its_own_size()
+    {
+        // As an effect copied for each hit: its first burst should not double its way up from a small buffer.
+        var system = System("sparks", s =>
+        {
+            s.EmissionRate = 0f;
+            s.MaxParticles = 64;
+        });
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        system.Emit(50);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(50, system.ParticleCount);
+        // The buffer, and the system's random source made with its first particle.
+        const int RandomSource = 256;
+        Assert.InRange(allocated, 1, 50 * global::System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>() + RandomSource);
+    }
 }
