@@ -247,7 +247,8 @@ public sealed class ParticleSystem : RenderSceneMember
 
     /// <summary>
     /// Grows the buffer once for <paramref name="number"/> more particles rather than doubling it
-    /// particle by particle: a fresh copy of an effect then takes a buffer of its burst's size.
+    /// particle by particle, from the buffers that systems left behind where one fits: a fresh copy
+    /// of an effect then takes an earlier copy's buffer, or a new one of its burst's size.
     /// </summary>
     private void MakeRoom(int number)
     {
@@ -256,7 +257,11 @@ public sealed class ParticleSystem : RenderSceneMember
         if (needed > particles.Length)
         {
             int doubled = Math.Min(Math.Max(16, particles.Length * 2), most);
-            Array.Resize(ref particles, Math.Max(needed, doubled));
+            var buffers = World.Current.Service<RenderScene>().ParticleBuffers;
+            var bigger = buffers.Take(needed, doubled);
+            particles.AsSpan(0, count).CopyTo(bigger);
+            buffers.Give(particles);
+            particles = bigger;
         }
     }
 
@@ -266,7 +271,7 @@ public sealed class ParticleSystem : RenderSceneMember
         random ??= new SeededRandom(SeededRandom.Shared.Range(int.MinValue, int.MaxValue));
         if (count == particles.Length)
         {
-            Array.Resize(ref particles, Math.Min(Math.Max(16, count * 2), Math.Max(MaxParticles, 1)));
+            MakeRoom(1);
         }
         Vector3 direction = RandomDirection(random);
         Vector3 offset = ShapeRadius > 0f ? random.InsideUnitSphere * ShapeRadius : Vector3.Zero;
@@ -353,10 +358,13 @@ public sealed class ParticleSystem : RenderSceneMember
         }
     }
 
-    private protected override void OnLeftScene()
+    private protected override void OnLeftScene(RenderScene? scene)
     {
         playing = false;
         count = 0;
+        // Its particles are gone: the buffer serves the next system that needs one, such as the next copy of this effect.
+        scene?.ParticleBuffers.Give(particles);
+        particles = [];
     }
 
     internal override void ResetCopiedState()

@@ -20,6 +20,9 @@ public sealed class RenderScene : IWorldService
     private readonly SlotList<ParticleSystem> particleSystems = new();
     private readonly SlotList<BlobShadow> blobShadows = new();
     private readonly ShadowGround shadowGround = new();
+
+    /// <summary>Buffers of particle systems that left, for the next systems that need one.</summary>
+    internal ParticleBuffers ParticleBuffers { get; } = new();
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
 
