@@ -35,6 +35,13 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine"/> does, for a caller that never stops it alone or
+    /// waits for it: no handle is handed out, so its holder is reused once it has finished and a
+    /// start allocates nothing of the engine's. <see cref="StopAllRoutines"/> and deactivation still stop it.
+    /// </summary>
+    public void LaunchRoutine(IEnumerator routine) => World.Current.Routines.StartUnheld(this, routine);
+
     public void StopRoutine(Routine? routine) => World.Current.Routines.Stop(routine);
 
     public void StopAllRoutines() => World.Current.Routines.StopAll(this);

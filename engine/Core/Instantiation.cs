@@ -88,9 +88,11 @@ internal static class Instantiation
         copy.Transform.CopyLocalPose(source.Transform);
         map.Add(source, copy);
         map.Add(source.Transform, copy.Transform);
-        copy.ReserveComponents(source.Components.Count);
-        foreach (var component in source.Components)
+        var components = source.Components;
+        copy.ReserveComponents(components.Count);
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Transform || component.IsRemoved)
             {
                 continue;

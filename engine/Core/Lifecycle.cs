@@ -122,9 +122,10 @@ internal sealed class Lifecycle
 
     private void StopRoutinesOf(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b)
+            if (components[i] is Behaviour b)
             {
                 world.Routines.StopAll(b);
             }

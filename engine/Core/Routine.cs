@@ -5,7 +5,10 @@ namespace Boltstorm.Engine.Core;
 /// <summary>A running timed routine. Yield it from another routine to wait for it to finish.</summary>
 public sealed class Routine
 {
-    internal readonly List<IEnumerator> Stack = new(2);
+    // The routine's own body at the bottom and the routines it yielded above it; most never yield
+    // one, so the body takes no list of its own and a start allocates only this object.
+    private IEnumerator? body;
+    private List<IEnumerator>? nested;
 
     internal Routine(Behaviour owner) => Owner = owner;
 
@@ -19,7 +22,10 @@ public sealed class Routine
         Condition,
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; internal set; }
+
+    /// <summary>Started without a handle for anyone to keep: once finished it is reused for the next such start.</summary>
+    internal bool Unheld;
 
     public bool IsDone { get; internal set; }
 
@@ -28,4 +34,41 @@ public sealed class Routine
     internal Routine? WaitingOn;
     internal Func<bool>? Condition;
     internal int ResumeFrame;
+
+    /// <summary>Whether a body is left to run.</summary>
+    internal bool HasBody => body is not null;
+
+    /// <summary>The innermost running body.</summary>
+    internal IEnumerator Innermost => nested is { Count: > 0 } inner ? inner[^1] : body!;
+
+    internal void Enter(IEnumerator inner)
+    {
+        if (body is null)
+        {
+            body = inner;
+        }
+        else
+        {
+            (nested ??= new List<IEnumerator>(2)).Add(inner);
+        }
+    }
+
+    /// <summary>Leaves the innermost body, which has run to its end.</summary>
+    internal void Leave()
+    {
+        if (nested is { Count: > 0 } inner)
+        {
+            inner.RemoveAt(inner.Count - 1);
+        }
+        else
+        {
+            body = null;
+        }
+    }
+
+    internal void LeaveAll()
+    {
+        body = null;
+        nested?.Clear();
+    }
 }

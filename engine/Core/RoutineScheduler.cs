@@ -12,6 +12,9 @@ internal sealed class RoutineScheduler
 {
     private readonly World world;
     private readonly List<Routine> running = new();
+
+    // Finished routines that nobody holds, ready for the next start without a handle.
+    private readonly Stack<Routine> reusable = new();
     private int stopped;
 
     public RoutineScheduler(World world) => this.world = world;
@@ -21,16 +24,51 @@ internal sealed class RoutineScheduler
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner);
-        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        if (!CanStart(owner))
         {
-            Log.Warning($"Routine not started: {owner} is inactive.");
             routine.IsDone = true;
             return routine;
         }
-        routine.Stack.Add(body);
+        Run(routine, body);
+        return routine;
+    }
+
+    /// <summary>Starts a routine whose handle nobody keeps, in a finished routine's reused holder where there is one.</summary>
+    public void StartUnheld(Behaviour owner, IEnumerator body)
+    {
+        if (!CanStart(owner))
+        {
+            return;
+        }
+        Routine routine;
+        if (reusable.Count > 0)
+        {
+            routine = reusable.Pop();
+            routine.Owner = owner;
+            routine.IsDone = false;
+        }
+        else
+        {
+            routine = new Routine(owner) { Unheld = true };
+        }
+        Run(routine, body);
+    }
+
+    private static bool CanStart(Behaviour owner)
+    {
+        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            Log.Warning($"Routine not started: {owner} is inactive.");
+            return false;
+        }
+        return true;
+    }
+
+    private void Run(Routine routine, IEnumerator body)
+    {
+        routine.Enter(body);
         running.Add(routine);
         Advance(routine);
-        return routine;
     }
 
     public void Stop(Routine? routine)
@@ -123,9 +161,9 @@ internal sealed class RoutineScheduler
     /// <summary>Runs the routine to its next wait, descending into nested routines.</summary>
     private void Advance(Routine r)
     {
-        while (r.Stack.Count > 0 && !r.IsDone)
+        while (r.HasBody && !r.IsDone)
         {
-            var top = r.Stack[^1];
+            var top = r.Innermost;
             bool moved;
             try
             {
@@ -143,13 +181,13 @@ internal sealed class RoutineScheduler
             }
             if (!moved)
             {
-                r.Stack.RemoveAt(r.Stack.Count - 1);
+                r.Leave();
                 continue;
             }
             switch (top.Current)
             {
                 case IEnumerator nested:
-                    r.Stack.Add(nested);
+                    r.Enter(nested);
                     continue;
                 case WaitSeconds s:
                     r.Wait = Routine.WaitKind.ScaledTime;
@@ -193,7 +231,7 @@ internal sealed class RoutineScheduler
     private void Finish(Routine r)
     {
         r.IsDone = true;
-        r.Stack.Clear();
+        r.LeaveAll();
         r.WaitingOn = null;
         r.Condition = null;
         stopped++;
@@ -205,7 +243,21 @@ internal sealed class RoutineScheduler
         {
             return;
         }
-        running.RemoveAll(static r => r.IsDone);
+        // Removes the finished routines in one pass, keeping the order of the others.
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (!r.IsDone)
+            {
+                running[kept++] = r;
+            }
+            else if (r.Unheld)
+            {
+                reusable.Push(r);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
         stopped = 0;
     }
 
@@ -219,6 +271,7 @@ internal sealed class RoutineScheduler
             }
         }
         running.Clear();
+        reusable.Clear();
         stopped = 0;
     }
 }

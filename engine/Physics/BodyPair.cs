@@ -14,7 +14,8 @@ internal sealed class BodyPair : TrackedPair
 {
     public PhysicsBody A = null!;
     public PhysicsBody B = null!;
-    public readonly List<ShapePair> Shapes = new(1);
+    // Room for the shape pairs of two compound bodies, so that a recycled pair seldom needs to grow.
+    public readonly List<ShapePair> Shapes = new(4);
 
     /// <summary>B's velocity relative to A at the first touch.</summary>
     public Vector3 ImpactVelocity;

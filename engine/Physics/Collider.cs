@@ -141,9 +141,11 @@ public abstract class Collider : Behaviour
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.SceneObject.Components)
+            // An index loop: a foreach over the read-only list would box its enumerator on every look.
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (component is RigidBody { IsDestroyed: false } rigidBody)
+                if (components[i] is RigidBody { IsDestroyed: false } rigidBody)
                 {
                     return rigidBody;
                 }

@@ -9,7 +9,8 @@ namespace Boltstorm.Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
-    private readonly List<ContactPoint> contacts = new(4);
+    // Four points per shape pair, two shape pairs before it grows.
+    private readonly List<ContactPoint> contacts = new(8);
 
     internal Collision()
     {

@@ -29,15 +29,21 @@ internal abstract class TrackedPair
 /// <summary>
 /// Turns what touched during each step into one enter, stay or exit per pair: pairs are found by key,
 /// new ones are ordered by key so that the moments come in the same order however many threads found
-/// them, and ended pairs are recycled once their moments were delivered.
+/// them, and ended pairs are recycled once their moments were delivered. When no recycled pair is left,
+/// it makes half as many again as it has made so far, so that a scene whose contacts rise to a new
+/// peak now and then stops allocating after a few such rises instead of at every one.
 /// </summary>
 internal sealed class PairTracker<TPair> where TPair : TrackedPair
 {
-    private readonly Dictionary<long, TPair> byKey = new();
-    private readonly List<TPair> active = new();
-    private readonly List<TPair> fresh = new();
-    private readonly Stack<TPair> spare = new();
+    private readonly Dictionary<long, TPair> byKey = new(256);
+    private readonly List<TPair> active = new(256);
+    private readonly List<TPair> fresh = new(64);
+    private readonly Stack<TPair> spare = new(64);
     private readonly Func<TPair> make;
+    private int made;
+
+    /// <summary>The fewest pairs made at once.</summary>
+    private const int SmallestBatch = 8;
 
     public PairTracker(Func<TPair> make) => this.make = make;
 
@@ -56,7 +62,11 @@ internal sealed class PairTracker<TPair> where TPair : TrackedPair
             added = false;
             return pair;
         }
-        pair = spare.Count > 0 ? spare.Pop() : make();
+        if (spare.Count == 0)
+        {
+            MakeSpares();
+        }
+        pair = spare.Pop();
         pair.Key = key;
         pair.Begun = false;
         pair.WasTouching = false;
@@ -111,6 +121,16 @@ internal sealed class PairTracker<TPair> where TPair : TrackedPair
             }
         }
         active.RemoveRange(kept, active.Count - kept);
+    }
+
+    private void MakeSpares()
+    {
+        int batch = Math.Max(SmallestBatch, made / 2);
+        for (int i = 0; i < batch; i++)
+        {
+            spare.Push(make());
+        }
+        made += batch;
     }
 
     public void Recycle(TPair pair)

@@ -36,7 +36,8 @@ internal sealed class PhysicsBody
     public List<Collider> Colliders { get; } = new(1);
 
     /// <summary>Collision pairs this body is part of.</summary>
-    public List<BodyPair> Pairs { get; } = new(2);
+    // A body in a crowd touches several others at once: room for them from the start.
+    public List<BodyPair> Pairs { get; } = new(8);
 
     /// <summary>Centre of mass in the frame's rotation, relative to its pivot, in world units.</summary>
     public Vector3 CenterOfMass;

@@ -34,10 +34,11 @@ public sealed partial class PhysicsScene : IWorldService
     private readonly QueryEngine queries;
     private readonly ParkedBodies parkedBodies;
     private readonly KeptShapes keptShapes = new();
-    private readonly List<(ContactKind, TriggerPair)> triggerEvents = new();
-    private readonly List<(ContactKind, BodyPair)> collisionEvents = new();
-    private readonly List<TriggerPair> endedTriggers = new();
-    private readonly List<BodyPair> endedCollisions = new();
+    // Sized for a crowded scene, so that a step with more moments than any before seldom has to grow them.
+    private readonly List<(ContactKind, TriggerPair)> triggerEvents = new(256);
+    private readonly List<(ContactKind, BodyPair)> collisionEvents = new(256);
+    private readonly List<TriggerPair> endedTriggers = new(64);
+    private readonly List<BodyPair> endedCollisions = new(64);
     private float substepLength;
 
     public PhysicsScene()

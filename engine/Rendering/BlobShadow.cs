@@ -33,30 +33,11 @@ public sealed class BlobShadow : RenderSceneMember
     /// <summary>The disc's diameter this frame.</summary>
     public float DrawnSize { get; private set; }
 
-    /// <summary>Finds the ground under the object among the scene's renderers and sets this frame's disc.</summary>
-    internal void Place(IReadOnlyList<MeshDrawer> renderers)
+    /// <summary>Finds the ground under the object among the scene's opaque renderers and sets this frame's disc.</summary>
+    internal void Place(ShadowGround grounds)
     {
         Vector3 origin = Transform.Position;
-        float? ground = null;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            var box = renderer.WorldBounds;
-            Vector3 min = box.Min, max = box.Max;
-            if (origin.X < min.X || origin.X > max.X || origin.Z < min.Z || origin.Z > max.Z)
-            {
-                continue;
-            }
-            if (max.Y > origin.Y + GroundTolerance || max.Y <= (ground ?? float.NegativeInfinity))
-            {
-                continue;
-            }
-            if (renderer.SharedMaterial is { Color.A: < 1f } || renderer.Transform.IsChildOf(Transform))
-            {
-                continue;
-            }
-            ground = max.Y;
-        }
+        float? ground = grounds.Below(origin, GroundTolerance, Transform);
         float height = ground is { } top ? MathF.Max(0f, origin.Y - top) : float.PositiveInfinity;
         float fade = FadeHeight > 0f ? height / FadeHeight : float.PositiveInfinity;
         Strength = fade < 1f ? Scalar.Clamp01(Opacity) * (1f - fade) : 0f;

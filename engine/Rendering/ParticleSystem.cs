@@ -125,6 +125,7 @@ public sealed class ParticleSystem : RenderSceneMember
     public void Emit(int number)
     {
         Vector3 here = SimulationSpace == ParticleSpace.World ? Transform.Position : Vector3.Zero;
+        MakeRoom(number);
         for (int i = 0; i < number && count < MaxParticles; i++)
         {
             Spawn(here);
@@ -236,10 +237,31 @@ public sealed class ParticleSystem : RenderSceneMember
     // Spreads new particles along the emitter's path this frame, so that a fast emitter leaves an even trail.
     private void EmitAlong(int number, Vector3 from, Vector3 to)
     {
+        MakeRoom(number);
         bool world = SimulationSpace == ParticleSpace.World;
         for (int i = 0; i < number && count < MaxParticles; i++)
         {
             Spawn(world ? Vector3.Lerp(from, to, (i + 1f) / number) : Vector3.Zero);
+        }
+    }
+
+    /// <summary>
+    /// Grows the buffer once for <paramref name="number"/> more particles rather than doubling it
+    /// particle by particle, from the buffers that systems left behind where one fits: a fresh copy
+    /// of an effect then takes an earlier copy's buffer, or a new one of its burst's size.
+    /// </summary>
+    private void MakeRoom(int number)
+    {
+        int most = Math.Max(MaxParticles, 1);
+        int needed = (int)Math.Min((long)count + Math.Max(number, 0), most);
+        if (needed > particles.Length)
+        {
+            int doubled = Math.Min(Math.Max(16, particles.Length * 2), most);
+            var buffers = World.Current.Service<RenderScene>().ParticleBuffers;
+            var bigger = buffers.Take(needed, doubled);
+            particles.AsSpan(0, count).CopyTo(bigger);
+            buffers.Give(particles);
+            particles = bigger;
         }
     }
 
@@ -249,7 +271,7 @@ public sealed class ParticleSystem : RenderSceneMember
         random ??= new SeededRandom(SeededRandom.Shared.Range(int.MinValue, int.MaxValue));
         if (count == particles.Length)
         {
-            Array.Resize(ref particles, Math.Min(Math.Max(16, count * 2), Math.Max(MaxParticles, 1)));
+            MakeRoom(1);
         }
         Vector3 direction = RandomDirection(random);
         Vector3 offset = ShapeRadius > 0f ? random.InsideUnitSphere * ShapeRadius : Vector3.Zero;
@@ -336,10 +358,13 @@ public sealed class ParticleSystem : RenderSceneMember
         }
     }
 
-    private protected override void OnLeftScene()
+    private protected override void OnLeftScene(RenderScene? scene)
     {
         playing = false;
         count = 0;
+        // Its particles are gone: the buffer serves the next system that needs one, such as the next copy of this effect.
+        scene?.ParticleBuffers.Give(particles);
+        particles = [];
     }
 
     internal override void ResetCopiedState()

@@ -26,9 +26,10 @@ public abstract class RenderSceneMember : Behaviour, ISlotted
 
     protected internal sealed override void OnDisabled()
     {
-        registeredIn?.Remove(this);
+        var left = registeredIn;
+        left?.Remove(this);
         registeredIn = null;
-        OnLeftScene();
+        OnLeftScene(left);
     }
 
     /// <summary>After the member became enabled and active.</summary>
@@ -36,8 +37,8 @@ public abstract class RenderSceneMember : Behaviour, ISlotted
     {
     }
 
-    /// <summary>After the member stopped being enabled and active.</summary>
-    private protected virtual void OnLeftScene()
+    /// <summary>After the member stopped being enabled and active; <paramref name="scene"/> is the one it left, if any.</summary>
+    private protected virtual void OnLeftScene(RenderScene? scene)
     {
     }
 

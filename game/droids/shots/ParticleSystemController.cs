@@ -14,7 +14,7 @@ public class ParticleSystemController : Behaviour
 
     private WaitSeconds? wait;
 
-    protected override void OnEnabled() => StartRoutine(CheckIfAlive());
+    protected override void OnEnabled() => LaunchRoutine(CheckIfAlive());
 
     private IEnumerator CheckIfAlive()
     {

@@ -88,7 +88,7 @@ public class Projectile : Behaviour
         HitTest();
         if (!collided && (Time.Now > spawnTime + lifeTime || lifeDistance > dist))
         {
-            StartRoutine(Explode());
+            LaunchRoutine(Explode());
         }
     }
 
@@ -121,7 +121,7 @@ public class Projectile : Behaviour
         hits.Clear();
         if (collided)
         {
-            StartRoutine(Explode());
+            LaunchRoutine(Explode());
         }
     }
 

@@ -96,7 +96,7 @@ public class WeaponAI : Behaviour, IWeapon
         {
             _animator.SetPulse(FireTriggerId);
         }
-        StartRoutine(FireRoutine());
+        LaunchRoutine(FireRoutine());
     }
 
     /// <summary>Pitches the weapon towards the target, within the pitch limit; yaw is left to whatever turns the weapon's parent.</summary>

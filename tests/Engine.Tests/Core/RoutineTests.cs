@@ -146,6 +146,83 @@ public sealed class RoutineTests
         Assert.True(third.IsDone);
     }
 
+    [Fact]
+    public void A_launched_routine_runs_and_stops_as_a_started_one_and_its_reused_holder_serves_its_new_owner()
+    {
+        var first = new SceneObject("first").AddComponent<Runner>();
+        var second = new SceneObject("second").AddComponent<Runner>();
+        var done = new List<int>();
+        first.LaunchRoutine(WaitThen(null!, () => done.Add(1)));
+        Assert.Empty(done);
+        host.Step();
+        host.Step();
+        Assert.Equal([1], done);
+
+        // The finished holder now runs the second runner's routine: stopping the first runner's leaves it alone.
+        var ticks = new List<int>();
+        second.LaunchRoutine(Ticker(ticks));
+        first.SceneObject.SetActive(false);
+        first.StopAllRoutines();
+        host.Step();
+        Assert.Equal([0, 1], ticks);
+
+        second.SceneObject.SetActive(false);
+        second.SceneObject.SetActive(true);
+        host.Step();
+        Assert.Equal([0, 1], ticks);
+
+        second.LaunchRoutine(Ticker(ticks));
+        second.StopAllRoutines();
+        host.Step();
+        Assert.Equal([0, 1, 0], ticks);
+    }
+
+    // One body run again and again, so that only what the engine allocates per start is counted.
+    private sealed class Countdown : IEnumerator
+    {
+        private int left;
+
+        public object? Current => null;
+
+        public Countdown Again(int frames)
+        {
+            left = frames;
+            return this;
+        }
+
+        public bool MoveNext() => left-- > 0;
+
+        public void Reset() => left = 0;
+    }
+
+    [Fact]
+    public void Launching_routine_after_routine_allocates_nothing_once_warm()
+    {
+        var runner = new SceneObject().AddComponent<Runner>();
+        var bodies = new[] { new Countdown(), new Countdown(), new Countdown() };
+        void Round()
+        {
+            // Three at once, of different lengths, so that holders come back out of order.
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                runner.LaunchRoutine(bodies[i].Again(i + 1));
+            }
+            for (int frame = 0; frame < 4; frame++)
+            {
+                host.Step(0.02f);
+            }
+        }
+        Round();
+        Round();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            Round();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static IEnumerator WaitThen(object wait, Action done)
     {
         yield return wait;

@@ -17,7 +17,14 @@ public sealed class PairTrackerTests
         public override void Clear() => Touching = false;
     }
 
-    private readonly PairTracker<Scripted> tracker = new(static () => new Scripted());
+    private readonly PairTracker<Scripted> tracker;
+    private int made;
+
+    public PairTrackerTests() => tracker = new(() =>
+    {
+        made++;
+        return new Scripted();
+    });
     private readonly List<(ContactKind, Scripted)> events = new();
     private readonly List<Scripted> ended = new();
 
@@ -79,5 +86,35 @@ public sealed class PairTrackerTests
         Assert.False(again.Begun);
         Assert.Same(again, tracker.Find(2));
         Assert.Null(tracker.Find(1));
+    }
+
+    [Fact]
+    public void Contacts_that_keep_rising_to_new_peaks_make_pairs_in_a_few_steps_only()
+    {
+        // Each step a fresh crowd touches, one more than the step before, and last step's crowd parts.
+        var stepsThatMade = 0;
+        var crowd = new List<Scripted>();
+        for (int step = 1; step <= 300; step++)
+        {
+            int madeBefore = made;
+            foreach (var pair in crowd)
+            {
+                pair.Touching = false;
+            }
+            crowd.Clear();
+            for (int i = 0; i < step; i++)
+            {
+                crowd.Add(Touch(step * 1000L + i));
+            }
+            ended.Clear();
+            EndStep();
+            foreach (var pair in ended)
+            {
+                tracker.Recycle(pair);
+            }
+            stepsThatMade += made > madeBefore ? 1 : 0;
+        }
+        Assert.True(stepsThatMade <= 12, $"pairs were made in {stepsThatMade} of 300 steps");
+        Assert.True(made < 2 * 600, $"{made} pairs were made for at most 600 at once");
     }
 }

@@ -66,4 +66,62 @@ public sealed class BlobShadowTests
         Assert.Equal(0f, overCone.Strength);
         Assert.Equal(0f, overNothing.Strength);
     }
+
+    // The top of the ramp below: a 2 x 0.2 x 6 box centred 1 up, tilted 20 degrees about X.
+    private static readonly float RampTop = 1f + 0.1f * MathF.Cos(20f * Scalar.DegreesToRadians) + 3f * MathF.Sin(20f * Scalar.DegreesToRadians);
+
+    // Where a robot stands in a scene of steps, a ramp and a long wall, and the ground it should find (null: none).
+    public static TheoryData<Vector3, float?> Spots => new()
+    {
+        { new Vector3(0.1f, 0, 0), 0f },                   // the floor, beside the low step
+        { new Vector3(4f, 0.5f, 0), 0.5f },                // on the low step, its edge on a column border
+        { new Vector3(3.99f, 0f, 0), 0f },                 // just off it
+        { new Vector3(6.5f, 1.5f, 0), 1.5f },              // on the high step beside it
+        { new Vector3(-8f, RampTop, 10.8f), RampTop },     // at the ramp's high end
+        { new Vector3(20f, 3f, -30f), 3f },                // on the long wall, far from its centre
+        { new Vector3(60f, 0, 60f), null },                // past the floor's edge
+    };
+
+    [Theory]
+    [MemberData(nameof(Spots))]
+    public void TheShadowLandsOnTheHighestGroundUnderItsSpot(Vector3 feet, float? ground)
+    {
+        Block("floor", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100));
+        Block("low step", new Vector3(4.5f, 0.25f, 0), new Vector3(1, 0.5f, 1));
+        Block("high step", new Vector3(6.5f, 0.75f, 0), new Vector3(1, 1.5f, 1));
+        var ramp = Block("ramp", new Vector3(-8f, 1f, 8f), new Vector3(2f, 0.2f, 6f));
+        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -20f * Scalar.DegreesToRadians);
+        Block("long wall", new Vector3(20f, 1.5f, 0), new Vector3(1f, 3f, 80f));
+        var robot = Robot(feet);
+
+        host.Step();
+
+        Assert.Equal(ground is null ? 0f : 0.8f, robot.Strength, 1e-4f);
+        if (ground is { } top)
+        {
+            Assert.Equal(top, robot.GroundPoint.Y, 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void TheShadowFollowsGroundThatMovesOrLeaves()
+    {
+        var lift = Block("lift", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2));
+        var robot = Robot(new Vector3(0, 1, 0));
+        host.Step();
+        Assert.Equal(1f, robot.GroundPoint.Y, 1e-4f);
+
+        lift.Transform.Position = new Vector3(10, 0.5f, 0);
+        host.Step();
+        Assert.Equal(0f, robot.Strength);
+
+        robot.Transform.Position = new Vector3(10, 1, 0);
+        host.Step();
+        Assert.Equal(0.8f, robot.Strength, 1e-4f);
+
+        SceneObject.Destroy(lift.SceneObject);
+        host.Step();
+        host.Step();
+        Assert.Equal(0f, robot.Strength);
+    }
 }

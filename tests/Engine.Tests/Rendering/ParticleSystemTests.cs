@@ -237,4 +237,58 @@ public sealed class ParticleSystemTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_fresh_systems_burst_takes_one_buffer_of_its_own_size()
+    {
+        // As an effect copied for each hit: its first burst should not double its way up from a small buffer.
+        var system = System("sparks", s =>
+        {
+            s.EmissionRate = 0f;
+            s.MaxParticles = 64;
+        });
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        system.Emit(50);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(50, system.ParticleCount);
+        // The buffer, and the system's random source made with its first particle.
+        const int RandomSource = 256;
+        Assert.InRange(allocated, 1, 50 * global::System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>() + RandomSource);
+    }
+
+    [Fact]
+    public void A_copy_made_after_an_earlier_copy_went_takes_over_its_buffer()
+    {
+        var template = System("hit", s =>
+        {
+            s.PlayOnAwake = false;
+            s.EmissionRate = 0f;
+            s.MaxParticles = 30;
+        });
+        template.SceneObject.SetActive(false);
+        int buffer = 30 * global::System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>();
+        long BurstBytes(ParticleSystem system)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            system.Emit(30);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var first = SceneObject.Instantiate(template.SceneObject);
+        first.SetActive(true);
+        var firstSystem = first.Find<ParticleSystem>()!;
+        Assert.True(BurstBytes(firstSystem) >= buffer);
+        SceneObject.Destroy(first);
+        host.Step(Frame);
+
+        var second = SceneObject.Instantiate(template.SceneObject);
+        second.SetActive(true);
+        var secondSystem = second.Find<ParticleSystem>()!;
+        Assert.True(BurstBytes(secondSystem) < buffer);
+        Assert.Equal(30, secondSystem.ParticleCount);
+        Assert.All(secondSystem.Particles.ToArray(), p => Assert.Equal(0f, p.Age));
+        Assert.Equal(0, firstSystem.ParticleCount);
+    }
 }
