@@ -20,7 +20,7 @@ namespace Boltstorm.Bench;
 /// <summary>
 /// A level fight: the armed droids of every family (hover, wheeled, walking, turret in turn) on a
 /// grid round the player's robot in an open level, all awake and attacking him for a minute of
-/// game time, neither side able to die. Headless, each count (10, 50, 200) is measured in paired
+/// game time (one that loses him is sent at him again), neither side able to die. Headless, each count (10, 50, 200) is measured in paired
 /// rounds against the same level and robot without droids: milliseconds per frame of both, the
 /// split of the droids' level into physics, behaviours, animation and drawing, the droids' share
 /// per frame and per droid, and the bytes allocated per frame after the warm-up. In a window at
@@ -35,7 +35,6 @@ internal static class LevelFightBench
     private const float WarmupSeconds = 5f;
     private const float FightSeconds = 60f;
     private const int Rounds = 9;
-    private const float Spacing = 6f;
     private const int WindowCount = 50;
     private const float WindowSeconds = 12f;
     private const float TurnSeconds = 0.5f;
@@ -170,7 +169,7 @@ internal static class LevelFightBench
             for (int i = 0; i < count; i++)
             {
                 var (kind, template) = templates[i % templates.Length];
-                var ground = GridSpot(i);
+                var ground = DroidSwarmBench.GridSpot(i);
                 brains[i] = DroidTemplates.Place(kind, template, ground, -ground).FindBelow<AI>()!;
             }
             Frame();
@@ -194,6 +193,14 @@ internal static class LevelFightBench
         public void Frame()
         {
             World.Current = World;
+            // A droid that has lost the robot and gone home is sent at him again: every droid keeps fighting.
+            foreach (var ai in brains)
+            {
+                if (!ai.IsAttacking())
+                {
+                    ai.OnSpotted();
+                }
+            }
             float delta = FrameTime;
             if (output is not null)
             {
@@ -220,13 +227,5 @@ internal static class LevelFightBench
             int attacking = brains.Count(ai => ai.SceneObject.ActiveInHierarchy && ai.IsAttacking());
             return $"{awake} of {brains.Length} awake, {attacking} attacking";
         }
-    }
-
-    /// <summary>Spots on a square grid spreading out from the robot, <see cref="Spacing"/> apart, the robot's own spot left free.</summary>
-    private static Vector3 GridSpot(int i)
-    {
-        const int Side = 15;
-        int cell = i >= Side * Side / 2 ? i + 1 : i;
-        return new Vector3((cell % Side - Side / 2) * Spacing, 0f, (cell / Side - Side / 2) * Spacing);
     }
 }

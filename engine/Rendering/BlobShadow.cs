@@ -34,33 +34,43 @@ public sealed class BlobShadow : RenderSceneMember
     public float DrawnSize { get; private set; }
 
     /// <summary>Finds the ground under the object among the scene's renderers and sets this frame's disc.</summary>
-    internal void Place(IReadOnlyList<MeshDrawer> renderers)
+    internal void Place(GroundIndex renderers)
     {
         Vector3 origin = Transform.Position;
         float? ground = null;
-        for (int i = 0; i < renderers.Count; i++)
+        var wide = renderers.Wide;
+        for (int i = 0; i < wide.Count; i++)
         {
-            var renderer = renderers[i];
-            var box = renderer.WorldBounds;
-            Vector3 min = box.Min, max = box.Max;
-            if (origin.X < min.X || origin.X > max.X || origin.Z < min.Z || origin.Z > max.Z)
-            {
-                continue;
-            }
-            if (max.Y > origin.Y + GroundTolerance || max.Y <= (ground ?? float.NegativeInfinity))
-            {
-                continue;
-            }
-            if (renderer.SharedMaterial is { Color.A: < 1f } || renderer.Transform.IsChildOf(Transform))
-            {
-                continue;
-            }
-            ground = max.Y;
+            Consider(wide[i], origin, ref ground);
+        }
+        foreach (int index in renderers.At(origin))
+        {
+            Consider(renderers[index], origin, ref ground);
         }
         float height = ground is { } top ? MathF.Max(0f, origin.Y - top) : float.PositiveInfinity;
         float fade = FadeHeight > 0f ? height / FadeHeight : float.PositiveInfinity;
         Strength = fade < 1f ? Scalar.Clamp01(Opacity) * (1f - fade) : 0f;
         DrawnSize = Size * (1f + 0.5f * MathF.Min(fade, 1f));
         GroundPoint = new Vector3(origin.X, ground ?? origin.Y, origin.Z);
+    }
+
+    // Raises the ground to the renderer's top when the object stands over it, at or above it, and it is an opaque one not of the object's own.
+    private void Consider(MeshDrawer renderer, Vector3 origin, ref float? ground)
+    {
+        var box = renderer.WorldBounds;
+        Vector3 min = box.Min, max = box.Max;
+        if (origin.X < min.X || origin.X > max.X || origin.Z < min.Z || origin.Z > max.Z)
+        {
+            return;
+        }
+        if (max.Y > origin.Y + GroundTolerance || max.Y <= (ground ?? float.NegativeInfinity))
+        {
+            return;
+        }
+        if (renderer.SharedMaterial is { Color.A: < 1f } || renderer.Transform.IsChildOf(Transform))
+        {
+            return;
+        }
+        ground = max.Y;
     }
 }

@@ -19,6 +19,7 @@ public sealed class RenderScene : IWorldService
     private readonly SlotList<TrailDrawer> trails = new();
     private readonly SlotList<ParticleSystem> particleSystems = new();
     private readonly SlotList<BlobShadow> blobShadows = new();
+    private readonly GroundIndex ground = new();
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
 
@@ -112,9 +113,14 @@ public sealed class RenderScene : IWorldService
             trailList[i].Record(clock.Time);
         }
         var blobs = blobShadows.Items;
+        if (blobs.Count == 0)
+        {
+            return;
+        }
+        ground.Build(renderers.Items);
         for (int i = 0; i < blobs.Count; i++)
         {
-            blobs[i].Place(renderers.Items);
+            blobs[i].Place(ground);
         }
     }
 
