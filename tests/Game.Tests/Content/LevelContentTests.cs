@@ -67,6 +67,8 @@ public sealed class LevelContentTests
 
         // Patrolling droids walk routes of the level's own, every point of them on open ground.
         var routes = built.Root.FindAllBelow<PatrolRoute>();
+        int patrolling = droids.Count(d => d.FindBelow<ReturnMoveController>(includeInactive: true)?.patrolRoute is not null);
+        Assert.Equal(level.Droids.Where(g => g.Route.Count > 0).Sum(g => g.Posts.Count), patrolling);
         Assert.Equal(level.Droids.Count(g => g.Route.Count > 0), routes.Length);
         foreach (var route in routes)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Boltstorm.Content.Droids;
 using Boltstorm.Content.Player;
 using Boltstorm.Engine.Core;
@@ -52,5 +53,29 @@ public sealed class LevelDroidsTests
         Assert.True(game.Host.RunUntil(() => game.Manager.IsFailed, 3000));
         Assert.True(hover.Exists());
         Assert.True(game.Manager.failPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AWokenPatrollingDroidWalksTowardsItsNextRoutePoint()
+    {
+        using var game = new GameplayFixture(levelIndex: 0, modeIndex: 1);
+        var robot = SceneObject.FirstTagged(PlayerRobotBuilder.PlayerTag)!;
+        var health = Droids(game, 1).First(d => d.FindBelow<ReturnMoveController>(includeInactive: true)!.patrolRoute is not null);
+        var walker = health.FindBelow<ReturnMoveController>(includeInactive: true)!;
+        var droid = health.Transform;
+        var point = walker.patrolRoute!.GetPoint(walker.nextPatrolPoint);
+        var away = Vector3.Normalize((droid.Position - point) with { Y = 0f });
+
+        // He follows it near enough to keep it awake, too far for it to notice him.
+        float before = Vector3.Distance(droid.Position with { Y = 0f }, point);
+        for (int frame = 0; frame < 300; frame++)
+        {
+            robot.Transform.Position = (droid.Position + away * 18f) with { Y = 0f };
+            game.Host.Step();
+        }
+
+        Assert.True(droid.SceneObject.ActiveInHierarchy);
+        Assert.False(health.ai!.IsAttacking());
+        Assert.True(Vector3.Distance(droid.Position with { Y = 0f }, point) < before - 3f, $"from {before} m the droid came to {Vector3.Distance(droid.Position with { Y = 0f }, point)} m");
     }
 }
