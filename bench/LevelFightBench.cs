@@ -57,7 +57,7 @@ internal static class LevelFightBench
             double share = pairing.Subject.MillisecondsPerRun - pairing.Baseline.MillisecondsPerRun;
             Console.WriteLine(
                 $"  {count,5}   {pairing.Subject.MillisecondsPerRun,8:0.000}   {pairing.Baseline.MillisecondsPerRun,8:0.000}   {pairing.Ratio,-30} {share,9:0.000}   {share * 1000.0 / count,12:0.0}" +
-                $"   {fight.Mean(f => f.Physics),7:0.000}   {fight.Mean(f => f.Calls),10:0.000}   {fight.Mean(f => f.Animation),9:0.000}   {pairing.Subject.BytesPerRun,11:0} in {results.AllocatingRounds(0)} of {Rounds} rounds");
+                $"   {fight.MeanPhysics,7:0.000}   {fight.MeanCalls,10:0.000}   {fight.MeanAnimation,9:0.000}   {pairing.Subject.BytesPerRun,11:0} in {results.AllocatingRounds(0)} of {Rounds} rounds");
             Console.WriteLine($"          at the end: {fight.Awake()}");
         }
         RunInWindow();
@@ -218,7 +218,11 @@ internal static class LevelFightBench
 
         public void ResetSplit() => (physics, calls, animation, measured) = (0, 0, 0, 0);
 
-        public double Mean(Func<(double Physics, double Calls, double Animation), double> of) => measured == 0 ? 0 : of((physics, calls, animation)) / measured;
+        public double MeanPhysics => physics / Math.Max(1, measured);
+
+        public double MeanCalls => calls / Math.Max(1, measured);
+
+        public double MeanAnimation => animation / Math.Max(1, measured);
 
         /// <summary>How many droids are awake and how many of them are still attacking rather than gone home after losing sight of the robot.</summary>
         public string Awake()
