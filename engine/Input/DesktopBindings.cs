@@ -78,6 +78,7 @@ public static class DesktopBindings
         new InputAxis("Jump") { Positive = [KeyId.Space, KeyId.JoystickButton0] },
         new InputAxis("Fly") { Positive = [KeyId.E, KeyId.JoystickButton3] },
         new InputAxis("Aim Shoulder") { Positive = [KeyId.C, KeyId.JoystickButton2] },
+        new InputAxis("Airstrike") { Positive = [KeyId.R, KeyId.JoystickButton4] },
     ],
     [(KeyId.JoystickButton7, KeyId.Escape)]);
 }

@@ -1,3 +1,4 @@
+using Boltstorm.Content.Droids;
 using Boltstorm.Content.Levels;
 using Boltstorm.Content.Player;
 using Boltstorm.Content.Robots;
@@ -43,6 +44,13 @@ public static class GameplayScene
             manager.EnemyNumber.Add(LevelCatalog.Campaign[i].KillTarget);
         }
 
+        // One airstrike unit template serves every level's beacon.
+        var airstrikeUnit = AirstrikeUnitBuilder.Build();
+        foreach (var level in manager.levels.Concat(manager.levelsOpenEnvo))
+        {
+            level.FindBelow<SpawnEffectController>(includeInactive: true)!.spawn = airstrikeUnit;
+        }
+
         // Before any robot: their launchers look for the pool and the finder when they are created.
         var weapons = WeaponServices.Build();
         weapons.AddComponent(new CameraShaker());
@@ -63,7 +71,7 @@ public static class GameplayScene
         var touch = managerObject.AddComponent(new TouchControlsSwitch { controls = ui.TouchControls });
 
         managerObject.AddComponent(manager);
-        managerObject.AddComponent(new GameplayControls { panels = ui.Panels, touchControls = ui.TouchControls });
+        managerObject.AddComponent(new GameplayControls { panels = ui.Panels, touchControls = ui.TouchControls, airstrikeButton = ui.Airstrike });
         ui.TouchToggle.OnClick.Add(touch, nameof(TouchControlsSwitch.Toggle));
     }
 }

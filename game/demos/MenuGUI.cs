@@ -28,6 +28,8 @@ public class MenuGUI : Behaviour
 
     public const string GetProject = "Get this project";
 
+    private const int EdgeMargin = 10;
+
     private GuiLook? buttonStyle;
     private GuiTheme? styledSkin;
 
@@ -57,10 +59,13 @@ public class MenuGUI : Behaviour
         {
             Gui.DrawTexture(new Rect((width - logo.Width) / 2, 10, logo.Width, logo.Height), logo);
         }
-        int x = width / 2 - 400;
+        // The column keeps its place in a window with room for it; a smaller window moves it in
+        // and up, so that every demo stays on the screen.
+        int x = Math.Max(width / 2 - 400, EdgeMargin);
+        int top = Math.Max(0, Math.Min(300, Screen.Height - Demos.Length * 40 - EdgeMargin));
         for (int i = 0; i < Demos.Length; i++)
         {
-            if (Gui.Button(new Rect(x, 300 + i * 40, 200, 30), Demos[i].Label, buttonStyle))
+            if (Gui.Button(new Rect(x, top + i * 40, 200, 30), Demos[i].Label, buttonStyle))
             {
                 Scenes.Load(Demos[i].Scene);
             }

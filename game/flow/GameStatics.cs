@@ -12,6 +12,7 @@ public static class GameStatics
         ANALYTICS.instance = null;
         ANALYTICS.sendEvent = AnalyticsSdk.LogEvent;
         MainManager.instance = null;
+        GameplayControls.PanelShown = false;
         GoogleAdMobController.instance = null;
         GoogleAdMobController.rewardType = 0;
         GoogleAdMobController.PhonePlatform = null;

@@ -1,6 +1,9 @@
+using Boltstorm.Engine.UI;
+
 /// <summary>
 /// The gameplay scene's keys and cursor: Escape (or the pad's Start) pauses and resumes, losing
-/// the window's focus pauses, and the cursor is captured only while no panel is open.
+/// the window's focus pauses, the "Airstrike" input presses the airstrike button, and the cursor is
+/// captured only while no panel is open.
 /// </summary>
 public class GameplayControls : Behaviour
 {
@@ -9,6 +12,18 @@ public class GameplayControls : Behaviour
 
     /// <summary>While the on-screen controls are shown, the mouse works them and stays free.</summary>
     public SceneObject? touchControls;
+
+    /// <summary>The input that presses <see cref="airstrikeButton"/>.</summary>
+    public const string AirstrikeInput = "Airstrike";
+
+    /// <summary>Pressed by its input as by a click, so the same checks refuse it.</summary>
+    public Button? airstrikeButton;
+
+    /// <summary>
+    /// Whether one of the panels stands over the view this frame. What the GUI pass draws lies above
+    /// every canvas, so the robot's crosshairs hold back while it is set.
+    /// </summary>
+    public static bool PanelShown;
 
     protected override void OnFrame()
     {
@@ -38,13 +53,19 @@ public class GameplayControls : Behaviour
         {
             manager.Pause();
         }
-        bool free = paused || otherPanel || manager.PausedPanel is { ActiveSelf: true } || touchControls is { ActiveSelf: true };
+        else if (!paused && !otherPanel && VirtualInput.WasButtonPressed(AirstrikeInput))
+        {
+            airstrikeButton?.Click();
+        }
+        PanelShown = paused || otherPanel || manager.PausedPanel is { ActiveSelf: true };
+        bool free = PanelShown || touchControls is { ActiveSelf: true };
         VirtualInput.CursorCapture = free ? CursorCapture.None : CursorCapture.Locked;
         VirtualInput.CursorVisible = free;
     }
 
     protected override void OnDisabled()
     {
+        PanelShown = false;
         VirtualInput.CursorCapture = CursorCapture.None;
         VirtualInput.CursorVisible = true;
     }

@@ -88,7 +88,8 @@ public class AimBehaviourBasic : GenericBehaviour
 
     protected override void OnGuiPass()
     {
-        if (crosshair is null || behaviourManager.GetCamScript is not { } camera
+        // The GUI pass draws above every canvas: the crosshair would lie on top of a panel.
+        if (crosshair is null || GameplayControls.PanelShown || behaviourManager.GetCamScript is not { } camera
             || camera.GetCurrentPivotMagnitude(aimPivotOffset) >= 0.05f)
         {
             return;

@@ -94,9 +94,9 @@ public class ControlsTutorial : Behaviour
         {
             textColor = textColor with { A = textColor.A - FadeRate * Time.DeltaTime };
         }
-        if (textColor.A <= 0f)
+        if (textColor.A <= 0f || GameplayControls.PanelShown)
         {
-            return; // nothing to see, nothing to draw
+            return; // nothing to see, or a panel covers the play: the hint waits beneath it
         }
         Gui.Color = textColor;
         Gui.Label(textArea, message, style);

@@ -185,7 +185,8 @@ public class WeaponLauncher : WeaponBase
 
     protected override void OnGuiPass()
     {
-        if (!OnActive)
+        // The GUI pass draws above every canvas: the markers would lie on top of a panel.
+        if (!OnActive || GameplayControls.PanelShown)
         {
             return;
         }

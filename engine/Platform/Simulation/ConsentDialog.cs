@@ -22,9 +22,33 @@ public sealed class ConsentDialog
 
     public double SecondsShown => World.Current.Clock.RealTime - shownAt;
 
+    /// <summary>
+    /// The answer that a key or gamepad press would give: none until the player moves to one, so
+    /// that no answer is ever given for them by a stray press.
+    /// </summary>
+    public bool? Highlighted { get; private set; }
+
     public void Consent() => Answer(true);
 
     public void DoNotConsent() => Answer(false);
+
+    /// <summary>Moves the highlight to the answer on that side: "do not consent" on the left, "consent" on the right.</summary>
+    public void HighlightSide(bool right)
+    {
+        if (!IsAnswered)
+        {
+            Highlighted = right;
+        }
+    }
+
+    /// <summary>Gives the highlighted answer; with none highlighted it does nothing.</summary>
+    public void AnswerHighlighted()
+    {
+        if (Highlighted is { } consents)
+        {
+            Answer(consents);
+        }
+    }
 
     private void Answer(bool consents)
     {

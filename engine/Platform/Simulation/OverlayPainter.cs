@@ -19,6 +19,7 @@ public sealed class OverlayPainter
     private readonly GuiLook adText;
     private readonly GuiLook countdown;
     private readonly GuiLook button;
+    private readonly GuiLook highlightedButton;
     private readonly GuiLook shade;
     private readonly GuiLook dialog;
     private readonly GuiLook dialogTitle;
@@ -43,6 +44,7 @@ public sealed class OverlayPainter
             Background = rounded, BackgroundColor = new Color(0.93f, 0.94f, 0.96f), TextColor = Ink,
             Alignment = TextAlign.MiddleCenter,
         };
+        highlightedButton = new GuiLook(button) { BackgroundColor = new Color(0.36f, 0.55f, 0.95f), TextColor = Color.White };
         shade = new GuiLook { Background = flat, BackgroundColor = new Color(0f, 0f, 0f, 0.55f) };
         dialog = new GuiLook { Background = rounded, BackgroundColor = Color.White };
         dialogTitle = new GuiLook { Alignment = TextAlign.MiddleLeft, TextColor = Ink };
@@ -64,9 +66,9 @@ public sealed class OverlayPainter
         {
             Paint(ad);
         }
-        if (overlays.ConsentDialog is not null)
+        if (overlays.ConsentDialog is { } consent)
         {
-            PaintConsent();
+            PaintConsent(consent);
         }
     }
 
@@ -90,18 +92,19 @@ public sealed class OverlayPainter
         }
     }
 
-    private void PaintConsent()
+    private void PaintConsent(ConsentDialog consent)
     {
         var layout = OverlayLayout.ForConsent(Screen.Width, Screen.Height);
         int size = (int)layout.FontSize;
         dialogTitle.FontSize = size * 3 / 2;
         dialogText.FontSize = size;
         button.FontSize = size;
+        highlightedButton.FontSize = size;
         Gui.Box(new Rect(0, 0, Screen.Width, Screen.Height), "", shade);
         Gui.Box(layout.Box, "", dialog);
         Gui.Label(layout.Title, ConsentDialog.Title, dialogTitle);
         Gui.Label(layout.Message, ConsentDialog.Message, dialogText);
-        Gui.Box(layout.Decline, ConsentDialog.DeclineLabel, button);
-        Gui.Box(layout.Consent, ConsentDialog.ConsentLabel, button);
+        Gui.Box(layout.Decline, ConsentDialog.DeclineLabel, consent.Highlighted == false ? highlightedButton : button);
+        Gui.Box(layout.Consent, ConsentDialog.ConsentLabel, consent.Highlighted == true ? highlightedButton : button);
     }
 }

@@ -55,6 +55,13 @@ public sealed class PlatformOverlays : IWorldService, IInputTaker
         }
     }
 
+    /// <summary>
+    /// The host's back key (Escape, a gamepad's B): it works the close control of the ad on show once
+    /// that control is there, as a phone's back button does, so that a player without a mouse is
+    /// never held by an ad. The consent dialog waits for one of its own answers.
+    /// </summary>
+    public void Back() => FullWindowAd?.Close();
+
     internal void Add(BannerSlot banner)
     {
         if (!banners.Contains(banner))

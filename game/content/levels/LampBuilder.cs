@@ -18,11 +18,14 @@ public static class LampBuilder
     private static readonly Color SearchLight = new(0.8f, 0.9f, 1f, 0.16f);
     private static readonly Color LampGlass = new(1f, 0.9f, 0.6f);
 
+    private const float MaxBeamAlpha = 0.2f;
+
     private static LayerSet BeamStoppers => LayerSet.AllQueryable & ~LayerSet.Of(LevelBuilder.BoundaryLayer);
 
     public static void PlaceAll(SceneObject parent, LevelDefinition level)
     {
         var lamps = ModelParts.Child(parent, "Lamps");
+        float glow = BeamStrength(level.Sky);
         float x = level.Size.X / 2f - PostInset, z = level.Size.Y / 2f - PostInset;
         var posts = new List<Vector3> { new(-x, 0f, -z), new(x, 0f, -z), new(-x, 0f, z), new(x, 0f, z) };
         bool hasSearchLights = false;
@@ -30,7 +33,7 @@ public static class LampBuilder
         {
             if (wall.Size.Y >= SearchLightWallHeight)
             {
-                PlaceSearchLight(lamps, wall);
+                PlaceSearchLight(lamps, wall, glow);
                 hasSearchLights = true;
             }
         }
@@ -40,12 +43,12 @@ public static class LampBuilder
         }
         foreach (var at in posts)
         {
-            PlaceLampPost(lamps, at);
+            PlaceLampPost(lamps, at, glow);
         }
     }
 
     /// <summary>A post whose arm reaches towards the middle of the field, the beam falling from its head.</summary>
-    private static void PlaceLampPost(SceneObject parent, Vector3 at)
+    private static void PlaceLampPost(SceneObject parent, Vector3 at, float glow)
     {
         var post = ModelParts.Child(parent, "LampPost");
         post.Transform.LocalPosition = at;
@@ -57,11 +60,11 @@ public static class LampBuilder
         ModelParts.Shape(post, "Glass", MeshShapes.UnitCube, LampGlass, new Vector3(0f, PostHeight - 0.27f, 1.3f), new Vector3(0.5f, 0.04f, 0.4f));
         // Tipped a little past straight down, so the pool of light leans into the field.
         // A small pool of light looks round with fewer wedges, and each wedge is a ray cast every frame.
-        Beam(post, "Beam", new Vector3(0f, PostHeight - 0.32f, 1.3f), pitch: 80f, LampLight, dist: 9f, halfWidth: 3.2f, wedges: 24);
+        Beam(post, "Beam", new Vector3(0f, PostHeight - 0.32f, 1.3f), pitch: 80f, Faded(LampLight, glow), dist: 9f, halfWidth: 3.2f, wedges: 24);
     }
 
     /// <summary>A lamp housing on the wall's top, just inside its inner face, looking down across the field.</summary>
-    private static void PlaceSearchLight(SceneObject parent, Block wall)
+    private static void PlaceSearchLight(SceneObject parent, Block wall, float glow)
     {
         bool alongX = wall.Size.X >= wall.Size.Z;
         var centre = wall.Base;
@@ -76,7 +79,7 @@ public static class LampBuilder
         lamp.Transform.LocalEulerAngles = new Vector3(65f, 0f, 0f);
         ModelParts.Shape(light, "Glass", MeshShapes.UnitCylinder, LampGlass, new Vector3(0f, 0.41f, 0.28f), new Vector3(0.5f, 0.03f, 0.5f))
             .Transform.LocalEulerAngles = new Vector3(65f, 0f, 0f);
-        Beam(light, "Beam", new Vector3(0f, 0.38f, 0.36f), pitch: 25f, SearchLight, dist: 32f, halfWidth: 3.5f, wedges: 36);
+        Beam(light, "Beam", new Vector3(0f, 0.38f, 0.36f), pitch: 25f, Faded(SearchLight, glow), dist: 32f, halfWidth: 3.5f, wedges: 36);
     }
 
     private static void Beam(SceneObject parent, string name, Vector3 at, float pitch, Color color, float dist, float halfWidth, int wedges)
@@ -88,7 +91,8 @@ public static class LampBuilder
         var glow = new Material(color, name);
         glow.SetFloat(ShaderProperties.SelfLit, 1f);
         beam.AddComponent(new MeshDrawer { SharedMaterial = glow });
-        beam.AddComponent(new Light { Kind = LightKind.Spot, Intensity = 2.5f });
+        // In daylight the lamp's own light is as faint as its beam.
+        beam.AddComponent(new Light { Kind = LightKind.Spot, Intensity = 2.5f * MathF.Sqrt(color.A / MaxBeamAlpha) });
         beam.AddComponent(new LightCone
         {
             wedges = wedges,
@@ -99,6 +103,19 @@ public static class LampBuilder
             collidesWith = BeamStoppers,
         });
     }
+
+    /// <summary>
+    /// How strongly beams show under a sky: full under a night sky, faint in daylight, where a lit
+    /// haze would only grey the field (the sky's luminance, squared away from 1).
+    /// </summary>
+    public static float BeamStrength(Color sky)
+    {
+        float luminance = 0.2126f * sky.R + 0.7152f * sky.G + 0.0722f * sky.B;
+        float dark = 1f - Scalar.Clamp01(luminance);
+        return Scalar.Clamp(dark * dark * 1.4f, 0.12f, 1f);
+    }
+
+    private static Color Faded(Color color, float glow) => color.WithAlpha(color.A * glow);
 
     private static float YawTowardsCentre(Vector3 at) => at.LengthSquared() > 0f ? YawOf(-at) : 0f;
 

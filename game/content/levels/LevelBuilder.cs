@@ -72,6 +72,7 @@ public static class LevelBuilder
         start.Transform.SetParent(root.Transform, false);
         start.Transform.LocalPosition = level.StartPosition;
         start.Transform.LocalEulerAngles = new Vector3(0f, level.StartYaw, 0f);
+        AirstrikeBeaconBuilder.Place(root, level, start.Transform);
         root.AddComponent(new SafePositionReturn { area = level.Size, ceiling = level.Ceiling, startPoint = start.Transform });
         return new BuiltLevel(root, start.Transform);
     }

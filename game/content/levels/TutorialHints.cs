@@ -11,7 +11,7 @@ public sealed record TutorialHint(string Name, string Message, string Message2 =
 public static class TutorialHints
 {
     /// <summary>The input that calls an airstrike, where the bindings have one; otherwise the hint points to the HUD button.</summary>
-    public const string AirstrikeInput = "Airstrike";
+    public const string AirstrikeInput = GameplayControls.AirstrikeInput;
 
     /// <summary>The hints in the order the level teaches them.</summary>
     public static IReadOnlyList<TutorialHint> For(InputBindings bindings)

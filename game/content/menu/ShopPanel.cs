@@ -43,6 +43,19 @@ public static class ShopPanel
             menu, nameof(MainManeHandler.PlayerSelect), Palette.Hex(0x2f8f4e)).SceneObject;
 
         panel.AddComponent(shop);
+        BuildAirstrikePack(p);
         return panel;
+    }
+
+    // The airstrike counter at the left edge: what the player holds, and a pack to buy.
+    private static void BuildAirstrikePack(Transform panel)
+    {
+        var counter = new AirstrikeShop();
+        var box = UiKit.Box(panel, "AirstrikePack", new Vector2(0f, 0.5f), new Vector2(24f, 10f), new Vector2(210f, 170f), UiKit.PanelColor);
+        UiKit.Label(box.Transform, "Caption", "AIRSTRIKE PACK", 18, UiKit.TopCenter, new Vector2(0f, 10f), new Vector2(190f, 22f), color: UiKit.TitleColor);
+        counter.stockText = UiKit.Label(box.Transform, "Stock", "", 22, UiKit.TopCenter, new Vector2(0f, 40f), new Vector2(190f, 30f));
+        string offer = $"+{counter.packSize} FOR {counter.price}";
+        UiKit.Button(box.Transform, "BuyAirstrikes", offer, UiKit.BottomCenter, new Vector2(0f, -14f), new Vector2(180f, 56f), counter, nameof(AirstrikeShop.BuyPack));
+        box.AddComponent(counter);
     }
 }

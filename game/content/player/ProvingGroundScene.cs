@@ -29,6 +29,8 @@ public static class ProvingGroundScene
         sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.1f });
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
 
+        // The robot's launchers draw their shots from the weapon services, as in a level.
+        WeaponServices.Build();
         var robot = PlayerRobotBuilder.Build(RobotCatalog.All[0]);
         var rig = CameraRigBuilder.Build(robot);
         rig.FindBelow<Camera>(includeInactive: true)!.ClearColor = level.Sky;

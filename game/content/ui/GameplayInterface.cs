@@ -9,8 +9,8 @@ namespace Boltstorm.Content.Ui;
 /// </summary>
 public static class GameplayInterface
 {
-    /// <summary>What the scene wires further: the panels that take the controls, the touch controls with their toggle, and the armour bar.</summary>
-    public sealed record Built(List<SceneObject> Panels, SceneObject TouchControls, Button TouchToggle, Image ArmourBar);
+    /// <summary>What the scene wires further: the panels that take the controls, the touch controls with their toggle, the armour bar and the airstrike button.</summary>
+    public sealed record Built(List<SceneObject> Panels, SceneObject TouchControls, Button TouchToggle, Image ArmourBar, Button Airstrike);
 
     public static Built Build(MainManager manager)
     {
@@ -36,7 +36,7 @@ public static class GameplayInterface
         manager.rewardPopUp = rewardScreen;
         manager.PopUp = rewardPopUp;
         manager.loadingPanel = loading;
-        var armour = hud.Transform.ChildAtPath(GameplayHud.ArmourFillPath)!.SceneObject.Find<Image>()!;
-        return new Built([complete, fail, paused, rewardScreen, rewardPopUp, loading], touchControls, touchToggle, armour);
+        var armour = hud.Hud.Transform.ChildAtPath(GameplayHud.ArmourFillPath)!.SceneObject.Find<Image>()!;
+        return new Built([complete, fail, paused, rewardScreen, rewardPopUp, loading], touchControls, touchToggle, armour, hud.Airstrike);
     }
 }

@@ -39,10 +39,13 @@ public static class GameplayPanels
         return panel;
     }
 
-    /// <summary>The note at the bottom of the screen that an ad is about to show; it lets clicks through.</summary>
+    /// <summary>
+    /// The note at the bottom of the screen that an ad is about to show; it lets clicks through. It
+    /// comes up with the pause, win and fail cards, so it sits in the strip below them.
+    /// </summary>
     public static SceneObject AdNotice(Transform canvas)
     {
-        var notice = UiKit.Box(canvas, "AdMightAppear", UiKit.BottomCenter, new Vector2(0f, -120f), new Vector2(360f, 60f), UiKit.PanelColor);
+        var notice = UiKit.Box(canvas, "AdMightAppear", UiKit.BottomCenter, new Vector2(0f, -50f), new Vector2(360f, 60f), UiKit.PanelColor);
         notice.Find<Image>()!.CastRayTarget = false;
         UiKit.Label(notice.Transform, "Text", "An ad might appear", 24, UiKit.Center, Vector2.Zero, new Vector2(340f, 50f));
         notice.SetActive(false);

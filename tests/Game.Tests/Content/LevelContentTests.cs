@@ -66,7 +66,7 @@ public sealed class LevelContentTests
         Assert.Contains(droids, d => d.FindBelow<ProjectileWeaponAI>(includeInactive: true) is not null || d.FindBelow<LaserWeaponAI>(includeInactive: true) is not null);
 
         // Patrolling droids walk routes of the level's own, every point of them on open ground.
-        var routes = built.Root.FindAllBelow<PatrolRoute>();
+        var routes = built.Root.Transform.ChildAtPath(LevelDroids.RoutesName)!.SceneObject.FindAllBelow<PatrolRoute>();
         int patrolling = droids.Count(d => d.FindBelow<ReturnMoveController>(includeInactive: true)?.patrolRoute is not null);
         Assert.Equal(level.Droids.Where(g => g.Route.Count > 0).Sum(g => g.Posts.Count), patrolling);
         Assert.Equal(level.Droids.Count(g => g.Route.Count > 0), routes.Length);

@@ -4,6 +4,7 @@ using Boltstorm.Content.Demos;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Input;
 using Boltstorm.Engine.Platform;
+using Boltstorm.Engine.UI;
 using Tarvik;
 
 namespace Boltstorm.Game.Tests.Demos;
@@ -46,6 +47,30 @@ public sealed class DemoScenesTests
         world.Input.TapKey(KeyId.Escape); // and from the lab to the main menu
         world.Step(2);
         Assert.Equal(WeaponLabScene.MainMenuScene, Scenes.Active.Name);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 450)]
+    [InlineData(640, 400)]
+    public void EveryDemoButtonOfTheLabIsOnScreenAndOpensItsDemo(int width, int height)
+    {
+        using var world = new DemoWorld();
+        world.Host.ConfigureScreen(width, height, Screen.DefaultDpi);
+        GameScenes.RegisterAll();
+        for (int i = 0; i < MenuGUI.Demos.Length; i++)
+        {
+            Scenes.Load(DemoScenes.MenuName);
+            world.Step(2);
+            var (label, scene) = MenuGUI.Demos[i];
+            var button = world.Host.World.Service<UiSystem>().GuiDrawList.Commands
+                .Single(c => c.Kind == UiDrawKind.Text && c.DrawnText == label).Rect;
+            Assert.True(button.X >= 0 && button.Y >= 0 && button.XMax <= width && button.YMax <= height, $"{label} lies at {button} on a {width}x{height} screen");
+
+            Click(world, new Vector2(button.Center.X, height - button.Center.Y));
+            world.Step();
+            Assert.Equal(scene, Scenes.Active.Name);
+        }
     }
 
     [Theory]

@@ -32,4 +32,14 @@ public sealed class LevelLampsTests
             });
         }
     }
+
+    [Fact]
+    public void BeamsShowFullyUnderANightSkyAndOnlyFaintlyInDaylight()
+    {
+        var night = LevelCatalog.OpenEnvironments.Single(level => level.Name == "Night Port");
+        var day = LevelCatalog.OpenEnvironments.Single(level => level.Name == "Dust Flats");
+
+        Assert.Equal(1f, LampBuilder.BeamStrength(night.Sky), 2);
+        Assert.InRange(LampBuilder.BeamStrength(day.Sky), 0.1f, 0.25f);
+    }
 }

@@ -121,6 +121,26 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void TheHintWaitsBeneathAPanelThatCoversThePlay()
+    {
+        using var world = new DemoWorld();
+        var line = HintLine();
+        line.SetMessage("Hello");
+        line.SetShowMsg(true);
+        world.RunUntil(3f);
+        var drawn = world.Host.World.Service<UiSystem>().GuiDrawList;
+        int withHint = drawn.Count;
+
+        GameplayControls.PanelShown = true;
+        world.Step();
+        Assert.True(drawn.Count < withHint, "the hint was drawn over the panel");
+
+        GameplayControls.PanelShown = false;
+        world.Step();
+        Assert.Equal(withHint, drawn.Count);
+    }
+
+    [Fact]
     public void AZoneShowsItsHintOnceAndIsGoneAfterThePlayerLeaves()
     {
         using var world = new DemoWorld();

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Boltstorm.Engine.Core;
+using Boltstorm.Engine.Mathematics;
 using Boltstorm.Engine.Platform.Ads;
 using Boltstorm.Engine.Platform.Consent;
 using Boltstorm.Engine.Platform.Simulation;
@@ -50,16 +52,32 @@ public sealed class OverlayViewTests : IDisposable
         return [.. list.Commands.Where(c => c.Kind == UiDrawKind.Text).Select(c => c.DrawnText)];
     }
 
-    [Fact]
-    public void An_interstitial_covers_the_window_and_closes_only_by_a_click_on_its_close_control_once_it_is_there()
+    /// <summary>Loads an interstitial and puts it on the screen; the counter tells how often it closed.</summary>
+    private void ShownInterstitial(StrongBox<int> closed)
     {
         var ad = new InterstitialAd(TestAdUnits.AndroidInterstitial);
-        int closed = 0;
-        ad.Closed += () => closed++;
+        ad.Closed += () => closed.Value++;
         ad.LoadAd(new AdRequest());
         sdk.RunUntil(() => ad.IsLoaded, "the load");
         ad.Show();
         sdk.Host.Step();
+    }
+
+    /// <summary>Puts the consent form of the consent region on the screen; the flag tells whether it was dismissed.</summary>
+    private void ShownConsentForm(StrongBox<bool> dismissed)
+    {
+        sdk.Settings.Region = ConsentRegion.Eea;
+        ConsentForm? form = null;
+        ConsentSdk.Update(new ConsentRequest(false), _ => ConsentSdk.LoadForm((f, _) => form = f));
+        sdk.RunUntil(() => form is not null, "the form");
+        form!.Show(_ => dismissed.Value = true);
+    }
+
+    [Fact]
+    public void An_interstitial_covers_the_window_and_closes_only_by_a_click_on_its_close_control_once_it_is_there()
+    {
+        var closed = new StrongBox<int>();
+        ShownInterstitial(closed);
 
         Assert.DoesNotContain("Close", Painted(out var list));
         Assert.Contains("Test ad · interstitial", Painted(out _));
@@ -74,8 +92,30 @@ public sealed class OverlayViewTests : IDisposable
 
         Click(AdLayout.Close);
         Assert.Null(sdk.Overlays.FullWindowAd);
-        Assert.Equal(1, closed);
+        Assert.Equal(1, closed.Value);
         Assert.DoesNotContain("Close", Painted(out _));
+    }
+
+    [Fact]
+    public void The_back_key_closes_an_ad_once_its_close_control_is_there_and_leaves_the_consent_dialog_to_its_answers()
+    {
+        var closed = new StrongBox<int>();
+        ShownInterstitial(closed);
+
+        sdk.Overlays.Back();
+        sdk.Host.Step();
+        Assert.NotNull(sdk.Overlays.FullWindowAd);
+
+        sdk.Host.RunFor(FullWindowAd.InterstitialCloseDelaySeconds);
+        sdk.Overlays.Back();
+        sdk.Host.Step();
+        Assert.Null(sdk.Overlays.FullWindowAd);
+        Assert.Equal(1, closed.Value);
+
+        ShownConsentForm(new StrongBox<bool>());
+        sdk.Overlays.Back();
+        sdk.Host.Step();
+        Assert.NotNull(sdk.Overlays.ConsentDialog);
     }
 
     [Fact]
@@ -102,12 +142,8 @@ public sealed class OverlayViewTests : IDisposable
     [Fact]
     public void The_consent_dialog_is_answered_by_its_buttons_and_nothing_else()
     {
-        sdk.Settings.Region = ConsentRegion.Eea;
-        ConsentForm? form = null;
-        ConsentSdk.Update(new ConsentRequest(false), _ => ConsentSdk.LoadForm((f, _) => form = f));
-        sdk.RunUntil(() => form is not null, "the form");
-        bool dismissed = false;
-        form!.Show(_ => dismissed = true);
+        var dismissed = new StrongBox<bool>();
+        ShownConsentForm(dismissed);
         var layout = OverlayLayout.ForConsent(1280, 720);
 
         Assert.Contains(ConsentDialog.DeclineLabel, Painted(out _));
@@ -117,9 +153,42 @@ public sealed class OverlayViewTests : IDisposable
 
         Click(layout.Consent);
         sdk.Host.Step();
-        Assert.True(dismissed);
+        Assert.True(dismissed.Value);
         Assert.Equal(ConsentStatus.Obtained, ConsentSdk.Status);
         Assert.Empty(Painted(out _));
+    }
+
+    [Theory]
+    [InlineData(true, ConsentStatus.Obtained)]
+    [InlineData(false, ConsentStatus.Required)]
+    public void Without_a_mouse_the_consent_dialog_is_answered_by_moving_to_an_answer_and_taking_it(bool right, ConsentStatus status)
+    {
+        var dismissed = new StrongBox<bool>();
+        ShownConsentForm(dismissed);
+        var dialog = sdk.Overlays.ConsentDialog!;
+        Color Ink(string label)
+        {
+            Painted(out var list);
+            return list.Commands.Single(c => c.Kind == UiDrawKind.Text && c.DrawnText == label).Color;
+        }
+
+        dialog.AnswerHighlighted(); // nothing is chosen for the player
+        sdk.Host.Step();
+        Assert.NotNull(sdk.Overlays.ConsentDialog);
+        var plain = Ink(ConsentDialog.ConsentLabel);
+        Assert.Equal(plain, Ink(ConsentDialog.DeclineLabel));
+
+        dialog.HighlightSide(!right);
+        dialog.HighlightSide(right);
+        var (chosen, other) = right ? (ConsentDialog.ConsentLabel, ConsentDialog.DeclineLabel) : (ConsentDialog.DeclineLabel, ConsentDialog.ConsentLabel);
+        Assert.NotEqual(plain, Ink(chosen));
+        Assert.Equal(plain, Ink(other));
+
+        dialog.AnswerHighlighted();
+        sdk.Host.Step();
+        Assert.True(dismissed.Value);
+        Assert.Null(sdk.Overlays.ConsentDialog);
+        Assert.Equal(status, ConsentSdk.Status);
     }
 
     [Fact]
