@@ -81,7 +81,7 @@ internal static class CombineBench
     {
         private readonly World world;
         private readonly SceneRenderer output = new();
-        private readonly DrawList counter = new();
+        private readonly DrawCounter counter = new();
         private readonly Camera camera;
 
         public SquadWorld(Variant variant)
@@ -121,20 +121,7 @@ internal static class CombineBench
         }
 
         /// <summary>The instanced draws and the instances in them that one frame of this squad takes.</summary>
-        public (int Draws, int Instances) CountDraws()
-        {
-            World.Current = world;
-            var scene = world.Service<RenderScene>();
-            counter.Collect(scene, new ViewFrustum(camera.WorldToCameraMatrix * camera.ProjectionMatrix(Camera.Aspect)));
-            int draws = 0, instances = 0;
-            foreach (var batch in counter.Opaque.Concat(counter.WithSurfaceEffects).Concat(counter.Transparent))
-            {
-                draws += batch.Count > 0 ? 1 : 0;
-                instances += batch.Count;
-            }
-            int skinned = counter.Skinned.Count(draw => draw.Used);
-            return (draws + skinned, instances + skinned);
-        }
+        public (int Draws, int Instances) CountDraws() => counter.Count(world, camera);
 
         public void Dispose()
         {

@@ -112,7 +112,7 @@ internal static class DroidSwarmBench
     }
 
     /// <summary>Spots on a square grid spreading out from the player, <see cref="Spacing"/> apart, the player's own spot left free.</summary>
-    private static Vector3 GridSpot(int i)
+    internal static Vector3 GridSpot(int i)
     {
         const int Side = 15;
         int cell = i >= Side * Side / 2 ? i + 1 : i;

@@ -18,6 +18,7 @@ var all = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["droid-shots"] = DroidShotsBench.Run,
     ["droid-weapons"] = DroidWeaponsBench.Run,
     ["combine"] = CombineBench.Run,
+    ["fight"] = LevelFightBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

@@ -65,7 +65,7 @@ public static class LevelBuilder
 
         PropBuilder.PlaceAll(root, level);
         PlaceBoundary(root, level);
-        TargetBuilder.PlaceAll(root, level);
+        LevelDroids.PlaceAll(root, level);
         TutorialBuilder.PlaceAll(root, level);
 
         var start = new SceneObject("StartPoint");

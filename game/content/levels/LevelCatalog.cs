@@ -12,6 +12,9 @@ public static class LevelCatalog
     // the level of a number has the same target in either mode (the level manager keeps one list).
     private static readonly int[] KillTargets = [3, 4, 5, 5, 6, 7, 8, 9, 10, 12];
 
+    // Campaign arenas from this number on have their moving droids patrol; the first hold their posts.
+    private const int FirstCampaignPatrol = 3;
+
     /// <summary>How high a robot may fly: a few storeys over the arena walls, more over the open ground.</summary>
     public const float ArenaCeiling = 14f;
     public const float OpenCeiling = 20f;
@@ -30,9 +33,10 @@ public static class LevelCatalog
     private static readonly Row[] CampaignRows =
     [
         // The first arena is the tutorial: long, so each lesson has room along the way to the droids.
-        new("Foundry Yard", 40, 100, Pattern.Rows, Palette.Hex(0x5a5f52), Palette.Hex(0x8a7f6a), Palette.Hex(0x6f8fb0), [DroidFamily.Wheeled], 1),
-        new("Rust Court", 44, 36, Pattern.Scatter, Palette.Hex(0x6b5a48), Palette.Hex(0x9a6b4a), Palette.Hex(0x8fa3b8), [DroidFamily.Wheeled, DroidFamily.Turret], 2),
-        new("Cobalt Hall", 30, 60, Pattern.Pillars, Palette.Hex(0x3f4a5c), Palette.Hex(0x5c7391), Palette.Hex(0x4f6a8f), [DroidFamily.Hover], 3),
+        // Its droids are a gentle few, turrets and a hover droid, at the far end.
+        new("Foundry Yard", 40, 100, Pattern.Rows, Palette.Hex(0x5a5f52), Palette.Hex(0x8a7f6a), Palette.Hex(0x6f8fb0), [DroidFamily.Turret, DroidFamily.Hover], 1),
+        new("Rust Court", 44, 36, Pattern.Scatter, Palette.Hex(0x6b5a48), Palette.Hex(0x9a6b4a), Palette.Hex(0x8fa3b8), [DroidFamily.Turret, DroidFamily.Hover], 2),
+        new("Cobalt Hall", 30, 60, Pattern.Pillars, Palette.Hex(0x3f4a5c), Palette.Hex(0x5c7391), Palette.Hex(0x4f6a8f), [DroidFamily.Hover, DroidFamily.Wheeled], 3),
         new("Signal Ring", 50, 50, Pattern.Ring, Palette.Hex(0x4d5c4a), Palette.Hex(0x7d8c6a), Palette.Hex(0x7fa0a8), [DroidFamily.Walking, DroidFamily.Wheeled], 4),
         new("Ash Quarry", 56, 44, Pattern.Scatter, Palette.Hex(0x5c5856), Palette.Hex(0x7a7470), Palette.Hex(0x9a9088), [DroidFamily.Turret, DroidFamily.Hover], 5),
         new("Circuit Maze", 48, 48, Pattern.Maze, Palette.Hex(0x2f4f4a), Palette.Hex(0x3f8f7f), Palette.Hex(0x5a7f8a), [DroidFamily.Wheeled, DroidFamily.Walking], 6),
@@ -44,10 +48,10 @@ public static class LevelCatalog
 
     private static readonly Row[] OpenRows =
     [
-        new("Dust Flats", 100, 100, Pattern.Scatter, Palette.Hex(0x9a8a66), Palette.Hex(0x7a6a4a), Palette.Hex(0xb8c8d8), [DroidFamily.Wheeled], 11),
+        new("Dust Flats", 100, 100, Pattern.Scatter, Palette.Hex(0x9a8a66), Palette.Hex(0x7a6a4a), Palette.Hex(0xb8c8d8), [DroidFamily.Wheeled, DroidFamily.Hover], 11),
         new("Pine Ridge", 100, 100, Pattern.Pillars, Palette.Hex(0x4f6a3f), Palette.Hex(0x3f5a2f), Palette.Hex(0x9fbfdf), [DroidFamily.Walking], 12),
         new("Salt Lake", 110, 90, Pattern.Scatter, Palette.Hex(0xcfcfc4), Palette.Hex(0x9a9a90), Palette.Hex(0xc8dff0), [DroidFamily.Hover], 13),
-        new("Old Town", 100, 100, Pattern.Rows, Palette.Hex(0x6a6458), Palette.Hex(0xa89a80), Palette.Hex(0xa8b8c8), [DroidFamily.Wheeled, DroidFamily.Turret], 14),
+        new("Old Town", 100, 100, Pattern.Rows, Palette.Hex(0x6a6458), Palette.Hex(0xa89a80), Palette.Hex(0xa8b8c8), [DroidFamily.Wheeled, DroidFamily.Turret, DroidFamily.Walking], 14),
         new("Crater Rim", 120, 120, Pattern.Ring, Palette.Hex(0x6a5a50), Palette.Hex(0x5a4a40), Palette.Hex(0xd0b8a0), [DroidFamily.Walking, DroidFamily.Hover], 15),
         new("Frost Plain", 100, 100, Pattern.Scatter, Palette.Hex(0xdfe8ef), Palette.Hex(0xa8c0d0), Palette.Hex(0xe0ecf4), [DroidFamily.Hover, DroidFamily.Turret], 16),
         new("Canyon Pass", 80, 140, Pattern.Maze, Palette.Hex(0xa0684a), Palette.Hex(0x80503a), Palette.Hex(0xe0b890), [DroidFamily.Wheeled, DroidFamily.Walking], 17),
@@ -66,12 +70,14 @@ public static class LevelCatalog
         var levels = new List<LevelDefinition>(rows.Length);
         for (int i = 0; i < rows.Length; i++)
         {
-            levels.Add(Lay(rows[i], KillTargets[i], walled) with { Tutorial = walled && i == 0 });
+            bool tutorial = walled && i == 0;
+            var level = Lay(rows[i], KillTargets[i], walled, tutorial, patrols: !walled || i >= FirstCampaignPatrol) with { Tutorial = tutorial };
+            levels.Add(level with { Droids = ClearOfScenery(level) });
         }
         return levels;
     }
 
-    private static LevelDefinition Lay(Row row, int killTarget, bool walled)
+    private static LevelDefinition Lay(Row row, int killTarget, bool walled, bool tutorial, bool patrols)
     {
         var random = new SeededRandom(row.Seed);
         float halfW = row.Width / 2f, halfD = row.Depth / 2f;
@@ -82,7 +88,9 @@ public static class LevelCatalog
         var props = PropsFor(halfW, halfD, row.Wall, random, count: walled ? 4 : 12);
         // Far enough in from the back wall that the camera behind the robot stays inside.
         var start = new Vector3(0f, 0f, -halfD + MathF.Min(12f, halfD * 0.6f));
-        var droids = DroidsFor(row.Families, killTarget, halfW, halfD, random);
+        var droids = walled
+            ? Squads(row.Families, tutorial ? killTarget : killTarget + 1, halfW, halfD, random, patrols, farEnd: tutorial)
+            : Patrols(row.Families, killTarget + 1, halfW, halfD, random);
         return new LevelDefinition(row.Name, new Vector2(row.Width, row.Depth), row.Ground, row.Sky, walls, cover, props, droids, start, 0f, killTarget, walled ? ArenaCeiling : OpenCeiling)
         {
             // Out in the open a gate is a checkpoint passed once; arena gates open and close.
@@ -184,24 +192,98 @@ public static class LevelCatalog
         return props;
     }
 
-    private static List<DroidGroup> DroidsFor(DroidFamily[] families, int killTarget, float halfW, float halfD, SeededRandom random)
+    /// <summary>
+    /// A campaign arena's droids: one squad per family round a spot ahead of the start, one more droid
+    /// than the target so a level can still be won after a droid is lost, and, with
+    /// <paramref name="patrols"/>, the moving families walking a loop round their squad. The tutorial's
+    /// are exactly its target, at the far end, past its lessons.
+    /// </summary>
+    private static List<DroidGroup> Squads(DroidFamily[] families, int total, float halfW, float halfD, SeededRandom random, bool patrols, bool farEnd)
     {
-        // One more droid than the target, so that a level can still be won after a lost target.
-        int total = killTarget + 1;
         var groups = new List<DroidGroup>();
         for (int g = 0; g < families.Length; g++)
         {
-            int count = total / families.Length + (g < total % families.Length ? 1 : 0);
+            int count = ShareOf(total, families.Length, g);
+            var centre = farEnd
+                ? new Vector3(random.Range(-halfW * 0.4f, halfW * 0.4f), 0, random.Range(halfD * 0.6f, halfD * 0.75f))
+                : new Vector3(random.Range(-halfW * 0.5f, halfW * 0.5f), 0, random.Range(0f, halfD * 0.7f));
             var posts = new List<Vector3>(count);
-            var centre = new Vector3(random.Range(-halfW * 0.5f, halfW * 0.5f), 0, random.Range(0f, halfD * 0.7f));
             for (int i = 0; i < count; i++)
             {
                 posts.Add(centre + new Vector3(random.Range(-5f, 5f), 0, random.Range(-5f, 5f)));
             }
-            var route = families[g] == DroidFamily.Turret
-                ? new List<Vector3>()
-                : [centre + new Vector3(-8, 0, 0), centre + new Vector3(0, 0, 8), centre + new Vector3(8, 0, 0), centre + new Vector3(0, 0, -8)];
+            var route = patrols && families[g] != DroidFamily.Turret ? Loop(centre, 8f, 4) : new List<Vector3>();
             groups.Add(new DroidGroup(families[g], posts, route));
+        }
+        return groups;
+    }
+
+    /// <summary>
+    /// An open level's droids, spread over the field: each moving family walks a wide loop of its
+    /// own with its droids spaced along it, and turrets stand alone at scattered posts.
+    /// </summary>
+    private static List<DroidGroup> Patrols(DroidFamily[] families, int total, float halfW, float halfD, SeededRandom random)
+    {
+        const int LoopPoints = 6;
+        var groups = new List<DroidGroup>();
+        float radius = MathF.Min(halfW, halfD) * 0.3f;
+        for (int g = 0; g < families.Length; g++)
+        {
+            int count = ShareOf(total, families.Length, g);
+            var posts = new List<Vector3>(count);
+            if (families[g] == DroidFamily.Turret)
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    posts.Add(new Vector3(random.Range(-halfW * 0.7f, halfW * 0.7f), 0, random.Range(-halfD * 0.2f, halfD * 0.8f)));
+                }
+                groups.Add(new DroidGroup(families[g], posts, new List<Vector3>()));
+                continue;
+            }
+            // The loops' middles lie on a ring round the field's forward half, one family to a sector.
+            float angle = (g + random.Range(0.2f, 0.8f)) * MathF.Tau / families.Length;
+            var centre = new Vector3(MathF.Cos(angle) * halfW * 0.4f, 0, halfD * 0.25f + MathF.Sin(angle) * halfD * 0.4f);
+            var route = Loop(centre, radius, LoopPoints);
+            for (int i = 0; i < count; i++)
+            {
+                posts.Add(route[i * LoopPoints / count % LoopPoints]);
+            }
+            groups.Add(new DroidGroup(families[g], posts, route));
+        }
+        return groups;
+    }
+
+    // The share of the total that group g of n takes: the first few take one more when it does not divide.
+    private static int ShareOf(int total, int groups, int g) => total / groups + (g < total % groups ? 1 : 0);
+
+    // Points round a centre, walked in the order given.
+    private static List<Vector3> Loop(Vector3 centre, float radius, int points)
+    {
+        var loop = new List<Vector3>(points);
+        for (int i = 0; i < points; i++)
+        {
+            float angle = i * MathF.Tau / points;
+            loop.Add(centre + new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius));
+        }
+        return loop;
+    }
+
+    /// <summary>The level's droid posts and route points moved onto open ground, no two posts on one spot.</summary>
+    private static List<DroidGroup> ClearOfScenery(LevelDefinition level)
+    {
+        var taken = new List<Vector3>();
+        var groups = new List<DroidGroup>(level.Droids.Count);
+        foreach (var group in level.Droids)
+        {
+            var posts = new List<Vector3>(group.Posts.Count);
+            foreach (var post in group.Posts)
+            {
+                var spot = GroundClearance.ClearSpot(level, post, taken);
+                taken.Add(spot);
+                posts.Add(spot);
+            }
+            var route = group.Route.Select(point => GroundClearance.ClearSpot(level, point, [])).ToList();
+            groups.Add(group with { Posts = posts, Route = route });
         }
         return groups;
     }

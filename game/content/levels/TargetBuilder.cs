@@ -6,17 +6,14 @@ using static Boltstorm.Content.ModelParts;
 namespace Boltstorm.Content.Levels;
 
 /// <summary>
-/// The kill-counted targets of a level: hovering droid-like sentries in warm two-tone paint with
-/// glowing eyes, one per kill the level needs, standing at the level's droid posts moved clear of
-/// its scenery. Each breaks into a burning wreck when its hit points run out and counts one kill.
+/// A kill-counted practice target: a hovering droid-like sentry in warm two-tone paint with glowing
+/// eyes, for the demo stages and weapon tests. It breaks into a burning wreck when its hit points
+/// run out and counts one kill.
 /// </summary>
 public static class TargetBuilder
 {
     public const string EnemyTag = "Enemy";
     public const int HitPoints = 100;
-
-    /// <summary>How far a target's middle keeps from scenery, walls and the start point.</summary>
-    public const float Clearance = 1.4f;
 
     private static readonly Color Paint = Palette.Hex(0xc0602c);
     private static readonly Color Trim = Palette.Hex(0x7a3418);
@@ -26,33 +23,6 @@ public static class TargetBuilder
     private static readonly Color Thruster = Palette.Hex(0xff8a2a);
     private static readonly Color Charred = Palette.Hex(0x2e2622);
     private static readonly Color Scorch = Palette.Hex(0x141210);
-
-    /// <summary>Puts <see cref="LevelDefinition.KillTarget"/> targets under the level root.</summary>
-    public static void PlaceAll(SceneObject levelRoot, LevelDefinition level)
-    {
-        var group = Child(levelRoot, "Targets");
-        var spots = new List<Vector3>(level.KillTarget);
-        int placed = 0;
-        foreach (var droids in level.Droids)
-        {
-            foreach (var post in droids.Posts)
-            {
-                if (placed == level.KillTarget)
-                {
-                    return;
-                }
-                var target = Build($"Target{placed}");
-                target.Transform.SetParent(group.Transform, false);
-                var spot = ClearSpot(level, post, spots);
-                spots.Add(spot);
-                target.Transform.LocalPosition = spot;
-                // Facing the start, so that the player meets its eyes.
-                var toStart = level.StartPosition - target.Transform.LocalPosition;
-                target.Transform.LocalRotation = Rotation.LookingAlong(new Vector3(toStart.X, 0f, toStart.Z));
-                placed++;
-            }
-        }
-    }
 
     public static SceneObject Build(string name)
     {
@@ -132,104 +102,5 @@ public static class TargetBuilder
             Additive = true,
             MaxParticles = 40,
         });
-    }
-
-    /// <summary>
-    /// The post, moved out of any block or target already placed that it stands in or next to, and
-    /// kept inside the field and away from the start.
-    /// </summary>
-    public static Vector3 ClearSpot(LevelDefinition level, Vector3 post, IReadOnlyList<Vector3> taken)
-    {
-        var spot = post with { Y = 0f };
-        for (int pass = 0; pass < 8; pass++)
-        {
-            if (!PushClear(level, ref spot, taken))
-            {
-                return spot;
-            }
-        }
-        // Pushed to and fro between pieces standing close together: look round the post on
-        // widening rings for a spot that needs no pushing at all.
-        for (float radius = 1f; radius <= 16f; radius += 1f)
-        {
-            for (int k = 0; k < 16; k++)
-            {
-                float angle = k * MathF.Tau / 16f;
-                var candidate = new Vector3(post.X + MathF.Cos(angle) * radius, 0f, post.Z + MathF.Sin(angle) * radius);
-                var probe = candidate;
-                if (!PushClear(level, ref probe, taken))
-                {
-                    return candidate;
-                }
-            }
-        }
-        return spot;
-    }
-
-    // One round of pushing the spot out of the scenery, the other targets, the field's edge and the
-    // start's surroundings; false when it was clear of all of them already.
-    private static bool PushClear(LevelDefinition level, ref Vector3 spot, IReadOnlyList<Vector3> taken)
-    {
-        bool moved = false;
-        foreach (var block in Blocks(level))
-        {
-            moved |= PushOut(ref spot, block.Base, block.Size);
-        }
-        foreach (var other in taken)
-        {
-            moved |= PushOut(ref spot, other, new Vector3(Clearance * 1.2f));
-        }
-        var half = level.Size / 2f - new Vector2(Clearance + 0.5f);
-        var inside = new Vector3(Math.Clamp(spot.X, -half.X, half.X), spot.Y, Math.Clamp(spot.Z, -half.Y, half.Y));
-        moved |= inside != spot;
-        spot = inside;
-        var fromStart = spot - level.StartPosition;
-        if (fromStart.Length() < 6f)
-        {
-            spot = level.StartPosition + VectorMath.SafeNormalize(fromStart + Vector3.UnitZ) * 6f;
-            moved = true;
-        }
-        return moved;
-    }
-
-    private static IEnumerable<(Vector3 Base, Vector3 Size)> Blocks(LevelDefinition level)
-    {
-        foreach (var wall in level.Walls)
-        {
-            yield return (wall.Base, wall.Size);
-        }
-        foreach (var cover in level.Cover)
-        {
-            yield return (cover.Base, cover.Size);
-        }
-        foreach (var prop in level.Props)
-        {
-            yield return (prop.Base, prop.Size);
-        }
-        foreach (var footprint in PropBuilder.Footprints(level))
-        {
-            yield return footprint;
-        }
-    }
-
-    // Pushes the spot out of the block's footprint grown by the clearance, along the shorter way out.
-    private static bool PushOut(ref Vector3 spot, Vector3 centre, Vector3 size)
-    {
-        float halfX = size.X / 2f + Clearance, halfZ = size.Z / 2f + Clearance;
-        float dx = spot.X - centre.X, dz = spot.Z - centre.Z;
-        if (MathF.Abs(dx) >= halfX || MathF.Abs(dz) >= halfZ)
-        {
-            return false;
-        }
-        float outX = halfX - MathF.Abs(dx), outZ = halfZ - MathF.Abs(dz);
-        if (outX < outZ)
-        {
-            spot.X += (dx < 0f ? -1f : 1f) * (outX + 0.01f);
-        }
-        else
-        {
-            spot.Z += (dz < 0f ? -1f : 1f) * (outZ + 0.01f);
-        }
-        return true;
     }
 }

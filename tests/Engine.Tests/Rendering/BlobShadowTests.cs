@@ -123,5 +123,34 @@ public sealed class BlobShadowTests
         host.Step();
         host.Step();
         Assert.Equal(0f, robot.Strength);
+    [Fact]
+    public void OverAWideSceneEachDiscFindsTheTopUnderItAsThingsMove()
+    {
+        Block("floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
+        for (int x = -80; x <= 80; x += 10)
+        {
+            for (int z = -80; z <= 80; z += 10)
+            {
+                Block("crate", new Vector3(x, 0.5f, z), new Vector3(2, 1, 2));
+            }
+        }
+        Block("wall", new Vector3(3, 1, 43), new Vector3(30, 2, 1));
+        var lift = Block("lift", new Vector3(-33, 0.5f, -33), new Vector3(2, 1, 2));
+        var nearCrateEdge = Robot(new Vector3(70.9f, 1, -40.9f));
+        var onWallEnd = Robot(new Vector3(17.5f, 2, 43));
+        var betweenCrates = Robot(new Vector3(65, 0, 5));
+        var riding = Robot(new Vector3(-33, 1, -33));
+
+        host.Step();
+        Assert.Equal(1f, nearCrateEdge.GroundPoint.Y, 1e-4f);
+        Assert.Equal(2f, onWallEnd.GroundPoint.Y, 1e-4f);
+        Assert.Equal(0f, betweenCrates.GroundPoint.Y, 1e-4f);
+        Assert.Equal(1f, riding.GroundPoint.Y, 1e-4f);
+
+        // The lift carries its rider up and across, out of the cell it started in.
+        lift.Transform.Position = new Vector3(-37, 2.5f, -37);
+        riding.Transform.Position = new Vector3(-37, 3, -37);
+        host.Step();
+        Assert.Equal(3f, riding.GroundPoint.Y, 1e-4f);
     }
 }

@@ -179,8 +179,13 @@ public sealed class AirstrikeTests
 [Collection(GameStaticsCollection.Name)]
 public sealed class AirstrikeButtonTests
 {
-    private static GameplayFixture Level(int stock, int mode) =>
-        new(levelIndex: 2, modeIndex: mode, seed: store => store.SetInt(PrefKeys.Airstrike, stock));
+    private static GameplayFixture Level(int stock, int mode)
+    {
+        var game = new GameplayFixture(levelIndex: 2, modeIndex: mode, seed: store => store.SetInt(PrefKeys.Airstrike, stock));
+        // A level's droids sleep until the player comes near; one is woken, so that there is something to strike.
+        (mode != 0 ? game.Manager.levelsOpenEnvo : game.Manager.levels)[game.Manager.LevelNumber].FindBelow<Orsolo.Ironvale.AIActivator>()!.Activate();
+        return game;
+    }
 
     private static SpawnEffectController Beacon(GameplayFixture game) =>
         (MainManeHandler.modeIndex != 0 ? game.Manager.levelsOpenEnvo : game.Manager.levels)[game.Manager.LevelNumber]

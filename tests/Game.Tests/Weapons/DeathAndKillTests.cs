@@ -12,9 +12,6 @@ public sealed class DeathAndKillTests
 {
     private static DamageManager PlayerHealth(GameplayFixture game) => game.Manager.players[0].Find<DamageManager>()!;
 
-    private static DamageManager[] Targets(GameplayFixture game, int mode = 0) =>
-        (mode == 0 ? game.Manager.levels : game.Manager.levelsOpenEnvo)[game.Manager.LevelNumber].FindAllBelow<DamageManager>();
-
     [Fact]
     public void DroidHitsOnThePlayerReportItsHealthAsAShareOfFourThousand()
     {
@@ -70,7 +67,9 @@ public sealed class DeathAndKillTests
     public void ATargetHitSeveralTimesInOneFrameCountsOneKillAndLeavesItsWreck()
     {
         using var game = new GameplayFixture();
-        var target = Targets(game)[0];
+        var target = TargetBuilder.Build("Target").Find<DamageManager>()!;
+        target.Transform.SetParent(game.Manager.levels[0].Transform, false);
+        target.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
         var wreck = target.destroyedCar!;
         var where = target.Transform.Position;
 
@@ -87,24 +86,6 @@ public sealed class DeathAndKillTests
         game.RunFor(0.2f);
         Assert.False(target.Exists());
         Assert.True(wreck.Exists());
-    }
-
-    [Theory]
-    [InlineData(0, 0)]
-    [InlineData(9, 1)]
-    public void ShootingEveryTargetOfALevelWinsIt(int level, int mode)
-    {
-        using var game = new GameplayFixture(level, mode);
-        var targets = Targets(game, mode);
-        Assert.Equal(game.Manager.EnemyNumber[level], targets.Length);
-
-        foreach (var target in targets)
-        {
-            target.SceneObject.CallByName("ApplyDamage", new DamagePack(TargetBuilder.HitPoints, game.Manager.players[0]));
-        }
-        game.RunFor(5.2f);
-
-        Assert.True(game.Manager.IsCompleted);
     }
 
     [Fact]
