@@ -94,7 +94,7 @@ public static class PlayerRobotBuilder
             new Vector3(0f, CapsuleHeight / 2f * robot.Scale, 0f), new Vector3(CapsuleHeight * 1.25f * robot.Scale));
         bubble.SetActive(false);
         var burning = FireBuilder.Build(root.Transform, new Vector3(0f, 1.6f * robot.Scale, 0f), 0.6f * robot.Scale);
-        root.AddComponent(new Health { enemyshield = bubble, ob = burning, deathsoundeffect = GameSounds.Death });
+        root.AddComponent(new PlayerHealth { enemyshield = bubble, ob = burning, deathsoundeffect = GameSounds.Death });
     }
 
     public static string MountPath(int index) => $"Model/Hips/Torso/Mount{index}";

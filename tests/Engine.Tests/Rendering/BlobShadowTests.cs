@@ -123,6 +123,8 @@ public sealed class BlobShadowTests
         host.Step();
         host.Step();
         Assert.Equal(0f, robot.Strength);
+    }
+
     [Fact]
     public void OverAWideSceneEachDiscFindsTheTopUnderItAsThingsMove()
     {

@@ -35,4 +35,23 @@ public sealed class DroidHitsFailTests
         Assert.True(game.Host.RunUntil(() => game.Manager.failPanel.ActiveSelf, 400));
         Assert.Equal(0f, Time.TimeScale);
     }
+
+    [Fact]
+    public void EmptiedArmourKillsTheRobotAndFailsTheLevel()
+    {
+        using var game = new GameplayFixture();
+        var robot = SceneObject.FirstTagged(PlayerRobotBuilder.PlayerTag)!;
+        var armour = robot.Find<Health>()!;
+        var hitPoints = robot.Find<DamageManager>()!;
+
+        armour.OnDamage(new DamageInfo(armour.maxHealth + 5f));
+        armour.OnDamage(new DamageInfo(10f)); // a hit after death changes nothing
+        game.Host.Step();
+
+        Assert.True(armour.Dead);
+        Assert.Equal(0, hitPoints.HP);
+        Assert.Equal(0f, game.Manager.playerHealth!.FillAmount);
+        Assert.True(game.Host.RunUntil(() => game.Manager.failPanel!.ActiveSelf, 400));
+        Assert.Equal(0f, Time.TimeScale);
+    }
 }
