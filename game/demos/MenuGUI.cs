@@ -31,6 +31,10 @@ public class MenuGUI : Behaviour
     private const int EdgeMargin = 10;
 
     private GuiLook? buttonStyle;
+    private GuiLook? failureStyle;
+
+    /// <summary>What the player is told when the project's page did not open; null while nothing failed.</summary>
+    private string? openFailure;
     private GuiTheme? styledSkin;
 
     protected override void OnFirstFrame() => MouseLock.MouseLocked = false;
@@ -53,6 +57,7 @@ public class MenuGUI : Behaviour
         {
             styledSkin = Gui.Skin;
             buttonStyle = new GuiLook(styledSkin.Button) { FontSize = 18 };
+            failureStyle = new GuiLook(styledSkin.Label) { FontSize = 16, WordWrap = true, Alignment = TextAlign.LowerRight };
         }
         int width = Screen.Width;
         if (logo is not null)
@@ -70,9 +75,16 @@ public class MenuGUI : Behaviour
                 Scenes.Load(Demos[i].Scene);
             }
         }
-        if (Gui.Button(new Rect(width - 320, Screen.Height - 50, 300, 30), GetProject, buttonStyle))
+        var projectButton = new Rect(width - 320, Screen.Height - 50, 300, 30);
+        if (Gui.Button(projectButton, GetProject, buttonStyle))
         {
-            Application.OpenUrl(projectPage);
+            openFailure = PageLink.Open(projectPage);
+        }
+        if (openFailure is not null)
+        {
+            // Above the button, across the width it leaves free, so the address can be read and typed.
+            int lineWidth = Math.Min(width - 2 * EdgeMargin, 900);
+            Gui.Label(new Rect(width - EdgeMargin - lineWidth, projectButton.Y - 50, lineWidth, 44), openFailure, failureStyle!);
         }
     }
 }

@@ -237,8 +237,17 @@ public class MainManeHandler : Behaviour
 
     public void RateUs() => openLInk(storeAddress + Application.Identifier);
 
-    /// <summary>Opens a web page; anything but an absolute http or https address is refused and logged.</summary>
-    public void openLInk(string link) => Application.OpenUrl(link);
+    /// <summary>
+    /// Opens a web page; anything but an absolute http or https address is refused and logged. When
+    /// the page does not open, the pop-up says so and shows the address.
+    /// </summary>
+    public void openLInk(string link)
+    {
+        if (PageLink.Open(link) is { } failure)
+        {
+            ShowPopUp(failure);
+        }
+    }
 
     // ---- Rewarded videos and the pop-up
 

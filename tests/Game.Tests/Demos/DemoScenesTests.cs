@@ -109,6 +109,10 @@ public sealed class DemoScenesTests
 
         Click(world, new Vector2(Screen.Width - 170f, 35f)); // "Get this project"
         Assert.True(world.Log.Contains(LogLevel.Warning, "OpenUrl refused 'file:///etc/passwd'"));
+        world.Step();
+        var drawn = string.Join(" ", world.Host.World.Service<UiSystem>().GuiDrawList.Commands.Select(c => c.DrawnText).Where(t => t is not null));
+        Assert.Contains("COULD NOT BE OPENED", drawn);
+        Assert.Contains("file:///etc/passwd", drawn);
     }
 
     [Fact]

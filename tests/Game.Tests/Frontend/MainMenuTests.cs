@@ -124,6 +124,20 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void RatingOnAMachineThatCannotOpenPagesShowsTheAddressInThePopUp()
+    {
+        using var menu = new MenuWorld();
+        string address = menu.Menu.storeAddress + Application.Identifier;
+        menu.Click("RateUs");
+
+        // The headless host has no browser to start: the failure is logged as before and shown.
+        Assert.Contains(menu.Game.LogLines.Entries, e => e.Level >= LogLevel.Warning && e.Message.StartsWith("OpenUrl") && e.Message.Contains(address));
+        Assert.True(menu.Menu.popUpPanel!.ActiveSelf);
+        Assert.Contains("COULD NOT BE OPENED", menu.Menu.popUpText!.Value);
+        Assert.EndsWith(address, menu.Menu.popUpText.Value);
+    }
+
+    [Fact]
     public void TheShopSwitchesTheCanvasSoItsRobotShowsAndTheModesCoverIt()
     {
         using var menu = new MenuWorld();
