@@ -16,8 +16,9 @@ public static class GameplayPanels
         manager.levelRewardText = UiKit.Label(card, "RewardText", "0", 52, UiKit.TopCenter, new Vector2(-45f, 170f), new Vector2(200f, 64f), TextAlign.MiddleRight, UiKit.TextColor);
         UiKit.Label(card, "Coins", "COINS", 26, UiKit.TopCenter, new Vector2(130f, 176f), new Vector2(140f, 40f), TextAlign.MiddleLeft, UiKit.TitleColor);
         UiKit.Button(card, "DoubleReward", "DOUBLE REWARD", UiKit.TopCenter, new Vector2(0f, 250f), new Vector2(320f, 60f), manager, nameof(MainManager.showRewardedAd), Palette.Hex(0x2f9a4a));
-        UiKit.Button(card, "Next", "NEXT", UiKit.BottomCenter, new Vector2(170f, -60f), new Vector2(150f, 64f), manager, nameof(MainManager.Next));
-        RestartAndHome(card, manager, restartX: 0f, homeX: -170f);
+        // NEXT stands alone above the row the three cards share, so RESTART and HOME keep their places.
+        UiKit.Button(card, "Next", "NEXT", UiKit.BottomCenter, new Vector2(0f, -140f), new Vector2(320f, 56f), manager, nameof(MainManager.Next));
+        RestartAndHome(card, manager);
         return panel;
     }
 
@@ -25,7 +26,7 @@ public static class GameplayPanels
     {
         var panel = Card(canvas, "FailPanel", "MISSION FAILED", out var card);
         UiKit.Label(card, "Message", "Your robot is out of action.", 26, UiKit.TopCenter, new Vector2(0f, 150f), new Vector2(480f, 60f));
-        RestartAndHome(card, manager, restartX: -90f, homeX: 90f);
+        RestartAndHome(card, manager);
         return panel;
     }
 
@@ -35,7 +36,7 @@ public static class GameplayPanels
         var panel = Card(canvas, "PausedPanel", "PAUSED", out var card);
         UiKit.Button(card, "Resume", "RESUME", UiKit.Center, new Vector2(0f, -50f), new Vector2(300f, 70f), manager, nameof(MainManager.Resume));
         touchToggle = UiKit.Button(card, "TouchControls", "TOUCH CONTROLS (F4)", UiKit.Center, new Vector2(0f, 40f), new Vector2(340f, 56f), manager, nameof(MainManager.clickSound), UiKit.ButtonAltColor);
-        RestartAndHome(card, manager, restartX: -90f, homeX: 90f);
+        RestartAndHome(card, manager);
         return panel;
     }
 
@@ -78,9 +79,10 @@ public static class GameplayPanels
         return screen;
     }
 
-    private static void RestartAndHome(Transform card, MainManager manager, float restartX, float homeX)
+    // The row every card ends with, in the same order and place on each: RESTART, then HOME.
+    private static void RestartAndHome(Transform card, MainManager manager)
     {
-        UiKit.Button(card, "Restart", "RESTART", UiKit.BottomCenter, new Vector2(restartX, -60f), new Vector2(150f, 64f), manager, nameof(MainManager.Restart), UiKit.ButtonAltColor);
-        UiKit.Button(card, "Home", "HOME", UiKit.BottomCenter, new Vector2(homeX, -60f), new Vector2(150f, 64f), manager, nameof(MainManager.Home), UiKit.ButtonAltColor);
+        UiKit.Button(card, "Restart", "RESTART", UiKit.BottomCenter, new Vector2(-90f, -60f), new Vector2(150f, 64f), manager, nameof(MainManager.Restart), UiKit.ButtonAltColor);
+        UiKit.Button(card, "Home", "HOME", UiKit.BottomCenter, new Vector2(90f, -60f), new Vector2(150f, 64f), manager, nameof(MainManager.Home), UiKit.ButtonAltColor);
     }
 }
