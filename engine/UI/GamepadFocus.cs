@@ -7,6 +7,7 @@ namespace Boltstorm.Engine.UI;
 /// Lets a gamepad or the keyboard work the menus and panels: the d-pad or the arrow keys move a
 /// focus between the buttons the pointer could reach, and the pad's A button or Enter clicks the
 /// focused one. It is idle while the cursor is captured, that is while the game is being played.
+/// A panel brought up by a confirm or back key gets the focus on its first control at once.
 /// </summary>
 /// <remarks>
 /// A control that is hidden (inactive, disabled, without a graphic that catches the pointer, on a
@@ -19,21 +20,26 @@ internal sealed class GamepadFocus
 {
     private readonly List<Button> candidates = new();
     private Button? focused;
+    private bool settleAfterKey;
 
     public Button? Focused => focused;
 
     public void Update(UiSystem ui, List<Canvas> canvases)
     {
+        int dx = Pressed(KeyId.JoystickButton13, KeyId.RightArrow) - Pressed(KeyId.JoystickButton12, KeyId.LeftArrow);
+        int dy = Pressed(KeyId.JoystickButton11, KeyId.DownArrow) - Pressed(KeyId.JoystickButton10, KeyId.UpArrow);
+        bool confirm = VirtualInput.WasKeyPressed(KeyId.JoystickButton0) || VirtualInput.WasKeyPressed(KeyId.Return)
+            || VirtualInput.WasKeyPressed(KeyId.KeypadEnter);
+        // A confirm or a back key may open a panel this frame, after this update; the next update
+        // then puts the focus on that panel's first control, so the pad needs no arrow press first.
+        bool settle = settleAfterKey;
+        settleAfterKey = confirm || VirtualInput.WasKeyPressed(KeyId.Escape) || VirtualInput.WasKeyPressed(KeyId.JoystickButton1);
         if (VirtualInput.CursorCapture == CursorCapture.Locked)
         {
             SetFocus(null);
             return;
         }
-        int dx = Pressed(KeyId.JoystickButton13, KeyId.RightArrow) - Pressed(KeyId.JoystickButton12, KeyId.LeftArrow);
-        int dy = Pressed(KeyId.JoystickButton11, KeyId.DownArrow) - Pressed(KeyId.JoystickButton10, KeyId.UpArrow);
-        bool confirm = VirtualInput.WasKeyPressed(KeyId.JoystickButton0) || VirtualInput.WasKeyPressed(KeyId.Return)
-            || VirtualInput.WasKeyPressed(KeyId.KeypadEnter);
-        if (dx == 0 && dy == 0 && !confirm)
+        if (dx == 0 && dy == 0 && !confirm && !settle)
         {
             return;
         }
@@ -49,6 +55,10 @@ internal sealed class GamepadFocus
         else if (confirm)
         {
             focused?.Click();
+        }
+        else if (focused is null)
+        {
+            SetFocus(First());
         }
     }
 

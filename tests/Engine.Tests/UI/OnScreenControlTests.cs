@@ -165,6 +165,67 @@ public sealed class GamepadFocusTests
         Assert.Null(ui.GamepadFocused);
     }
 
+    [Theory]
+    [InlineData(KeyId.Return)]
+    [InlineData(KeyId.JoystickButton0)]
+    public void A_panel_opened_by_the_keyboard_or_pad_focuses_its_first_reachable_button(KeyId confirm)
+    {
+        var canvas = UiObjects.Canvas().Transform;
+        var open = UiObjects.Button("Open", canvas, "Open", Color.White);
+        open.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(100, 50));
+        var panel = UiObjects.Image("Panel", canvas, Color.Black);
+        panel.RectLayout.Anchor(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(800, 400));
+        // Reading order puts the locked and the hidden button first: neither may take the focus.
+        var locked = UiObjects.Button("Locked", panel.Transform, "X", Color.White);
+        locked.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(50, 50), new Vector2(100, 50));
+        locked.Interactable = false;
+        var hidden = UiObjects.Button("Hidden", panel.Transform, "H", Color.White);
+        hidden.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(200, 50), new Vector2(100, 50));
+        hidden.SceneObject.SetActive(false);
+        var first = UiObjects.Button("First", panel.Transform, "1", Color.White);
+        first.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(50, 200), new Vector2(100, 50));
+        var second = UiObjects.Button("Second", panel.Transform, "2", Color.White);
+        second.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(300, 200), new Vector2(100, 50));
+        panel.SceneObject.SetActive(false);
+        open.OnClick.Add(() =>
+        {
+            open.SceneObject.SetActive(false);
+            panel.SceneObject.SetActive(true);
+        });
+        var script = ScriptedInput.For(host.World);
+        var ui = host.World.Service<UiSystem>();
+        host.Step();
+
+        Tap(script, KeyId.RightArrow);
+        Assert.Same(open, ui.GamepadFocused);
+        Tap(script, confirm);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.Same(first, ui.GamepadFocused);
+        Tap(script, KeyId.RightArrow);
+        Assert.Same(second, ui.GamepadFocused);
+    }
+
+    [Fact]
+    public void A_panel_opened_by_the_pointer_leaves_the_focus_off()
+    {
+        var canvas = UiObjects.Canvas().Transform;
+        var open = UiObjects.Button("Open", canvas, "Open", Color.White);
+        open.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(100, 50));
+        var other = UiObjects.Button("Other", canvas, "O", Color.White);
+        other.Find<RectLayout>()!.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(400, 100), new Vector2(100, 50));
+        open.OnClick.Add(() => open.SceneObject.SetActive(false));
+        var ui = host.World.Service<UiSystem>();
+        host.Step();
+
+        UiEvents.SetPointer(new Vector2(150, 125), held: true);
+        host.Step();
+        UiEvents.SetPointer(new Vector2(150, 125), held: false);
+        host.Step();
+        host.Step();
+        Assert.False(open.SceneObject.ActiveSelf);
+        Assert.Null(ui.GamepadFocused);
+    }
+
     // A tap goes down on one frame and up on the next; a frame apart, taps never merge.
     private void Tap(ScriptedInput script, KeyId key)
     {
