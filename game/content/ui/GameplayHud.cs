@@ -14,6 +14,12 @@ public static class GameplayHud
     /// <summary>The armour bar's fill, from the HUD: the robots' own health binds to it, never to the level's health bar.</summary>
     public const string ArmourFillPath = "ArmourBar/Fill";
 
+    /// <summary>
+    /// The size of the HUD's smallest captions, in canvas units. The canvas scales with the window, so
+    /// this is what keeps them readable (about eleven pixels) in a window as small as 800x450.
+    /// </summary>
+    public const int SmallestText = 18;
+
     /// <summary>The HUD, and what the other controls of the scene press: the airstrike button.</summary>
     public sealed record Built(SceneObject Hud, Button Airstrike);
 
@@ -38,7 +44,7 @@ public static class GameplayHud
         });
 
         var armour = UiKit.Box(hud.Transform, "ArmourBar", UiKit.TopLeft, new Vector2(24f, 68f), new Vector2(340f, 24f), UiKit.PanelColor);
-        UiKit.Label(armour.Transform, "Caption", "ARM", 13, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 20f));
+        UiKit.Label(armour.Transform, "Caption", "ARM", SmallestText, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f, 24f));
         var armourFill = new SceneObject("Fill");
         armourFill.Transform.SetParent(armour.Transform, false);
         armourFill.AddComponent<RectLayout>().Stretch(left: 52f, top: 7f, right: 10f, bottom: 7f);
@@ -56,7 +62,7 @@ public static class GameplayHud
 
         // Kills and the clock sit at the top right beside the pause button: the top centre belongs to hints.
         var target = UiKit.Box(hud.Transform, "Target", UiKit.TopRight, new Vector2(-104f, 20f), new Vector2(240f, 64f), UiKit.PanelColor);
-        UiKit.Label(target.Transform, "Caption", "KILLS", 18, UiKit.TopCenter, new Vector2(0f, 10f), new Vector2(200f, 18f), color: UiKit.TitleColor);
+        UiKit.Label(target.Transform, "Caption", "KILLS", SmallestText, UiKit.TopCenter, new Vector2(0f, 4f), new Vector2(200f, 22f), color: UiKit.TitleColor);
         UiKit.Label(target.Transform, "Slash", "/", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(40f, 40f));
         manager.TargetText = UiKit.Label(target.Transform, "TargetText", "", 30, UiKit.Center, new Vector2(0f, 8f), new Vector2(200f, 40f));
 
@@ -86,11 +92,11 @@ public static class GameplayHud
             CastRayTarget = false,
             Enabled = false,
         });
-        UiKit.Label(plate.Transform, "Caption", "AIRSTRIKE", 20, new Vector2(0f, 0.5f), new Vector2(12f, -7f), new Vector2(130f, 26f), TextAlign.MiddleLeft, UiKit.TitleColor);
+        UiKit.Label(plate.Transform, "Caption", "AIRSTRIKE", 20, new Vector2(0f, 0.5f), new Vector2(12f, -10f), new Vector2(130f, 26f), TextAlign.MiddleLeft, UiKit.TitleColor);
         string keys = string.Join(" / ", new[] { false, true }
             .Select(pad => BindingNames.Describe(VirtualInput.Bindings, GameplayControls.AirstrikeInput, pad))
             .Where(text => text.Length > 0));
-        UiKit.Label(plate.Transform, "Key", keys, 13, new Vector2(0f, 0.5f), new Vector2(12f, 13f), new Vector2(130f, 16f), TextAlign.MiddleLeft);
+        UiKit.Label(plate.Transform, "Key", keys, SmallestText, new Vector2(0f, 0.5f), new Vector2(12f, 14f), new Vector2(140f, 22f), TextAlign.MiddleLeft);
         var stock = UiKit.Label(plate.Transform, "Stock", "x0", 28, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(70f, 40f), TextAlign.MiddleRight);
         plate.AddComponent(new AirstrikeStockLabel { label = stock });
 
@@ -128,9 +134,9 @@ public static class GameplayHud
         var plate = UiKit.Box(hud, "Weapon", UiKit.TopLeft, new Vector2(24f, 96f), new Vector2(340f, 70f), UiKit.PanelColor);
         var readout = plate.AddComponent(new WeaponReadout());
         readout.weaponName = UiKit.Label(plate.Transform, "Name", "", 20, UiKit.TopLeft, new Vector2(12f, 6f), new Vector2(200f, 26f), TextAlign.MiddleLeft, UiKit.TitleColor);
-        readout.status = UiKit.Label(plate.Transform, "Status", "", 14, UiKit.TopLeft, new Vector2(12f, 32f), new Vector2(200f, 16f), TextAlign.MiddleLeft, UiKit.TitleColor);
+        readout.status = UiKit.Label(plate.Transform, "Status", "", SmallestText, UiKit.TopLeft, new Vector2(12f, 31f), new Vector2(200f, 22f), TextAlign.MiddleLeft, UiKit.TitleColor);
         readout.ammo = UiKit.Label(plate.Transform, "Ammo", "", 30, UiKit.TopRight, new Vector2(-70f, 4f), new Vector2(70f, 40f), TextAlign.MiddleRight);
-        readout.ammoMax = UiKit.Label(plate.Transform, "AmmoMax", "", 16, UiKit.TopRight, new Vector2(-12f, 14f), new Vector2(56f, 26f), TextAlign.MiddleLeft);
+        readout.ammoMax = UiKit.Label(plate.Transform, "AmmoMax", "", SmallestText, UiKit.TopRight, new Vector2(-12f, 14f), new Vector2(56f, 26f), TextAlign.MiddleLeft);
         var track = new SceneObject("Bar");
         track.Transform.SetParent(plate.Transform, false);
         track.AddComponent<RectLayout>().Stretch(left: 12f, top: 54f, right: 12f, bottom: 8f);
