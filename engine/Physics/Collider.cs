@@ -36,6 +36,19 @@ public abstract class Collider : Behaviour
     /// <summary>Whether the collider's object has a component with a contact moment, as of the last step.</summary>
     internal bool Listens;
 
+    // Read on worker threads during the step; set on the main thread between steps.
+    internal int SensedMask = -1;
+
+    /// <summary>
+    /// The layers a trigger notices: colliders on any other layer pass through it without an
+    /// overlap, and without the cost of testing one. Every layer unless set; solid colliders ignore it.
+    /// </summary>
+    public LayerSet SensedLayers
+    {
+        get => new(SensedMask);
+        set => SensedMask = value.Value;
+    }
+
     /// <summary>Triggers report overlaps and never push.</summary>
     public bool IsTrigger
     {

@@ -63,8 +63,12 @@ internal sealed class PairFilter : IBroadPhaseFilter
         }
     }
 
-    /// <summary>Whether the two colliders may touch at all (layers and ignored pairs).</summary>
-    public bool MayTouch(Collider a, Collider b) => LayersCollide(a.Layer, b.Layer) && !IsIgnored(a, b);
+    /// <summary>Whether the two colliders may touch at all (layers, ignored pairs and the layers each trigger notices).</summary>
+    public bool MayTouch(Collider a, Collider b) =>
+        LayersCollide(a.Layer, b.Layer) && !IsIgnored(a, b) && Notices(a, b.Layer) && Notices(b, a.Layer);
+
+    /// <summary>A trigger notices only colliders on the layers it senses; a solid collider notices every layer.</summary>
+    private static bool Notices(Collider c, int otherLayer) => !c.IsTriggerFlag || (c.SensedMask & (1 << otherLayer)) != 0;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -80,6 +84,10 @@ internal sealed class PairFilter : IBroadPhaseFilter
         }
         if (ca.IsTriggerFlag || cb.IsTriggerFlag)
         {
+            if (!Notices(ca, cb.CachedLayer) || !Notices(cb, ca.CachedLayer))
+            {
+                return false;
+            }
             // Overlaps count when at least one side has a rigid body, kinematic ones included.
             if (!(a.Owner.IsStatic && b.Owner.IsStatic))
             {

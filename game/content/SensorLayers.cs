@@ -10,6 +10,14 @@ public static class SensorLayers
 {
     public const int Sensors = 9;
     public const int Shots = 10;
+    public const int Droids = 11;
+
+    /// <summary>
+    /// What a droid's notice and activation spheres sense: the layer the player's robot stands on.
+    /// Other droids, their senses, shots and casings pass through them untested, so a crowd of
+    /// droids costs no more per droid than a few.
+    /// </summary>
+    public static LayerSet DroidSenses => LayerSet.Of(Layers.Default);
 
     public static void Apply(PhysicsScene physics)
     {

@@ -59,6 +59,7 @@ public static class DroidFrame
     /// <summary>Adds the shared pieces once the family has added its body, collider and motor to the root.</summary>
     public static SceneObject Finish(SceneObject root, DroidRig rig, DroidBehaviours? behaviours)
     {
+        root.Layer = SensorLayers.Droids;
         root.AddComponent(new PoseMachine { Controller = rig.PowerStates });
 
         var eye = Child(rig.EyeParent, EyeName);
@@ -106,7 +107,7 @@ public static class DroidFrame
     {
         var brain = Child(root, BrainName);
         brain.Layer = Layers.NoQueries;
-        brain.AddComponent(new SphereCollider { Radius = noticeRadius, IsTrigger = true });
+        brain.AddComponent(new SphereCollider { Radius = noticeRadius, IsTrigger = true, SensedLayers = SensorLayers.DroidSenses });
         brain.AddComponent(new AI());
         if (behaviours is not null)
         {
@@ -137,7 +138,7 @@ public static class DroidFrame
     {
         var sphere = Child(root, ActivatorName);
         sphere.Layer = Layers.NoQueries;
-        sphere.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
+        sphere.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true, SensedLayers = SensorLayers.DroidSenses });
         sphere.AddComponent(new AIActivator());
     }
 }

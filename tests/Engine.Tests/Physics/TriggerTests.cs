@@ -159,4 +159,33 @@ public sealed class TriggerTests
 
         Assert.Empty(zone.Heard);
     }
+
+    [Fact]
+    public void A_trigger_notices_only_the_layers_it_senses_and_lets_go_of_one_it_stops_sensing()
+    {
+        // A moving sensor sphere that senses layer 9 only, among a wanted body, an unwanted body and another trigger.
+        var sensorBody = PhysicsFixture.Ball("sensor", Vector3.Zero, gravity: false);
+        var sensor = sensorBody.SceneObject.AddComponent<ContactRecorder>();
+        var sphere = sensorBody.Find<SphereCollider>()!;
+        sphere.Radius = 3f;
+        sphere.IsTrigger = true;
+        sphere.SensedLayers = LayerSet.Of(9);
+        var wanted = PhysicsFixture.Ball("wanted", new Vector3(1f, 0f, 0f), gravity: false);
+        wanted.SceneObject.Layer = 9;
+        PhysicsFixture.Ball("unwanted", new Vector3(-1f, 0f, 0f), gravity: false);
+        var other = PhysicsFixture.Zone("otherZone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+
+        fx.Run(3);
+
+        Assert.Equal(["TriggerEnter:wanted", "TriggerStay:wanted", "TriggerStay:wanted"], sensor.Heard);
+        // The other trigger senses everything, but a pair of triggers needs both to notice.
+        Assert.Contains("TriggerEnter:unwanted", other.Heard);
+        Assert.DoesNotContain(other.Heard, m => m.EndsWith(":sensor", StringComparison.Ordinal));
+
+        sphere.SensedLayers = LayerSet.Of(5);
+        fx.Run(2);
+
+        Assert.Equal("TriggerExit:wanted", sensor.Heard[3]);
+        Assert.Equal(4, sensor.Heard.Count);
+    }
 }

@@ -178,6 +178,27 @@ public sealed class DroidTemplateTests
         Assert.False(holder.Find<Canvas>()!.Enabled);
     }
 
+    [Fact]
+    public void InACrowdEachDroidsSensesPassThroughTheOtherDroidsAndTheirSensesYetNoticeThePlayer()
+    {
+        var world = new DroidBrainWorld();
+        AttackWorld.WalkableFloor();
+        DroidBrainWorld.Player(new Vector3(0f, 0f, 5f));
+        var droids = DroidTemplates.All.Select((kind, i) => DroidTemplates.Place(kind, kind.Build(TestBehaviours()), new Vector3(i * 2.5f - 4f, 0f, 0f), Vector3.UnitZ)).ToArray();
+        var logs = droids.SelectMany(droid => new[] { droid.FindBelow<AI>()!.SceneObject, droid.FindBelow<AIActivator>()!.SceneObject })
+            .Select(sense => sense.AddComponent(new ZoneLog()))
+            .ToArray();
+
+        world.Step(10);
+
+        Assert.All(droids, droid => Assert.True(droid.FindBelow<AI>()!.IsAttacking(), $"{droid.Name} noticed the player"));
+        Assert.All(logs, log =>
+        {
+            Assert.Contains(log.Entered, other => other.SceneObject.Name == "Player");
+            Assert.DoesNotContain(log.Entered, other => droids.Any(droid => other.Transform.IsChildOf(droid.Transform)));
+        });
+    }
+
     private static DroidBehaviours TestBehaviours() => new(new FaceThePlayer(), new StayPoweredDown());
 
     /// <summary>
@@ -228,4 +249,12 @@ internal sealed class StayPoweredDown : AIBehaviour
         ai?.Activate(false);
         Enabled = false;
     }
+}
+
+/// <summary>Every collider that entered the trigger on its object.</summary>
+internal sealed class ZoneLog : Behaviour
+{
+    public readonly List<Collider> Entered = new();
+
+    protected override void OnZoneEnter(Collider other) => Entered.Add(other);
 }
