@@ -92,7 +92,7 @@ internal static class CopyBench
             template = SceneObject.CreateTemplate("shot");
             // Shots pass through one another, as a game's shots do.
             template.Layer = ShotLayer;
-            PhysicsScene.Current.IgnoreLayerCollision(ShotLayer, ShotLayer);
+            PhysicsScene.Current.SeparateLayers(ShotLayer, ShotLayer);
             Equip(template, impact, ["Enemy", "Prop"], withBody);
         }
 

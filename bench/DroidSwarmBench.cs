@@ -58,10 +58,10 @@ internal static class DroidSwarmBench
     {
         public void Step() => host.Step(FrameTime);
 
-        public int Engaged => brains.Count(ai => ai.SceneObject.ActiveInHierarchy && ai.IsAttacking() && ai.IsReady());
+        public int Engaged => brains.Count(ai => ai.SceneObject.IsActiveInTree && ai.IsAttacking() && ai.IsReady());
 
-        public string NotEngaged => string.Join(", ", brains.Where(ai => !(ai.SceneObject.ActiveInHierarchy && ai.IsAttacking() && ai.IsReady()))
-            .Select(ai => $"{ai.character!.SceneObject.Name} at {ai.character.Position} active {ai.SceneObject.ActiveInHierarchy} attacking {ai.IsAttacking()} ready {ai.IsReady()}"));
+        public string NotEngaged => string.Join(", ", brains.Where(ai => !(ai.SceneObject.IsActiveInTree && ai.IsAttacking() && ai.IsReady()))
+            .Select(ai => $"{ai.character!.SceneObject.Name} at {ai.character.Position} active {ai.SceneObject.IsActiveInTree} attacking {ai.IsAttacking()} ready {ai.IsReady()}"));
     }
 
     /// <summary>The droids in rings round the player, warmed up until every one has powered up and is circling.</summary>

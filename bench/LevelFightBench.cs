@@ -227,8 +227,8 @@ internal static class LevelFightBench
         /// <summary>How many droids are awake and how many of them are still attacking rather than gone home after losing sight of the robot.</summary>
         public string Awake()
         {
-            int awake = brains.Count(ai => ai.SceneObject.ActiveInHierarchy && ai.IsReady());
-            int attacking = brains.Count(ai => ai.SceneObject.ActiveInHierarchy && ai.IsAttacking());
+            int awake = brains.Count(ai => ai.SceneObject.IsActiveInTree && ai.IsReady());
+            int attacking = brains.Count(ai => ai.SceneObject.IsActiveInTree && ai.IsAttacking());
             return $"{awake} of {brains.Length} awake, {attacking} attacking";
         }
     }

@@ -128,7 +128,7 @@ public static class DesktopHost
             {
                 frameTimes.Toggle();
             }
-            world.MaxPhysicsStepsPerFrame = PhysicsStepCap(world.Clock.FixedDeltaTime);
+            world.MaxPhysicsStepsPerFrame = PhysicsStepCap(world.Clock.PhysicsStepLength);
             world.Frame(delta);
             if (last || Application.QuitRequested)
             {

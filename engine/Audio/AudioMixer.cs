@@ -160,7 +160,7 @@ public sealed class AudioMixer : IWorldService
     /// <summary>Moves every unpaused voice on by the real time since the last frame and ends those that are over.</summary>
     void IWorldService.BeforeFrame()
     {
-        float elapsed = World.Current.Clock.UnscaledDeltaTime;
+        float elapsed = World.Current.Clock.RealDeltaTime;
         for (int i = 0; i < voices.Length; i++)
         {
             var v = voices[i];

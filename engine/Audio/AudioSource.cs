@@ -86,9 +86,9 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Plays <paramref name="clip"/> once on this source, alongside anything it already plays.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOnce(AudioClip? clip, float volumeScale = 1f)
     {
-        if (CanPlay(clip, nameof(PlayOneShot)) is { } ready)
+        if (CanPlay(clip, nameof(PlayOnce)) is { } ready)
         {
             ready.Mixer.PlayOn(this, ready.Clip, main: false, Clamped(volumeScale, 0f, 1f, 1f));
         }
@@ -101,7 +101,7 @@ public sealed class AudioSource : Behaviour
     /// Plays <paramref name="clip"/> once at a point in the world, placed fully in 3D with the
     /// default distances, attached to nothing: it plays on if whatever made it goes away.
     /// </summary>
-    public static void PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    public static void PlayAt(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip is null)
         {

@@ -9,14 +9,14 @@ public sealed class Clock
     public double Time { get; internal set; }
 
     /// <summary>Scaled seconds of this frame (the physics step inside physics calls).</summary>
-    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
+    public float DeltaTime => InPhysicsStep ? PhysicsStepLength : FrameDeltaTime;
 
     internal float FrameDeltaTime { get; set; }
 
     /// <summary>Real seconds since start; never stops.</summary>
     public double RealTime { get; internal set; }
 
-    public float UnscaledDeltaTime { get; internal set; }
+    public float RealDeltaTime { get; internal set; }
 
     public float TimeScale
     {
@@ -25,7 +25,7 @@ public sealed class Clock
     }
 
     /// <summary>Length of one physics step in scaled seconds.</summary>
-    public float FixedDeltaTime
+    public float PhysicsStepLength
     {
         get => fixedDeltaTime;
         // A step of zero or less would make the catch-up loop endless.
@@ -55,14 +55,14 @@ public static class Time
 
     public static float DeltaTime => C.DeltaTime;
 
-    public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
+    public static float RealDeltaTime => C.RealDeltaTime;
 
     public static float RealTime => (float)C.RealTime;
 
-    public static float FixedDeltaTime
+    public static float PhysicsStepLength
     {
-        get => C.FixedDeltaTime;
-        set => C.FixedDeltaTime = value;
+        get => C.PhysicsStepLength;
+        set => C.PhysicsStepLength = value;
     }
 
     public static float FixedTime => (float)C.FixedTime;

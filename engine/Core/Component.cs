@@ -57,7 +57,7 @@ public abstract class Component
     internal virtual bool EnabledFlag => true;
 
     /// <summary>Whether the component should be live now: enabled, its object active in the hierarchy, not destroyed.</summary>
-    internal bool IsLive => EnabledFlag && sceneObject is { ActiveInHierarchy: true } && !IsRemoved;
+    internal bool IsLive => EnabledFlag && sceneObject is { IsActiveInTree: true } && !IsRemoved;
 
     internal void Attach(SceneObject owner)
     {

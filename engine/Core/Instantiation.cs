@@ -50,7 +50,7 @@ internal static class Instantiation
             map.Return();
         }
         // The copy was built inactive so that no moment ran half-way; now give it the original's flag.
-        root.ActiveSelfFlag = original.ActiveSelfFlag;
+        root.IsActiveSelfFlag = original.IsActiveSelfFlag;
         World.Current.Lifecycle.RefreshActivation(root);
         return root;
     }
@@ -79,8 +79,8 @@ internal static class Instantiation
         var scene = World.Current.SceneForNewObjects;
         var copy = new SceneObject(source.Name, scene, false) { Tag = source.Tag, Layer = source.Layer };
         // The root stays inactive until every component is in place; the rest keep their flags.
-        copy.ActiveSelfFlag = !isRoot && source.ActiveSelfFlag;
-        copy.ActiveInHierarchyFlag = false;
+        copy.IsActiveSelfFlag = !isRoot && source.IsActiveSelfFlag;
+        copy.IsActiveInTreeFlag = false;
         if (parent is not null)
         {
             copy.Transform.SetParent(parent, false);

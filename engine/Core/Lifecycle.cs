@@ -90,7 +90,7 @@ internal sealed class Lifecycle
         CollectActivationChanges(root, changed);
         foreach (var obj in changed)
         {
-            if (!obj.ActiveInHierarchyFlag)
+            if (!obj.IsActiveInTreeFlag)
             {
                 StopRoutinesOf(obj);
             }
@@ -107,11 +107,11 @@ internal sealed class Lifecycle
     private static void CollectActivationChanges(SceneObject obj, List<SceneObject> changed)
     {
         bool active = ObjectRegistry.ComputeActive(obj);
-        if (active == obj.ActiveInHierarchyFlag)
+        if (active == obj.IsActiveInTreeFlag)
         {
             return;
         }
-        obj.ActiveInHierarchyFlag = active;
+        obj.IsActiveInTreeFlag = active;
         changed.Add(obj);
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
@@ -139,7 +139,7 @@ internal sealed class Lifecycle
         {
             return;
         }
-        if (c.Life == ComponentLife.Attached && c.SceneObject.ActiveInHierarchyFlag)
+        if (c.Life == ComponentLife.Attached && c.SceneObject.IsActiveInTreeFlag)
         {
             c.Life = ComponentLife.Created;
             Call(c, static x => x.OnCreated());

@@ -22,7 +22,7 @@ internal static class Messaging
     /// <summary>Calls the named method on every component that has one; true if any had it.</summary>
     public static bool Deliver(SceneObject target, string methodName, object? argument)
     {
-        if (target.IsDestroyed || (!target.ActiveInHierarchy && !target.IsTemplate))
+        if (target.IsDestroyed || (!target.IsActiveInTree && !target.IsTemplate))
         {
             return false;
         }

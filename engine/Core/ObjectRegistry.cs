@@ -13,17 +13,17 @@ internal sealed class ObjectRegistry
         obj.SceneRef = scene;
         scene?.Roots.Add(obj);
         UpdateTagIndex(obj);
-        obj.ActiveInHierarchyFlag = ComputeActive(obj);
+        obj.IsActiveInTreeFlag = ComputeActive(obj);
     }
 
     public static bool ComputeActive(SceneObject obj)
     {
-        if (!obj.ActiveSelfFlag || obj.IsDestroyedFlag || obj.IsTemplateFlag)
+        if (!obj.IsActiveSelfFlag || obj.IsDestroyedFlag || obj.IsTemplateFlag)
         {
             return false;
         }
         var parent = obj.Transform.Parent;
-        return parent is null ? obj.SceneRef is { IsLoaded: true } : parent.SceneObject.ActiveInHierarchyFlag;
+        return parent is null ? obj.SceneRef is { IsLoaded: true } : parent.SceneObject.IsActiveInTreeFlag;
     }
 
     public void Reparent(Transform child, Transform? oldParent, Transform? newParent)
@@ -141,7 +141,7 @@ internal sealed class ObjectRegistry
         }
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].ActiveInHierarchyFlag)
+            if (list[i].IsActiveInTreeFlag)
             {
                 return list[i];
             }
@@ -158,7 +158,7 @@ internal sealed class ObjectRegistry
         var found = new List<SceneObject>(list.Count);
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].ActiveInHierarchyFlag)
+            if (list[i].IsActiveInTreeFlag)
             {
                 found.Add(list[i]);
             }
@@ -175,7 +175,7 @@ internal sealed class ObjectRegistry
         }
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i].ActiveInHierarchyFlag)
+            if (list[i].IsActiveInTreeFlag)
             {
                 results.Add(list[i]);
             }
@@ -199,7 +199,7 @@ internal sealed class ObjectRegistry
 
     private static SceneObject? FindNamed(SceneObject obj, string name)
     {
-        if (!obj.ActiveInHierarchyFlag)
+        if (!obj.IsActiveInTreeFlag)
         {
             return null;
         }
@@ -223,7 +223,7 @@ internal sealed class ObjectRegistry
         {
             foreach (var root in scene.Roots)
             {
-                if ((includeInactive || root.ActiveInHierarchyFlag) && root.FindBelow<T>(includeInactive) is { } found)
+                if ((includeInactive || root.IsActiveInTreeFlag) && root.FindBelow<T>(includeInactive) is { } found)
                 {
                     return found;
                 }
@@ -239,7 +239,7 @@ internal sealed class ObjectRegistry
         {
             foreach (var root in scene.Roots)
             {
-                if (includeInactive || root.ActiveInHierarchyFlag)
+                if (includeInactive || root.IsActiveInTreeFlag)
                 {
                     root.CollectInChildren(found, includeInactive);
                 }

@@ -56,7 +56,7 @@ internal sealed class RoutineScheduler
 
     private static bool CanStart(Behaviour owner)
     {
-        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        if (!owner.SceneObject.IsActiveInTree || owner.IsDestroyed)
         {
             Log.Warning($"Routine not started: {owner} is inactive.");
             return false;

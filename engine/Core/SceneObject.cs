@@ -15,8 +15,8 @@ public sealed class SceneObject
     private string tag = Untagged;
     private int layer;
 
-    internal bool ActiveSelfFlag = true;
-    internal bool ActiveInHierarchyFlag;
+    internal bool IsActiveSelfFlag = true;
+    internal bool IsActiveInTreeFlag;
     internal bool IsDestroyedFlag;
     internal bool InTagIndex;
     internal Scene? SceneRef;
@@ -72,9 +72,9 @@ public sealed class SceneObject
         }
     }
 
-    public bool ActiveSelf => ActiveSelfFlag;
+    public bool IsActiveSelf => IsActiveSelfFlag;
 
-    public bool ActiveInHierarchy => ActiveInHierarchyFlag;
+    public bool IsActiveInTree => IsActiveInTreeFlag;
 
     public bool IsDestroyed => IsDestroyedFlag;
 
@@ -89,11 +89,11 @@ public sealed class SceneObject
 
     public void SetActive(bool value)
     {
-        if (ActiveSelfFlag == value || IsDestroyedFlag)
+        if (IsActiveSelfFlag == value || IsDestroyedFlag)
         {
             return;
         }
-        ActiveSelfFlag = value;
+        IsActiveSelfFlag = value;
         World.Current.Lifecycle.RefreshActivation(this);
     }
 
@@ -164,7 +164,7 @@ public sealed class SceneObject
 
     public T? FindBelow<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchyFlag && !IsTemplateFlag)
+        if (!includeInactive && !IsActiveInTreeFlag && !IsTemplateFlag)
         {
             return null;
         }
@@ -176,7 +176,7 @@ public sealed class SceneObject
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            if (!includeInactive && !child.ActiveSelfFlag)
+            if (!includeInactive && !child.IsActiveSelfFlag)
             {
                 continue;
             }
@@ -197,7 +197,7 @@ public sealed class SceneObject
 
     internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveSelfFlag)
+        if (!includeInactive && !IsActiveSelfFlag)
         {
             return;
         }
@@ -214,7 +214,7 @@ public sealed class SceneObject
         for (var t = Transform; t is not null; t = t.Parent)
         {
             var owner = t.SceneObject;
-            if (!includeInactive && !owner.ActiveInHierarchyFlag && !owner.IsTemplateFlag)
+            if (!includeInactive && !owner.IsActiveInTreeFlag && !owner.IsTemplateFlag)
             {
                 continue;
             }

@@ -80,7 +80,7 @@ public sealed class StateHash
     {
         var transform = obj.Transform;
         Add(obj.Name);
-        Add(obj.ActiveSelf);
+        Add(obj.IsActiveSelf);
         Add(transform.LocalPosition);
         Add(transform.LocalRotation);
         Add(transform.LocalScale);

@@ -186,7 +186,7 @@ public sealed class World
         timing.BeginFrame();
         var clock = Clock;
         float dt = Math.Max(0f, realDeltaTime);
-        clock.UnscaledDeltaTime = dt;
+        clock.RealDeltaTime = dt;
         clock.RealTime += dt;
         IsGameHeld = AnyServiceHoldsGame();
         if (IsGameHeld)
@@ -287,7 +287,7 @@ public sealed class World
         var clock = Clock;
         clock.FixedAccumulator += scaled;
         int steps = 0;
-        double step = clock.FixedDeltaTime;
+        double step = clock.PhysicsStepLength;
         while (clock.FixedAccumulator >= step - 1e-7)
         {
             if (steps >= MaxPhysicsStepsPerFrame)
@@ -307,7 +307,7 @@ public sealed class World
                 var svc = services;
                 for (int i = 0; i < svc.Length; i++)
                 {
-                    svc[i].PhysicsStep(clock.FixedDeltaTime);
+                    svc[i].PhysicsStep(clock.PhysicsStepLength);
                 }
                 Timing.Enter(FrameSection.Calls);
                 Routines.RunAfterPhysicsStep();

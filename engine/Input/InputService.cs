@@ -237,7 +237,7 @@ public sealed class InputService : IWorldService
             mousePosition = snapshot.MousePosition;
         }
         UpdateKeys();
-        UpdateNamedInputs(World.Current.Clock.UnscaledDeltaTime);
+        UpdateNamedInputs(World.Current.Clock.RealDeltaTime);
         UpdateTouches();
     }
 

@@ -94,11 +94,11 @@ public sealed partial class PhysicsScene : IWorldService
     // ---- Pairs that never touch
 
     /// <summary>Stops (or restarts) contacts and trigger overlaps between two colliders.</summary>
-    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    public void SeparateColliders(Collider a, Collider b, bool ignore = true)
     {
         if (a is null || b is null || a == b)
         {
-            Log.Warning("IgnoreCollision needs two different colliders.");
+            Log.Warning("SeparateColliders needs two different colliders.");
             return;
         }
         filter.SetIgnored(a, b, ignore);
@@ -108,14 +108,14 @@ public sealed partial class PhysicsScene : IWorldService
         }
     }
 
-    public bool GetIgnoreCollision(Collider a, Collider b) => filter.IsIgnored(a, b);
+    public bool CollidersSeparated(Collider a, Collider b) => filter.IsIgnored(a, b);
 
     /// <summary>Stops (or restarts) contacts and trigger overlaps between every collider of two layers.</summary>
-    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    public void SeparateLayers(int layerA, int layerB, bool ignore = true)
     {
         if (layerA is < 0 or > 31 || layerB is < 0 or > 31)
         {
-            Log.Warning($"IgnoreLayerCollision: layers are 0 to 31, not {layerA} and {layerB}.");
+            Log.Warning($"SeparateLayers: layers are 0 to 31, not {layerA} and {layerB}.");
             return;
         }
         filter.SetLayersCollide(layerA, layerB, !ignore);
@@ -125,7 +125,7 @@ public sealed partial class PhysicsScene : IWorldService
         }
     }
 
-    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+    public bool LayersSeparated(int layerA, int layerB) =>
         layerA is >= 0 and <= 31 && layerB is >= 0 and <= 31 && !filter.LayersCollide(layerA, layerB);
 
     // ---- Queries (see PhysicsQuery for the static forms)
@@ -283,7 +283,7 @@ public sealed partial class PhysicsScene : IWorldService
     {
         get
         {
-            float step = World.Current.Clock.FixedDeltaTime;
+            float step = World.Current.Clock.PhysicsStepLength;
             return substepLength > 0f ? substepLength : step / SubstepsFor(step);
         }
     }

@@ -61,7 +61,7 @@ public sealed class Camera : RenderSceneMember
     /// Where a world point appears: x and y in screen pixels from the bottom-left corner, z its
     /// distance in front of the camera along the view direction (negative behind the camera).
     /// </summary>
-    public Vector3 WorldToScreenPoint(Vector3 worldPoint)
+    public Vector3 ToScreenPoint(Vector3 worldPoint)
     {
         var clip = Vector4.Transform(new Vector4(worldPoint, 1f), WorldToClipMatrix);
         // A point in the camera's own plane has no screen position; keep the sign and avoid dividing by zero.
@@ -71,7 +71,7 @@ public sealed class Camera : RenderSceneMember
     }
 
     /// <summary>The ray from the camera through a screen point (pixels from the bottom-left), starting on the near clip plane.</summary>
-    public Ray ScreenPointToRay(Vector2 screenPoint)
+    public Ray RayThroughScreenPoint(Vector2 screenPoint)
     {
         float halfHeight = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * Scalar.DegreesToRadians * 0.5f);
         float x = (screenPoint.X / Screen.Width * 2f - 1f) * halfHeight * Aspect;
@@ -83,8 +83,8 @@ public sealed class Camera : RenderSceneMember
         return new Ray(origin, Vector3.Transform(ahead, rotation));
     }
 
-    /// <summary>As <see cref="ScreenPointToRay(Vector2)"/>; z is ignored.</summary>
-    public Ray ScreenPointToRay(Vector3 screenPoint) => ScreenPointToRay(new Vector2(screenPoint.X, screenPoint.Y));
+    /// <summary>As <see cref="RayThroughScreenPoint(Vector2)"/>; z is ignored.</summary>
+    public Ray RayThroughScreenPoint(Vector3 screenPoint) => RayThroughScreenPoint(new Vector2(screenPoint.X, screenPoint.Y));
 }
 
 /// <summary>What a camera is for.</summary>

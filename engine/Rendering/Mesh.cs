@@ -125,7 +125,7 @@ public sealed partial class Mesh
     /// <summary>Tells renderers that an array was edited in place.</summary>
     public void MarkChanged() => Version++;
 
-    public void RecalculateBounds() => Bounds = Bounds.Enclosing(vertices);
+    public void RebuildBounds() => Bounds = Bounds.Enclosing(vertices);
 
     /// <summary>Removes all geometry, keeping the name.</summary>
     public void Clear()
@@ -141,7 +141,7 @@ public sealed partial class Mesh
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of its triangles' normals.</summary>
-    public void RecalculateNormals()
+    public void RebuildNormals()
     {
         var result = new Vector3[vertices.Length];
         ComputeNormals(vertices, triangles, result);

@@ -10,7 +10,7 @@ internal static class CanvasDrawing
 
     private static void AddObject(UiDrawList list, SceneObject obj, Rect parent, float scale)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.IsActiveInTree)
         {
             return;
         }

@@ -33,7 +33,7 @@ internal static class PointerRouting
 
     private static Graphic? HitIn(SceneObject obj, Rect parent, float scale, Vector2 point)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.IsActiveInTree)
         {
             return null;
         }

@@ -23,7 +23,7 @@ public static class UiScript
             return false;
         }
         string path = UiTree.PathOf(control.Transform);
-        if (!control.ActiveInHierarchy)
+        if (!control.IsActiveInTree)
         {
             Log.Warning($"UI script: {path} is not shown (it or a parent is inactive), so it cannot be clicked.");
             return false;
@@ -81,7 +81,7 @@ public static class UiScript
             return null;
         }
         // Several may share a name while only one is shown: the shown one is meant.
-        var shown = matches.FindAll(m => m.ActiveInHierarchy);
+        var shown = matches.FindAll(m => m.IsActiveInTree);
         if (shown.Count > 1)
         {
             Log.Error($"UI script: '{pathOrName}' is ambiguous: {string.Join(", ", shown.Select(m => UiTree.PathOf(m.Transform)))}.");

@@ -35,7 +35,7 @@ public sealed class WorldPin : Behaviour
         OnScreen = false;
         if (view is not null)
         {
-            var screen = view.WorldToScreenPoint(Transform.ToWorldPoint(LocalPoint));
+            var screen = view.ToScreenPoint(Transform.ToWorldPoint(LocalPoint));
             OnScreen = screen.Z > view.NearClip && screen.Z < MaxDistance;
             if (OnScreen)
             {

@@ -21,7 +21,7 @@ public static class SensorLayers
 
     public static void Apply(PhysicsScene physics)
     {
-        physics.IgnoreLayerCollision(Shots, Sensors);
-        physics.IgnoreLayerCollision(Layers.NoQueries, Sensors);
+        physics.SeparateLayers(Shots, Sensors);
+        physics.SeparateLayers(Layers.NoQueries, Sensors);
     }
 }

@@ -40,7 +40,7 @@ public class BuyMenu : Behaviour
         {
             return;
         }
-        var ray = camera.ScreenPointToRay(VirtualInput.MousePosition);
+        var ray = camera.RayThroughScreenPoint(VirtualInput.MousePosition);
         if (PhysicsQuery.CastRay(ray.Origin, VectorMath.SafeNormalize(ray.Direction), out var hit, PlaceRange))
         {
             PlaceTower(hit.Point);

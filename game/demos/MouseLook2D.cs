@@ -24,7 +24,7 @@ public class MouseLook2D : Behaviour
                 return;
             }
         }
-        var ray = CurrentCamera.ScreenPointToRay(VirtualInput.MousePosition);
+        var ray = CurrentCamera.RayThroughScreenPoint(VirtualInput.MousePosition);
         var direction = VectorMath.SafeNormalize(ray.Direction);
         if (PhysicsQuery.CastRay(ray.Origin, direction, out var hit, MaxAimRange) && hit.Collider is { } collider)
         {

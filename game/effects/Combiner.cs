@@ -79,7 +79,7 @@ public sealed class Combiner : Behaviour
             return;
         }
         HideParts(filters);
-        mesh.RecalculateBounds();
+        mesh.RebuildBounds();
         SceneObject.AddComponent(new MeshHolder { Mesh = mesh });
         SceneObject.AddComponent(new MeshDrawer { SharedMaterial = material });
     }
@@ -112,7 +112,7 @@ public sealed class Combiner : Behaviour
         HideParts(filters);
         mesh.BoneWeights = weights;
         mesh.BindPoses = bindPoses;
-        mesh.RecalculateBounds();
+        mesh.RebuildBounds();
         SceneObject.AddComponent(new SkinnedMeshDrawer
         {
             SharedMesh = mesh,

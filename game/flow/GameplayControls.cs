@@ -32,11 +32,11 @@ public class GameplayControls : Behaviour
         {
             return;
         }
-        bool paused = manager.PausedPanel is { ActiveSelf: true };
+        bool paused = manager.PausedPanel is { IsActiveSelf: true };
         bool otherPanel = false;
         foreach (var panel in panels)
         {
-            otherPanel |= panel.ActiveSelf && panel != manager.PausedPanel;
+            otherPanel |= panel.IsActiveSelf && panel != manager.PausedPanel;
         }
         if (VirtualInput.WasKeyPressed(KeyId.Escape) && !otherPanel)
         {
@@ -57,8 +57,8 @@ public class GameplayControls : Behaviour
         {
             airstrikeButton?.Click();
         }
-        PanelShown = paused || otherPanel || manager.PausedPanel is { ActiveSelf: true };
-        bool free = PanelShown || touchControls is { ActiveSelf: true };
+        PanelShown = paused || otherPanel || manager.PausedPanel is { IsActiveSelf: true };
+        bool free = PanelShown || touchControls is { IsActiveSelf: true };
         VirtualInput.CursorCapture = free ? CursorCapture.None : CursorCapture.Locked;
         VirtualInput.CursorVisible = free;
     }

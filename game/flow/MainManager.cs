@@ -209,7 +209,7 @@ public class MainManager : Behaviour
     private bool EndRun()
     {
         ended = true;
-        if (PausedPanel is not { ActiveSelf: true })
+        if (PausedPanel is not { IsActiveSelf: true })
         {
             return false;
         }

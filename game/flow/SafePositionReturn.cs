@@ -73,7 +73,7 @@ public class SafePositionReturn : Behaviour
     /// </summary>
     private RigidBody? FindRobot()
     {
-        if (!robot.Exists() || !robot.SceneObject.ActiveInHierarchy)
+        if (!robot.Exists() || !robot.SceneObject.IsActiveInTree)
         {
             robot = SceneObject.FirstTagged(RobotTag)?.Find<RigidBody>();
         }

@@ -6,7 +6,7 @@ public sealed class TouchControlsSwitch : Behaviour
 
     public SceneObject? controls;
 
-    public bool Shown => controls is { ActiveSelf: true };
+    public bool Shown => controls is { IsActiveSelf: true };
 
     protected override void OnFirstFrame() => controls?.SetActive(SettingsStore.Current.GetInt(SettingKey) == 1);
 
@@ -24,7 +24,7 @@ public sealed class TouchControlsSwitch : Behaviour
         {
             return;
         }
-        controls.SetActive(!controls.ActiveSelf);
-        SettingsStore.Current.SetInt(SettingKey, controls.ActiveSelf ? 1 : 0);
+        controls.SetActive(!controls.IsActiveSelf);
+        SettingsStore.Current.SetInt(SettingKey, controls.IsActiveSelf ? 1 : 0);
     }
 }

@@ -217,7 +217,7 @@ public class MainManeHandler : Behaviour
         }
     }
 
-    private static bool IsOpen(SceneObject? panel) => panel.Exists() && panel.ActiveSelf;
+    private static bool IsOpen(SceneObject? panel) => panel.Exists() && panel.IsActiveSelf;
 
     private static void Switch(SceneObject? from, SceneObject? to)
     {

@@ -71,7 +71,7 @@ public class WeaponReadout : Behaviour
     private static WeaponController? PlayingController()
     {
         var robot = MoveBehaviour.instance;
-        return robot.Exists() && robot.SceneObject.ActiveInHierarchy ? robot.Find<WeaponController>() : null;
+        return robot.Exists() && robot.SceneObject.IsActiveInTree ? robot.Find<WeaponController>() : null;
     }
 
     private static void SetText(Text? text, string value)

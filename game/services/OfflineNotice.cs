@@ -21,7 +21,7 @@ public class OfflineNotice : Behaviour
     protected override void OnFrame()
     {
         bool offline = Application.Reachability == NetworkReach.NotReachable;
-        if (notice != null && notice.ActiveSelf != offline)
+        if (notice != null && notice.IsActiveSelf != offline)
         {
             notice.SetActive(offline);
         }

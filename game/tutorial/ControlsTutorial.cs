@@ -73,12 +73,12 @@ public class ControlsTutorial : Behaviour
             VirtualInput.CursorVisible = true;
         }
         bool keyboard = VirtualInput.IsKeyHeld(KeyId.F2);
-        if (KeyboardCommands.Exists() && KeyboardCommands.ActiveSelf != keyboard)
+        if (KeyboardCommands.Exists() && KeyboardCommands.IsActiveSelf != keyboard)
         {
             KeyboardCommands.SetActive(keyboard);
         }
         bool gamepad = VirtualInput.IsKeyHeld(KeyId.F3) || VirtualInput.IsKeyHeld(KeyId.Joystick1Button7);
-        if (gamepadCommands.Exists() && gamepadCommands.ActiveSelf != gamepad)
+        if (gamepadCommands.Exists() && gamepadCommands.IsActiveSelf != gamepad)
         {
             gamepadCommands.SetActive(gamepad);
         }

@@ -52,7 +52,7 @@ public class DemoCamera : Behaviour
         {
             return;
         }
-        if (PhysicsQuery.CastRay(camera.ScreenPointToRay(touch.Position), out hit))
+        if (PhysicsQuery.CastRay(camera.RayThroughScreenPoint(touch.Position), out hit))
         {
             var heading = hit.Point - target.Position;
             heading.Y = 0f;

@@ -50,7 +50,7 @@ public class ShowFeedbackPointer : Behaviour
             WarnOnce(ref warnedNoCamera, "finds no camera to tap through");
             return;
         }
-        var ray = camera.ScreenPointToRay(screenPoint);
+        var ray = camera.RayThroughScreenPoint(screenPoint);
         if (!PhysicsQuery.CastRay(ray, out RayHit hit, Reach))
         {
             return; // the sky

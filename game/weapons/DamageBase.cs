@@ -33,7 +33,7 @@ public class DamageBase : Behaviour
         var physics = PhysicsScene.Current;
         if (owner.Find<Collider>() is { } ownerCollider && ownerCollider != own)
         {
-            physics.IgnoreCollision(own, ownerCollider);
+            physics.SeparateColliders(own, ownerCollider);
         }
         if (Owner.Exists())
         {
@@ -41,7 +41,7 @@ public class DamageBase : Behaviour
             {
                 if (collider != own)
                 {
-                    physics.IgnoreCollision(own, collider);
+                    physics.SeparateColliders(own, collider);
                 }
             }
         }

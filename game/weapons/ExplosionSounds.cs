@@ -7,7 +7,7 @@ internal static class ExplosionSounds
     {
         if (sounds.Length > 0)
         {
-            AudioSource.PlayClipAtPoint(sounds[SeededRandom.Shared.Range(0, sounds.Length)], position);
+            AudioSource.PlayAt(sounds[SeededRandom.Shared.Range(0, sounds.Length)], position);
         }
     }
 }

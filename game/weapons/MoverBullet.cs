@@ -68,7 +68,7 @@ public class MoverBullet : WeaponBase
         }
         if (Speed < SpeedMax)
         {
-            Speed += SpeedMult * Time.FixedDeltaTime;
+            Speed += SpeedMult * Time.PhysicsStepLength;
         }
     }
 }

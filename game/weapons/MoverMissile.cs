@@ -92,7 +92,7 @@ public class MoverMissile : WeaponBase
             return;
         }
         var random = SeededRandom.Shared;
-        float step = Time.FixedDeltaTime;
+        float step = Time.PhysicsStepLength;
         rigidBody.Velocity = Transform.Forward * Speed * step + new Vector3(
             random.Range(-Noise.X, Noise.X), random.Range(-Noise.Y, Noise.Y), random.Range(-Noise.Z, Noise.Z));
         if (Speed < SpeedMax)

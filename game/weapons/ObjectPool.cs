@@ -108,7 +108,7 @@ public class ObjectPool : Behaviour
     public void Destroying(float time)
     {
         // A schedule runs only while the copy is live, as a timed routine would.
-        if (!SceneObject.ActiveInHierarchy || IsDestroyed)
+        if (!SceneObject.IsActiveInTree || IsDestroyed)
         {
             return;
         }

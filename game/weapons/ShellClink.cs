@@ -16,6 +16,6 @@ public class ShellClink : Behaviour
             return;
         }
         rung = true;
-        AudioSource.PlayClipAtPoint(Sound, Transform.Position, 0.5f);
+        AudioSource.PlayAt(Sound, Transform.Position, 0.5f);
     }
 }

@@ -219,7 +219,7 @@ public class WeaponLauncher : WeaponBase
             {
                 return;
             }
-            var ray = CurrentCamera.ScreenPointToRay(VirtualInput.MousePosition);
+            var ray = CurrentCamera.RayThroughScreenPoint(VirtualInput.MousePosition);
             origin = ray.Origin;
             direction = VectorMath.SafeNormalize(ray.Direction);
         }
@@ -283,7 +283,7 @@ public class WeaponLauncher : WeaponBase
         }
         if (SoundGun.Length > 0 && audioSource.Exists())
         {
-            audioSource.PlayOneShot(SoundGun[SeededRandom.Shared.Range(0, SoundGun.Length)]);
+            audioSource.PlayOnce(SoundGun[SeededRandom.Shared.Range(0, SoundGun.Length)]);
         }
         nextFireTime += FireRate;
     }
@@ -295,7 +295,7 @@ public class WeaponLauncher : WeaponBase
         {
             return;
         }
-        crosshairPos += (CurrentCamera.WorldToScreenPoint(AimPoint) - crosshairPos) / 5f;
+        crosshairPos += (CurrentCamera.ToScreenPoint(AimPoint) - crosshairPos) / 5f;
         if (CrosshairTexture is not null)
         {
             DrawCentred(CrosshairTexture, crosshairPos.X, Screen.Height - crosshairPos.Y);
@@ -323,7 +323,7 @@ public class WeaponLauncher : WeaponBase
         {
             return;
         }
-        var screen = CurrentCamera.WorldToScreenPoint(t.Position);
+        var screen = CurrentCamera.ToScreenPoint(t.Position);
         float x = screen.X;
         float y = Screen.Height - screen.Y;
         if (!locked)
@@ -435,7 +435,7 @@ public class WeaponLauncher : WeaponBase
     {
         if (clip is not null && audioSource.Exists())
         {
-            audioSource.PlayOneShot(clip);
+            audioSource.PlayOnce(clip);
         }
     }
 

@@ -72,7 +72,7 @@ public static class DebrisBuilder
         var from = original.Transform;
         part.Transform.SetLocalPose(from.LocalPosition, from.LocalRotation);
         part.Transform.LocalScale = from.LocalScale;
-        part.SetActive(original.ActiveSelf);
+        part.SetActive(original.IsActiveSelf);
 
         if (notes.BurntAway.Contains(original.Name))
         {

@@ -69,7 +69,7 @@ public static class DroidRocketBuilder
             Part(MeshShapes.UnitCube, Palette.Dark, new Vector3(0.025f, 0.42f, 0.13f), Quaternion.Identity, new Vector3(0f, 0f, -0.2f)),
             Part(MeshShapes.UnitSphere, MissileBuilder.Flame, new Vector3(0.12f), Quaternion.Identity, new Vector3(0f, 0f, -0.28f)),
         ]);
-        model.RecalculateBounds();
+        model.RebuildBounds();
         return model;
     }
 

@@ -137,7 +137,7 @@ public class Health : Behaviour, IHealth
         Log.Info("dying");
         if (deathsoundeffect is not null)
         {
-            AudioSource.PlayClipAtPoint(deathsoundeffect, Transform.Position, 1f);
+            AudioSource.PlayAt(deathsoundeffect, Transform.Position, 1f);
         }
     }
 
@@ -214,7 +214,7 @@ public class Health : Behaviour, IHealth
     {
         if (other.SceneObject.HasTag(FireTag) && HasTag(PlayerTag))
         {
-            fireDamage.amount = Time.FixedDeltaTime;
+            fireDamage.amount = Time.PhysicsStepLength;
             OnDamage(fireDamage);
         }
     }

@@ -28,7 +28,7 @@ public class HoverMovementMotor : MovementMotor
 
         Vector3 target = movementDirection * flyingSpeed;
         if (PhysicsQuery.CastRay(Transform.Position, -Vector3.UnitY, hoverHeight))
-            target += Vector3.UnitY * (Time.FixedDeltaTime * flyingSpeed);
+            target += Vector3.UnitY * (Time.PhysicsStepLength * flyingSpeed);
         body.AddForce((target - body.Velocity) * flyingSnappyness, PushMode.Acceleration);
 
         if (!turn)
@@ -50,7 +50,7 @@ public class HoverMovementMotor : MovementMotor
     {
         if (collision.RigidBody is not null || !BrainReady() || rigidbody is not { } body)
             return;
-        body.Velocity += Vector3.UnitY * (Time.FixedDeltaTime * ScrapeLift);
+        body.Velocity += Vector3.UnitY * (Time.PhysicsStepLength * ScrapeLift);
     }
 
     /// <summary>

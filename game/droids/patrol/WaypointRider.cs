@@ -38,7 +38,7 @@ public class WaypointRider : Behaviour
         else
         {
             // Never further than the waypoint, so a fast rider lands on it instead of overshooting.
-            Transform.Position += direction * MathF.Min(distance, movementSpeed * Time.FixedDeltaTime);
+            Transform.Position += direction * MathF.Min(distance, movementSpeed * Time.PhysicsStepLength);
         }
         // Standing on a waypoint gives no way to face: the rider keeps its heading.
         if (direction != Vector3.Zero)

@@ -138,7 +138,7 @@ public class Projectile : Behaviour
             system.Looping = false;
         }
         SpawnExplosion();
-        while (particleEffect.Exists() && particleEffect.ActiveInHierarchy)
+        while (particleEffect.Exists() && particleEffect.IsActiveInTree)
         {
             yield return null;
         }

@@ -51,7 +51,7 @@ public class SmallObjectPool
             if (copy.Exists())
             {
                 examined = copy;
-                if (!copy.ActiveSelf)
+                if (!copy.IsActiveSelf)
                 {
                     Advance();
                     return copy;

@@ -16,7 +16,7 @@ public class SpawnFeedback : Behaviour
         var position = Transform.Position;
         if (sound is not null)
         {
-            AudioSource.PlayClipAtPoint(sound, position, volume);
+            AudioSource.PlayAt(sound, position, volume);
         }
         if (shakeForce != Vector3.Zero)
         {

@@ -70,7 +70,7 @@ public class GatlingWeaponAI : WeaponAI
     {
         if (sound.Exists())
         {
-            sound.PlayOneShot(gunsound);
+            sound.PlayOnce(gunsound);
         }
         yield return soundLead;
         if (fireLight.Exists())

@@ -71,7 +71,7 @@ public class GunBarrel
         {
             return;
         }
-        if (muzzle.SceneObject.ActiveInHierarchy)
+        if (muzzle.SceneObject.IsActiveInTree)
         {
             foreach (var system in shellsSubParticles)
             {

@@ -55,13 +55,13 @@ public class LaserWeaponAI : WeaponAI
     {
         if (sound.Exists())
         {
-            sound.PlayOneShot(gunsound);
+            sound.PlayOnce(gunsound);
         }
         foreach (var beam in laserRays)
         {
             beam.SetActive(true);
         }
-        while (laserRays.Count > 0 && laserRays[0].Exists() && laserRays[0].ActiveSelf)
+        while (laserRays.Count > 0 && laserRays[0].Exists() && laserRays[0].IsActiveSelf)
         {
             yield return null;
         }

@@ -49,7 +49,7 @@ public class ProjectileWeaponAI : WeaponAI
                 flash.SetActive(true);
             }
         }
-        AudioSource.PlayClipAtPoint(Rocket, Transform.Position, 1f);
+        AudioSource.PlayAt(Rocket, Transform.Position, 1f);
         if (delay is null || delay.Seconds != projectileDelay)
         {
             delay = new WaitSeconds(projectileDelay);

@@ -29,8 +29,8 @@ public sealed class DesktopSoundTests
 
         protected internal override void OnFrame()
         {
-            AudioSource.PlayClipAtPoint(TestClips.Burst, new Vector3(2f, 0f, 5f));
-            Hum!.PlayOneShot(TestClips.Blip);
+            AudioSource.PlayAt(TestClips.Burst, new Vector3(2f, 0f, 5f));
+            Hum!.PlayOnce(TestClips.Blip);
             HumWasPlaying |= Hum.IsPlaying;
         }
     }

@@ -50,7 +50,7 @@ public sealed class AudioPlaybackTests
     {
         var point = new Vector3(0f, 0f, distance);
 
-        AudioSource.PlayClipAtPoint(TestClips.Burst, point, 0.8f);
+        AudioSource.PlayAt(TestClips.Burst, point, 0.8f);
 
         var sound = Assert.Single(Recorder.Played);
         Assert.Same(TestClips.Burst, sound.Clip);
@@ -63,15 +63,15 @@ public sealed class AudioPlaybackTests
     public void ListenerIsThePlayerViewUnlessAnAudioListenerTakesOver()
     {
         var right = new Vector3(3f, 0f, 0f);
-        AudioSource.PlayClipAtPoint(TestClips.Blip, right);
+        AudioSource.PlayAt(TestClips.Blip, right);
         camera.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
-        AudioSource.PlayClipAtPoint(TestClips.Blip, right);
+        AudioSource.PlayAt(TestClips.Blip, right);
 
         var ear = new SceneObject("ear").AddComponent<AudioListener>();
         ear.Transform.Position = new Vector3(0f, 0f, 20f);
-        AudioSource.PlayClipAtPoint(TestClips.Blip, new Vector3(0f, 0f, 22f));
+        AudioSource.PlayAt(TestClips.Blip, new Vector3(0f, 0f, 22f));
         ear.Enabled = false;
-        AudioSource.PlayClipAtPoint(TestClips.Blip, new Vector3(0f, 0f, 22f));
+        AudioSource.PlayAt(TestClips.Blip, new Vector3(0f, 0f, 22f));
 
         var played = Recorder.Played;
         Assert.True(played[0].Mix.Pan > 0.5f, $"a sound on the right is panned {played[0].Mix.Pan}");
@@ -87,7 +87,7 @@ public sealed class AudioPlaybackTests
         SceneObject.Destroy(camera.SceneObject);
         host.Step();
 
-        AudioSource.PlayClipAtPoint(TestClips.Burst, new Vector3(100f, 0f, 0f), 0.7f);
+        AudioSource.PlayAt(TestClips.Burst, new Vector3(100f, 0f, 0f), 0.7f);
 
         Assert.Equal((0.7f, 0f), (Recorder.Played[0].Mix.Volume, Recorder.Played[0].Mix.Pan));
     }
@@ -124,7 +124,7 @@ public sealed class AudioPlaybackTests
         var menu = Source(TestClips.Blip);
         menu.IgnorePause = true;
         game.Play();
-        AudioSource.PlayClipAtPoint(TestClips.Burst, Vector3.Zero);
+        AudioSource.PlayAt(TestClips.Burst, Vector3.Zero);
         host.RunFor(0.1f);
 
         Time.TimeScale = 0f;
@@ -190,8 +190,8 @@ public sealed class AudioPlaybackTests
     public void OneShotsOverlapOnTheirSourceAndStopWithIt()
     {
         var gun = Source(TestClips.Hum);
-        gun.PlayOneShot(TestClips.Blip);
-        gun.PlayOneShot(TestClips.Blip, 0.5f);
+        gun.PlayOnce(TestClips.Blip);
+        gun.PlayOnce(TestClips.Blip, 0.5f);
         gun.Play();
         gun.Play(); // starts its clip over; the one-shots go on
 
@@ -215,7 +215,7 @@ public sealed class AudioPlaybackTests
     {
         for (int i = 0; i <= AudioMixer.VoiceCapacity; i++)
         {
-            AudioSource.PlayClipAtPoint(TestClips.Burst, new Vector3(i, 0f, 0f));
+            AudioSource.PlayAt(TestClips.Burst, new Vector3(i, 0f, 0f));
         }
 
         Assert.Equal(AudioMixer.VoiceCapacity, Mixer.SoundingCount);
@@ -226,11 +226,11 @@ public sealed class AudioPlaybackTests
     public static TheoryData<string, Action, string> Refusals() => new()
     {
         { "no clip", () => Source(null).Play(), "Play has no clip" },
-        { "one-shot without a clip", () => Source(null).PlayOneShot(null), "PlayOneShot has no clip" },
+        { "one-shot without a clip", () => Source(null).PlayOnce(null), "PlayOnce has no clip" },
         { "disabled source", () => { var s = Source(TestClips.Blip); s.Enabled = false; s.Play(); }, "disabled or on an inactive object" },
-        { "inactive object", () => { var s = Source(TestClips.Blip); s.SceneObject.SetActive(false); s.PlayOneShot(TestClips.Blip); }, "disabled or on an inactive object" },
-        { "point without a clip", () => AudioSource.PlayClipAtPoint(null, Vector3.Zero), "without a clip" },
-        { "empty clip", () => AudioSource.PlayClipAtPoint(new AudioClip("blank", 44100, []), Vector3.Zero), "'blank' is empty" },
+        { "inactive object", () => { var s = Source(TestClips.Blip); s.SceneObject.SetActive(false); s.PlayOnce(TestClips.Blip); }, "disabled or on an inactive object" },
+        { "point without a clip", () => AudioSource.PlayAt(null, Vector3.Zero), "without a clip" },
+        { "empty clip", () => AudioSource.PlayAt(new AudioClip("blank", 44100, []), Vector3.Zero), "'blank' is empty" },
     };
 
     [Theory]
@@ -272,8 +272,8 @@ public sealed class AudioPlaybackTests
         void Frame(int i)
         {
             engine.Transform.Position = new Vector3(i % 7, 0f, 3f);
-            gun.PlayOneShot(TestClips.Blip);
-            AudioSource.PlayClipAtPoint(TestClips.Burst, new Vector3(1f, 0f, i % 5));
+            gun.PlayOnce(TestClips.Blip);
+            AudioSource.PlayAt(TestClips.Burst, new Vector3(1f, 0f, i % 5));
             host.Step();
         }
         for (int i = 0; i < 120; i++)

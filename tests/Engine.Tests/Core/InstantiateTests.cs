@@ -66,7 +66,7 @@ public sealed class InstantiateTests
         template.SetActive(false);
         var w = template.AddComponent<Wiring>();
         var copy = SceneObject.Instantiate(w);
-        Assert.False(copy.SceneObject.ActiveSelf);
+        Assert.False(copy.SceneObject.IsActiveSelf);
         Assert.Equal(0, copy.AwakeCalls);
 
         copy.SceneObject.SetActive(true);

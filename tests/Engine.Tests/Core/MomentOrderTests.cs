@@ -53,7 +53,7 @@ public sealed class MomentOrderTests
         var child = new SceneObject("child");
         child.Transform.SetParent(parent.Transform);
         bool childActiveDuringParentAwake = false;
-        parent.AddComponent(new Probe(() => childActiveDuringParentAwake = child.ActiveInHierarchy));
+        parent.AddComponent(new Probe(() => childActiveDuringParentAwake = child.IsActiveInTree));
         Add(child, "c");
 
         parent.SetActive(true);

@@ -53,7 +53,7 @@ public sealed class ServiceStageTests
             if (Clicked)
             {
                 Clicked = false;
-                AudioSource.PlayClipAtPoint(FromFrame, Vector3.Zero);
+                AudioSource.PlayAt(FromFrame, Vector3.Zero);
             }
         }
     }
@@ -72,7 +72,7 @@ public sealed class ServiceStageTests
         var button = ui.Button("Go", ui.Canvas.Transform, 100, 100, 200, 60, []);
         button.OnClick.Add(() =>
         {
-            AudioSource.PlayClipAtPoint(fromClick, Vector3.Zero);
+            AudioSource.PlayAt(fromClick, Vector3.Zero);
             sounds.Clicked = true;
         });
         ui.Host.Step();

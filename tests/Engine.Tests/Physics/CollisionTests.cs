@@ -79,7 +79,7 @@ public sealed class CollisionTests
         var right = PhysicsFixture.Ball("right", new Vector3(2f, 0f, 0f), gravity: false);
         var blockerA = PhysicsFixture.Ball("a", new Vector3(-2f, 0f, 5f), gravity: false);
         var blockerB = PhysicsFixture.Ball("b", new Vector3(2f, 0f, 5f), gravity: false);
-        fx.Scene.IgnoreCollision(left.Find<SphereCollider>()!, right.Find<SphereCollider>()!);
+        fx.Scene.SeparateColliders(left.Find<SphereCollider>()!, right.Find<SphereCollider>()!);
         left.Velocity = blockerA.Velocity = new Vector3(4f, 0f, 0f);
         right.Velocity = blockerB.Velocity = new Vector3(-4f, 0f, 0f);
 
@@ -97,7 +97,7 @@ public sealed class CollisionTests
         var heard = box.SceneObject.AddComponent<ContactRecorder>();
         fx.Run(20);
 
-        fx.Scene.IgnoreCollision(ground, box.Find<BoxCollider>()!);
+        fx.Scene.SeparateColliders(ground, box.Find<BoxCollider>()!);
         fx.Run(30);
 
         Assert.Equal(1, heard.Count("CollisionExit"));
@@ -215,11 +215,11 @@ public sealed class CollisionTests
         var ghost = PhysicsFixture.Box("ghost", new Vector3(0f, 1f, 0f));
         ghost.SceneObject.Layer = 8;
         var solid = PhysicsFixture.Box("solid", new Vector3(3f, 1f, 0f));
-        fx.Scene.IgnoreLayerCollision(8, Layers.Default);
+        fx.Scene.SeparateLayers(8, Layers.Default);
 
         fx.Run(40);
 
-        Assert.True(fx.Scene.GetIgnoreLayerCollision(Layers.Default, 8));
+        Assert.True(fx.Scene.LayersSeparated(Layers.Default, 8));
         Assert.True(ghost.Position.Y < -1f);
         Assert.Equal(0.5f, solid.Position.Y, 1);
     }

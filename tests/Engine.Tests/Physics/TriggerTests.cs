@@ -152,8 +152,8 @@ public sealed class TriggerTests
         var ignored = PhysicsFixture.Ball("ignored", Vector3.Zero, gravity: false);
         var onLayer = PhysicsFixture.Ball("onLayer", new Vector3(1f, 0f, 0f), gravity: false);
         onLayer.SceneObject.Layer = 9;
-        fx.Scene.IgnoreCollision(zone.Find<BoxCollider>()!, ignored.Find<SphereCollider>()!);
-        fx.Scene.IgnoreLayerCollision(Layers.Default, 9);
+        fx.Scene.SeparateColliders(zone.Find<BoxCollider>()!, ignored.Find<SphereCollider>()!);
+        fx.Scene.SeparateLayers(Layers.Default, 9);
 
         fx.Run(5);
 

@@ -113,8 +113,8 @@ public sealed class CameraTests
         camera.FieldOfView = fieldOfView;
         camera.NearClip = 0.5f;
 
-        Vector3 screen = camera.WorldToScreenPoint(target);
-        var ray = camera.ScreenPointToRay(screen);
+        Vector3 screen = camera.ToScreenPoint(target);
+        var ray = camera.RayThroughScreenPoint(screen);
 
         Assert.InRange(screen.X, 0f, Screen.Width);
         Assert.InRange(screen.Y, 0f, Screen.Height);
@@ -131,9 +131,9 @@ public sealed class CameraTests
     {
         var camera = AddCamera("eye");
 
-        Vector3 upperRight = camera.WorldToScreenPoint(new Vector3(1, 1, 5));
-        Vector3 behind = camera.WorldToScreenPoint(new Vector3(0, 0, -5));
-        var centre = camera.ScreenPointToRay(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        Vector3 upperRight = camera.ToScreenPoint(new Vector3(1, 1, 5));
+        Vector3 behind = camera.ToScreenPoint(new Vector3(0, 0, -5));
+        var centre = camera.RayThroughScreenPoint(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
 
         Assert.True(upperRight.X > Screen.Width / 2f && upperRight.Y > Screen.Height / 2f, $"{upperRight}");
         Assert.Equal(-5f, behind.Z, 1e-4f);

@@ -14,7 +14,7 @@ public sealed class MeshTests
         var generated = sphere.Normals;
         sphere.Normals = [];
 
-        sphere.RecalculateNormals();
+        sphere.RebuildNormals();
 
         Assert.Equal(generated.Length, sphere.Normals.Length);
         for (int i = 0; i < generated.Length; i++)
@@ -31,7 +31,7 @@ public sealed class MeshTests
         Assertions.Near(new Vector3(2, 4, 2), mesh.Bounds.Size);
 
         mesh.Vertices[0] = new Vector3(9, 2, 3);
-        mesh.RecalculateBounds();
+        mesh.RebuildBounds();
         Assertions.Near(new Vector3(-1, 0, 3), mesh.Bounds.Min);
         Assertions.Near(new Vector3(9, 4, 5), mesh.Bounds.Max);
     }
@@ -43,7 +43,7 @@ public sealed class MeshTests
         { "colours", m => m.Colors = [Color.Red, Color.Red, Color.Red] },
         { "triangles", m => m.Triangles = [0, 2, 1] },
         { "edit in place", m => { m.Vertices[0] = Vector3.One; m.MarkChanged(); } },
-        { "recalculated normals", m => m.RecalculateNormals() },
+        { "recalculated normals", m => m.RebuildNormals() },
     };
 
     [Theory]

@@ -199,7 +199,7 @@ public sealed class GamepadFocusTests
         Tap(script, KeyId.RightArrow);
         Assert.Same(open, ui.GamepadFocused);
         Tap(script, confirm);
-        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.True(panel.SceneObject.IsActiveSelf);
         Assert.Same(first, ui.GamepadFocused);
         Tap(script, KeyId.RightArrow);
         Assert.Same(second, ui.GamepadFocused);
@@ -222,7 +222,7 @@ public sealed class GamepadFocusTests
         UiEvents.SetPointer(new Vector2(150, 125), held: false);
         host.Step();
         host.Step();
-        Assert.False(open.SceneObject.ActiveSelf);
+        Assert.False(open.SceneObject.IsActiveSelf);
         Assert.Null(ui.GamepadFocused);
     }
 

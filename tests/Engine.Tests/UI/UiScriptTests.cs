@@ -29,11 +29,11 @@ public sealed class UiScriptTests
 
         Assert.True(UiScript.Click("Canvas/PanelA/Open"));
         ui.Host.Step();
-        Assert.True(panelB.ActiveSelf);
+        Assert.True(panelB.IsActiveSelf);
 
         Assert.True(UiScript.Click("Close"));
         ui.Host.Step();
-        Assert.False(panelB.ActiveSelf);
+        Assert.False(panelB.IsActiveSelf);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class UiScriptTests
         Assert.False(UiScript.Click("Open"));
         ui.Host.Step();
 
-        Assert.True(panelB.ActiveSelf);
+        Assert.True(panelB.IsActiveSelf);
         Assert.True(log.Contains(LogLevel.Warning, "the click on Canvas/PanelA/Open at <200, 130> lands on Canvas/PanelB instead"), string.Join(" | ", log.Entries));
     }
 
@@ -74,6 +74,6 @@ public sealed class UiScriptTests
         ui.Host.Step();
 
         Assert.True(log.Contains(level, message), $"{situation}: {string.Join(" | ", log.Entries)}");
-        Assert.Equal(showPanelB, panelB.ActiveSelf);
+        Assert.Equal(showPanelB, panelB.IsActiveSelf);
     }
 }

@@ -56,9 +56,9 @@ public sealed class DebrisBuilderTests
 
         var destroyer = debris.Find<DroidDestroyer>()!;
         Assert.Equal(DebrisBuilder.DestructionSpeed, destroyer.destructionSpeed);
-        Assert.False(destroyer.effect!.ActiveSelf);
+        Assert.False(destroyer.effect!.IsActiveSelf);
         Assert.Equal(["Beacon", "EyeLamp"], destroyer.partsToDestroy.Select(p => p.Name).Order());
-        Assert.All(destroyer.burnEffects, e => Assert.False(e.ActiveSelf));
+        Assert.All(destroyer.burnEffects, e => Assert.False(e.IsActiveSelf));
         Assert.Equal(1f, destroyer.burnMaterial!.GetFloat(ShaderProperties.BurnLevel));
         Assert.Contains(debris.FindAll<Collider>(), c => c.IsTrigger);
     }
@@ -84,10 +84,10 @@ public sealed class DebrisBuilderTests
         var hull = wreck.Transform.ChildAtPath("Model/Hull")!.SceneObject.Find<MeshDrawer>()!;
         world.Run(3f);
         Assert.InRange(hull.WorldBounds.Min.Y, -0.15f, 0.5f);
-        Assert.True(wreck.effect!.ActiveInHierarchy);
+        Assert.True(wreck.effect!.IsActiveInTree);
         world.Run(4f);
-        Assert.False(wreck.Transform.ChildAtPath("Model/Head/EyeLamp")!.SceneObject.ActiveSelf);
-        Assert.True(wreck.burnEffects[0].ActiveSelf);
+        Assert.False(wreck.Transform.ChildAtPath("Model/Head/EyeLamp")!.SceneObject.IsActiveSelf);
+        Assert.True(wreck.burnEffects[0].IsActiveSelf);
         world.Run(0.8f);
         Assert.True(wreck.SceneObject.Exists());
         world.Run(0.4f);

@@ -31,10 +31,10 @@ public sealed class DroidShotContentTests
         rocket.Transform.SetWorldPose(new Vector3(0f, 1f, 8f), Rotation.Euler(0f, 180f + offAxis, 0f));
 
         rocket.SetActive(true);
-        rig.Host.RunUntil(() => !rocket.ActiveSelf, maxFrames: 400);
+        rig.Host.RunUntil(() => !rocket.IsActiveSelf, maxFrames: 400);
 
         Assert.Equal(DamageManager.PlayerFullHealth - 1, hitPoints.HP);
-        Assert.False(rocket.ActiveSelf);
+        Assert.False(rocket.IsActiveSelf);
         Assert.Same(SmallObjectPool.container, rocket.Transform.Parent);
     }
 

@@ -78,7 +78,7 @@ public sealed class LevelBoundsTests
         using var level = new PlayedLevel(timed, number);
         var (half, ceiling) = (level.Half, level.Ceiling);
         // Nothing but the boundary stands in the robot's way.
-        level.Game.Manager.levels.Concat(level.Game.Manager.levelsOpenEnvo).Single(l => l.ActiveSelf)
+        level.Game.Manager.levels.Concat(level.Game.Manager.levelsOpenEnvo).Single(l => l.IsActiveSelf)
             .Transform.ChildAtPath("Scenery")!.SceneObject.SetActive(false);
 
         void RunChecked(float seconds)

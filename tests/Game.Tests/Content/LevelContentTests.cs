@@ -29,7 +29,7 @@ public sealed class LevelContentTests
     {
         var level = (timed ? LevelCatalog.OpenEnvironments : LevelCatalog.Campaign)[number];
         var built = LevelBuilder.Build(level, "Level");
-        Assert.False(built.Root.ActiveSelf);
+        Assert.False(built.Root.IsActiveSelf);
         built.Root.SetActive(true);
         host.Step();
 
@@ -52,7 +52,7 @@ public sealed class LevelContentTests
         foreach (var droid in droids)
         {
             var at = droid.Transform.Position with { Y = 0f };
-            Assert.False(droid.SceneObject.ActiveInHierarchy);
+            Assert.False(droid.SceneObject.IsActiveInTree);
             Assert.InRange(MathF.Abs(at.X), 0f, level.Size.X / 2f);
             Assert.InRange(MathF.Abs(at.Z), 0f, level.Size.Y / 2f);
             Assert.Empty(PhysicsQuery.CollidersInSphere(at + new Vector3(0, 1.3f, 0), 1.2f, triggers: QueryTriggers.Ignore));

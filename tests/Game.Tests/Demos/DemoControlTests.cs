@@ -104,7 +104,7 @@ public sealed class DemoControlTests
         var turret = new SceneObject("Turret").AddComponent(new MouseLook2D { LockZ = true });
         world.Step();
 
-        var onCrate = camera.WorldToScreenPoint(new Vector3(6f, 2f, -1f));
+        var onCrate = camera.ToScreenPoint(new Vector3(6f, 2f, -1f));
         world.Input.MoveMouse(new Vector2(onCrate.X, onCrate.Y));
         world.Step();
 

@@ -19,8 +19,8 @@ public sealed class AIActivatorTests
         world.Step();
 
         Assert.Equal(parked, droid.Parked);
-        Assert.Equal(!parked, droid.Root.ActiveInHierarchy);
-        Assert.True(droid.Activator!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!parked, droid.Root.IsActiveInTree);
+        Assert.True(droid.Activator!.SceneObject.IsActiveInTree);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public sealed class AIActivatorTests
 
         world.MoveTo(player, new Vector3(0f, 0f, Radius - 1f));
         Assert.False(droid.Parked);
-        Assert.True(droid.Root.ActiveInHierarchy);
+        Assert.True(droid.Root.IsActiveInTree);
         Assert.Same(droid.Root.Transform, droid.Activator.Transform.Parent);
         Assert.Equal(Radius * 1.1f, sphere.Radius, 4);
 
@@ -45,7 +45,7 @@ public sealed class AIActivatorTests
         droid.Root.Transform.Position = new Vector3(3f, 0f, 0f); // it moved while awake
         world.MoveTo(player, new Vector3(0f, 0f, Radius * 1.1f + 5f));
         Assert.True(droid.Parked);
-        Assert.False(droid.Root.ActiveInHierarchy);
+        Assert.False(droid.Root.IsActiveInTree);
         Assert.Equal(new Vector3(3f, 0f, 0f), droid.Root.Transform.Position);
         Assert.Equal(Radius, sphere.Radius);
 
@@ -70,7 +70,7 @@ public sealed class AIActivatorTests
 
         Assert.True(droid.Parked);
         Assert.Same(activatorParent, droid.Activator.Transform.Parent);
-        Assert.True(droid.Activator.SceneObject.ActiveInHierarchy);
+        Assert.True(droid.Activator.SceneObject.IsActiveInTree);
     }
 
     [Fact]
@@ -106,6 +106,6 @@ public sealed class AIActivatorTests
         activator.Activate();
 
         Assert.Null(loose.Transform.Parent);
-        Assert.True(loose.ActiveInHierarchy);
+        Assert.True(loose.IsActiveInTree);
     }
 }

@@ -95,7 +95,7 @@ public sealed class DroidBlastTests
         effect.AddComponent(new ParticleSystemController { OnlyDeactivate = onlyDeactivate });
 
         float diedAt = -1f;
-        for (int frame = 0; frame < 200 && effect.ActiveSelf && !effect.IsDestroyed; frame++)
+        for (int frame = 0; frame < 200 && effect.IsActiveSelf && !effect.IsDestroyed; frame++)
         {
             world.Step();
             if (diedAt < 0f && !particles.IsAlive())
@@ -107,7 +107,7 @@ public sealed class DroidBlastTests
         Assert.True(diedAt > 0f);
         Assert.InRange(Time.Now - diedAt, 0f, 0.5f + ShotWorld.Frame);
         Assert.Equal(onlyDeactivate, !effect.IsDestroyed);
-        Assert.False(effect.ActiveSelf && !effect.IsDestroyed);
+        Assert.False(effect.IsActiveSelf && !effect.IsDestroyed);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class DroidBlastTests
 
         world.Run(2f);
 
-        Assert.True(plain.ActiveSelf && !plain.IsDestroyed);
+        Assert.True(plain.IsActiveSelf && !plain.IsDestroyed);
     }
 
     [Fact]

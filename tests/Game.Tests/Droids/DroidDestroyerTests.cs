@@ -50,8 +50,8 @@ public sealed class DroidDestroyerTests
         var droidEye = droid.Root.Transform.ChildAtPath("Eye")!;
         var wreckEye = wreck.Transform.ChildAtPath("Eye")!;
 
-        Assert.False(droid.Root.ActiveSelf);
-        Assert.True(wreck.SceneObject.ActiveSelf);
+        Assert.False(droid.Root.IsActiveSelf);
+        Assert.True(wreck.SceneObject.IsActiveSelf);
         Assert.Equal(droid.Root.Transform.Position, wreck.Transform.Position);
         Assert.Equal(droid.Root.Transform.Rotation, wreck.Transform.Rotation);
         Assert.True(Vector3.Distance(droidEye.Position, wreckEye.Position) < 1e-4f);
@@ -86,13 +86,13 @@ public sealed class DroidDestroyerTests
         var fire = wreck.effect!;
 
         world.Run(1.5f);
-        Assert.True(fire.ActiveSelf);
+        Assert.True(fire.IsActiveSelf);
         // Burning, it chars and can still be touched; without a burn it is stripped and fading at once.
         Assert.Equal(speed > 0f ? 0.25f : 0f, eye.SharedMaterial!.GetFloat(ShaderProperties.BurnLevel), 1);
         Assert.Equal(speed > 0f, wreck.Find<RigidBody>() is not null);
 
         world.Run(seconds - 1.5f - 0.2f);
-        Assert.True(wreck.SceneObject.ActiveSelf);
+        Assert.True(wreck.SceneObject.IsActiveSelf);
         Assert.Empty(wreck.FindAllBelow<Collider>());
         Assert.Empty(wreck.FindAllBelow<RigidBody>());
         Assert.Equal("Ash", eye.SharedMaterial!.Name);
@@ -100,7 +100,7 @@ public sealed class DroidDestroyerTests
 
         world.Run(0.4f);
         Assert.Equal(deactivateOnly, wreck.SceneObject.Exists());
-        Assert.False(wreck.SceneObject.Exists() && wreck.SceneObject.ActiveSelf);
+        Assert.False(wreck.SceneObject.Exists() && wreck.SceneObject.IsActiveSelf);
     }
 
     [Theory]
@@ -144,7 +144,7 @@ public sealed class DroidDestroyerTests
         var (_, wreck, _) = KillMovingDroid(DroidWreck.Template(drawn: false));
 
         world.Run(1.5f);
-        Assert.True(wreck.effect!.ActiveSelf);
+        Assert.True(wreck.effect!.IsActiveSelf);
         Assert.Empty(wreck.FindAllBelow<Collider>());
         world.Run(0.7f);
 

@@ -28,7 +28,7 @@ public sealed class DroidHealthTests
         Assert.Equal(left, health.health);
         Assert.Equal(attacks, droid.Ai.IsAttacking());
         Assert.Equal(left == 0f, health.dead);
-        Assert.Equal(left > 0f, droid.Root.ActiveSelf);
+        Assert.Equal(left > 0f, droid.Root.IsActiveSelf);
         Assert.Equal(left == 0f ? 1 : 0, DroidWreck.Live().Length);
     }
 
@@ -65,7 +65,7 @@ public sealed class DroidHealthTests
         world.Step();
 
         Assert.True(bare.Root.Exists());
-        Assert.False(bare.Root.ActiveSelf);
+        Assert.False(bare.Root.IsActiveSelf);
         Assert.False(plain.Root.Exists());
         var left = SceneObject.FirstNamed("Scrap(Clone)");
         Assert.NotNull(left);

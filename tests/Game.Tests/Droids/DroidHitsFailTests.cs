@@ -30,9 +30,9 @@ public sealed class DroidHitsFailTests
         laser.Fire();
         Assert.True(game.Host.RunUntil(() => hitPoints.HP <= 0, 1200));
         Assert.Equal(0f, game.Manager.playerHealth!.FillAmount);
-        Assert.False(game.Manager.failPanel!.ActiveSelf);
+        Assert.False(game.Manager.failPanel!.IsActiveSelf);
 
-        Assert.True(game.Host.RunUntil(() => game.Manager.failPanel.ActiveSelf, 400));
+        Assert.True(game.Host.RunUntil(() => game.Manager.failPanel.IsActiveSelf, 400));
         Assert.Equal(0f, Time.TimeScale);
     }
 
@@ -51,7 +51,7 @@ public sealed class DroidHitsFailTests
         Assert.True(armour.Dead);
         Assert.Equal(0, hitPoints.HP);
         Assert.Equal(0f, game.Manager.playerHealth!.FillAmount);
-        Assert.True(game.Host.RunUntil(() => game.Manager.failPanel!.ActiveSelf, 400));
+        Assert.True(game.Host.RunUntil(() => game.Manager.failPanel!.IsActiveSelf, 400));
         Assert.Equal(0f, Time.TimeScale);
     }
 }

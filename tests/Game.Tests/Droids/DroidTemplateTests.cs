@@ -29,7 +29,7 @@ public sealed class DroidTemplateTests
         var (_, _, droid) = Arena(kind, kind.Build(TestBehaviours()), playerDistance: 15f);
 
         Assert.True(droid.HasTag("Enemy"));
-        Assert.True(droid.ActiveInHierarchy); // the player stands inside the activation sphere
+        Assert.True(droid.IsActiveInTree); // the player stands inside the activation sphere
         var ai = droid.FindBelow<AI>()!;
         Assert.Same(droid.Transform, ai.character);
         Assert.NotNull(droid.Find<RigidBody>());
@@ -68,10 +68,10 @@ public sealed class DroidTemplateTests
         // The wreck takes the droid's pose part by part, by name.
         var parts = droid.Transform.ChildAtPath(DroidFrame.ModelName)!.SceneObject.FindAllBelow<Transform>(includeInactive: true);
         Assert.Empty(parts.GroupBy(t => t.SceneObject.Name).Where(g => g.Count() > 1).Select(g => g.Key));
-        Assert.False(health.HealthObjectEnemy!.ActiveSelf); // hidden until hit
+        Assert.False(health.HealthObjectEnemy!.IsActiveSelf); // hidden until hit
         Assert.True(health.healthenemy!.SceneObject.Transform.IsChildOf(health.HealthObjectEnemy.Transform));
         Assert.True(health.enemyshield!.Transform.IsChildOf(droid.Transform));
-        Assert.False(health.enemyshield.ActiveSelf);
+        Assert.False(health.enemyshield.IsActiveSelf);
     }
 
     [Theory]
@@ -80,11 +80,11 @@ public sealed class DroidTemplateTests
     {
         var kind = KindNamed(name);
         var (world, player, droid) = Arena(kind, kind.Build(TestBehaviours()), playerDistance: 60f);
-        Assert.False(droid.ActiveInHierarchy);
+        Assert.False(droid.IsActiveInTree);
 
         world.MoveTo(player, new Vector3(6f, 0f, 20f)); // inside the activation sphere, outside the notice trigger
         var ai = droid.FindBelow<AI>()!;
-        Assert.True(droid.ActiveInHierarchy);
+        Assert.True(droid.IsActiveInTree);
         Assert.Equal(1, ((StayPoweredDown)ai.behaviourOnLostTrack!).Runs); // its first frame came only now
         Assert.False(ai.IsReady());
 
@@ -141,7 +141,7 @@ public sealed class DroidTemplateTests
         world.Step(3);
 
         var wreck = Assert.Single(SceneObject.AllOfType<DroidDestroyer>()).SceneObject;
-        Assert.False(droid.Exists() && droid.ActiveInHierarchy);
+        Assert.False(droid.Exists() && droid.IsActiveInTree);
         var apart = (wreck.Transform.Position - droid.Transform.Position) with { Y = 0f };
         Assert.True(apart.Length() < 0.5f, $"the wreck lies {apart.Length()} m from where the droid died");
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
@@ -163,7 +163,7 @@ public sealed class DroidTemplateTests
 
         health.OnDamage(new DamageInfo(25f));
         world.Step();
-        Assert.True(health.HealthObjectEnemy!.ActiveInHierarchy);
+        Assert.True(health.HealthObjectEnemy!.IsActiveInTree);
         Assert.Equal(0.75f, health.healthenemy!.FillAmount, 3);
         var holder = health.HealthObjectEnemy.Transform.Parent!.SceneObject;
         var pin = holder.Find<WorldPin>()!;

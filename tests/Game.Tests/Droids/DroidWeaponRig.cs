@@ -69,7 +69,7 @@ internal static class PoolContents
         for (int i = 0; container is not null && i < container.ChildCount; i++)
         {
             var copy = container.GetChild(i).SceneObject;
-            if (copy.ActiveSelf && copy.Name.StartsWith(template, StringComparison.Ordinal))
+            if (copy.IsActiveSelf && copy.Name.StartsWith(template, StringComparison.Ordinal))
             {
                 found.Add(copy);
             }

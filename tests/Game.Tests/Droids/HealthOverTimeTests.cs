@@ -76,13 +76,13 @@ public sealed class HealthOverTimeTests
         health.PlayershieldOn();
         world.Run(2.9f);
         Assert.True(health.invincible);
-        Assert.True(health.enemyshield!.ActiveSelf);
+        Assert.True(health.enemyshield!.IsActiveSelf);
         health.OnDamage(new DamageInfo(DamageType.Bullet, 10f));
         Assert.Equal(100f, health.health);
 
         world.Run(0.2f);
         Assert.False(health.invincible);
-        Assert.False(health.enemyshield.ActiveSelf);
+        Assert.False(health.enemyshield.IsActiveSelf);
         health.OnDamage(new DamageInfo(DamageType.Bullet, 10f));
         Assert.Equal(90f, health.health);
     }
@@ -94,7 +94,7 @@ public sealed class HealthOverTimeTests
     public void TwoSecondsInFireCostThePlayerAboutTwoHitPointsAtAnyStepLength(float step)
     {
         var world = new HealthWorld();
-        Time.FixedDeltaTime = step;
+        Time.PhysicsStepLength = step;
         var health = RobotInFire("Player");
 
         for (int i = 0; i < (int)MathF.Round(2f / step); i++)

@@ -17,14 +17,14 @@ public sealed class HealthTests
         var world = new HealthWorld();
         var health = HealthWorld.Robot(tag, h => h.useMaterial = true);
         var mesh = HealthWorld.Hull(health);
-        bool barShown = health.HealthObjectEnemy!.ActiveSelf;
+        bool barShown = health.HealthObjectEnemy!.IsActiveSelf;
 
         health.OnDamage(new DamageInfo(DamageType.Bullet, amount));
         world.Step(3);
 
         Assert.Equal(100f, health.health);
         Assert.Equal(1f, health.PlayerHealthBar!.FillAmount);
-        Assert.Equal(barShown, health.HealthObjectEnemy.ActiveSelf);
+        Assert.Equal(barShown, health.HealthObjectEnemy.IsActiveSelf);
         Assert.Equal(0f, HealthWorld.Tint(mesh.SharedMaterial!));
     }
 
@@ -61,10 +61,10 @@ public sealed class HealthTests
         health.OnDamage(new DamageInfo(DamageType.Bullet, hit));
         world.Step();
 
-        Assert.True(health.HealthObjectEnemy!.ActiveSelf);
+        Assert.True(health.HealthObjectEnemy!.IsActiveSelf);
         Assert.Equal((100f - hit) / 100f, health.healthenemy!.FillAmount, 5);
         Assert.Equal(shielded, health.shield);
-        Assert.Equal(shielded, health.enemyshield!.ActiveSelf);
+        Assert.Equal(shielded, health.enemyshield!.IsActiveSelf);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class HealthTests
 
         world.Run(2.1f);
         Assert.False(health.shield);
-        Assert.False(health.enemyshield!.ActiveSelf);
+        Assert.False(health.enemyshield!.IsActiveSelf);
         health.OnDamage(new DamageInfo(DamageType.Bullet, 20f));
         Assert.Equal(15f, health.health);
     }
@@ -93,16 +93,16 @@ public sealed class HealthTests
     {
         var world = new HealthWorld();
         var health = HealthWorld.Robot("Enemy");
-        Assert.False(health.HealthObjectEnemy!.ActiveSelf);
+        Assert.False(health.HealthObjectEnemy!.IsActiveSelf);
 
         health.OnDamage(new DamageInfo(DamageType.Bullet, 1f));
         world.Run(1.5f);
         health.OnDamage(new DamageInfo(DamageType.Bullet, 1f));
         world.Run(0.6f);
-        Assert.False(health.HealthObjectEnemy.ActiveSelf);
+        Assert.False(health.HealthObjectEnemy.IsActiveSelf);
 
         health.OnDamage(new DamageInfo(DamageType.Bullet, 1f));
-        Assert.True(health.HealthObjectEnemy.ActiveSelf);
+        Assert.True(health.HealthObjectEnemy.IsActiveSelf);
         Assert.Equal(0.97f, health.healthenemy!.FillAmount, 5);
     }
 
@@ -145,7 +145,7 @@ public sealed class HealthTests
         Assert.True(health.Dead);
         Assert.False(health.Enabled);
         Assert.Equal(1, health.Deaths);
-        Assert.True(health.ob!.ActiveSelf);
+        Assert.True(health.ob!.IsActiveSelf);
         Assert.Equal(1, log.Entries.Count(e => e.Message == "dying"));
         Assert.Equal(0f, health.PlayerHealthBar!.FillAmount);
     }
@@ -161,7 +161,7 @@ public sealed class HealthTests
         world.Step();
         Assert.Equal(100f, health.health);
         Assert.True(health.Enabled);
-        Assert.False(health.ob!.ActiveSelf);
+        Assert.False(health.ob!.IsActiveSelf);
     }
 
     [Fact]

@@ -40,11 +40,11 @@ public sealed class LaserWeaponTests
 
         laser.Fire();
         rig.Step();
-        Assert.All(laser.Beams, beam => Assert.True(beam.ActiveSelf));
+        Assert.All(laser.Beams, beam => Assert.True(beam.IsActiveSelf));
         Assert.Equal(LaserRayFX.OpenLength, laser.Beams[0].Find<LineDrawer>()!.GetPosition(1).Z);
 
         rig.Run(DroidLaserBuilder.BeamSeconds + 0.06f);
-        Assert.All(laser.Beams, beam => Assert.False(beam.ActiveSelf));
+        Assert.All(laser.Beams, beam => Assert.False(beam.IsActiveSelf));
         rig.Run(DroidLaserBuilder.Cooldown - 0.1f);
         Assert.True(laser.isFiring);
         rig.Run(0.1f);

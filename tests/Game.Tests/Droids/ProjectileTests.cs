@@ -107,17 +107,17 @@ public sealed class ProjectileTests
 
         world.Run(0.6f);
         Assert.True(shot.Collided);
-        Assert.True(shot.SceneObject.ActiveSelf);
+        Assert.True(shot.SceneObject.IsActiveSelf);
         Assert.False(trail.Find<ParticleSystem>()!.Looping);
 
         world.Run(1.5f);
-        Assert.False(trail.ActiveSelf);
-        Assert.False(shot.SceneObject.ActiveSelf);
+        Assert.False(trail.IsActiveSelf);
+        Assert.False(shot.SceneObject.IsActiveSelf);
 
         shot.Transform.Position = Vector3.Zero;
         shot.SceneObject.SetActive(true);
         Assert.False(shot.Collided);
-        Assert.True(trail.ActiveSelf);
+        Assert.True(trail.IsActiveSelf);
         Assert.True(trail.Find<ParticleSystem>()!.Looping);
         Assert.True(shot.Find<Renderer>()!.Enabled);
         world.Run(0.3f);
@@ -147,12 +147,12 @@ public sealed class ProjectileTests
         var wall = ShotWorld.Block("Wall", new Vector3(0f, 0f, 1f), new Vector3(2f, 2f, 0.2f));
         var spent = world.Shot(new Vector3(0f, 0f, 1.5f), Ahead);
         world.Run(0.54f);
-        Assert.True(spent.Collided && spent.SceneObject.ActiveSelf);
+        Assert.True(spent.Collided && spent.SceneObject.IsActiveSelf);
 
         var second = world.Shot(new Vector3(0f, 0f, 9f), -Ahead, p => { p.speed = 20f; p.radius = 0.3f; });
         world.Run(0.4f);
 
-        Assert.True(spent.SceneObject.ActiveSelf);
+        Assert.True(spent.SceneObject.IsActiveSelf);
         Assert.True(second.Collided);
         Assert.Equal(1.4f, second.Transform.Position.Z, 0.45f);
         Assert.Single(ShotWorld.Blasts(), b => b.Transform.Parent == wall.Transform);
@@ -170,7 +170,7 @@ public sealed class ProjectileTests
 
         world.Run(0.6f);
 
-        Assert.False(shot.SceneObject.ActiveSelf);
+        Assert.False(shot.SceneObject.IsActiveSelf);
         Assert.Empty(ShotWorld.Blasts());
     }
 

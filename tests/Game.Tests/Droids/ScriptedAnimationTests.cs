@@ -61,7 +61,7 @@ public sealed class ScriptedAnimationTests
         Assert.Equal(1.25f, animation.Values[^1]);
         Assert.False(animation.IsActiveAndEnabled);
         Assert.Equal(1, animation.Disables);
-        Assert.Equal(end != OnAnimationEnd.HideSceneObject, animation.SceneObject.ActiveSelf);
+        Assert.Equal(end != OnAnimationEnd.HideSceneObject, animation.SceneObject.IsActiveSelf);
         Assert.Equal(end == OnAnimationEnd.DestroySceneObject, animation.SceneObject.IsDestroyed);
         Assert.Equal(end == OnAnimationEnd.DestroySceneObject ? 1 : 0, animation.Destroys);
 

@@ -44,7 +44,7 @@ public sealed class SmallObjectPoolTests
         var forced = pool.Get();
 
         Assert.Same(Copy("Shell0"), forced);
-        Assert.False(forced!.ActiveSelf);
+        Assert.False(forced!.IsActiveSelf);
         Assert.Contains(new LogEntry(LogLevel.Warning, "Spawn of Shell exceeds cache size of 3! Reusing already active object."), log.Entries);
         // The next search starts two slots on, at slot 2, though slot 1 is free too.
         forced.SetActive(true);
@@ -88,7 +88,7 @@ public sealed class SmallObjectPoolTests
 
         Assert.Same(SmallObjectPool.container, stray.Transform.Parent);
         Assert.Equal(new Vector3(5f, 2f, 3f), stray.Transform.Position);
-        Assert.False(stray.ActiveSelf);
+        Assert.False(stray.IsActiveSelf);
     }
 
     [Fact]

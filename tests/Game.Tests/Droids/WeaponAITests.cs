@@ -99,7 +99,7 @@ public sealed class WeaponAITests
                 break;
             case LaserWeaponAI laser:
                 // Its beams do not flash up again by themselves.
-                Assert.All(laser.Beams, beam => Assert.False(beam.ActiveSelf));
+                Assert.All(laser.Beams, beam => Assert.False(beam.IsActiveSelf));
                 break;
         }
         weapon.Fire();

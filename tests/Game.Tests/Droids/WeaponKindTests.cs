@@ -94,7 +94,7 @@ public sealed class WeaponKindTests
         {
             var mouth = mouths[shot % 2];
             launcher.Fire();
-            Assert.True(flash.ActiveSelf);
+            Assert.True(flash.IsActiveSelf);
             Assert.Equal(mouth.Position, flash.Transform.Position);
             int before = PoolContents.Active("DroidRocket").Count;
             rig.Run(0.28f);

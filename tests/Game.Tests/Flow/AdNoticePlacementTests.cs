@@ -19,7 +19,7 @@ public sealed class AdNoticePlacementTests
         game.Host.Step();
 
         var notice = game.Manager.adMightAppear!;
-        Assert.True(notice.ActiveInHierarchy);
+        Assert.True(notice.IsActiveInTree);
         var card = game.Manager.PausedPanel!.Transform.ChildAtPath("Card")!.SceneObject.Find<RectLayout>()!.ScreenRect;
         var note = notice.Find<RectLayout>()!.ScreenRect;
         Assert.True(note.Y >= card.YMax, $"the notice {note} overlaps the card {card}");

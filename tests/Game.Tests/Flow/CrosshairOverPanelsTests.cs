@@ -52,7 +52,7 @@ public sealed class CrosshairOverPanelsTests
         using var game = Playing(aiming: false, out _);
         game.Manager.Home(); // the game runs on under the loading screen
         game.Host.Step();
-        Assert.True(game.Manager.loadingPanel!.ActiveInHierarchy);
+        Assert.True(game.Manager.loadingPanel!.IsActiveInTree);
         Assert.Equal(0, CrosshairsDrawn(game));
     }
 }

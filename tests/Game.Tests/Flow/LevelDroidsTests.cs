@@ -36,7 +36,7 @@ public sealed class LevelDroidsTests
         Assert.Equal(droids.Length, game.Manager.KilledEnemy);
         Assert.All(droids, d => Assert.False(d.Exists()));
         Assert.True(game.Manager.IsCompleted);
-        Assert.True(game.Manager.CompletePanel!.ActiveSelf);
+        Assert.True(game.Manager.CompletePanel!.IsActiveSelf);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class LevelDroidsTests
         robot.Transform.Position = (hover.Transform.Position + hover.Transform.Forward * 7f) with { Y = 0f };
         Assert.True(game.Host.RunUntil(() => game.Manager.IsFailed, 3000));
         Assert.True(hover.Exists());
-        Assert.True(game.Manager.failPanel!.ActiveSelf);
+        Assert.True(game.Manager.failPanel!.IsActiveSelf);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class LevelDroidsTests
             game.Host.Step();
         }
 
-        Assert.True(droid.SceneObject.ActiveInHierarchy);
+        Assert.True(droid.SceneObject.IsActiveInTree);
         Assert.False(health.ai!.IsAttacking());
         Assert.True(Vector3.Distance(droid.Position with { Y = 0f }, point) < before - 3f, $"from {before} m the droid came to {Vector3.Distance(droid.Position with { Y = 0f }, point)} m");
     }

@@ -33,13 +33,13 @@ public sealed class LevelManagerTests
         {
             Assert.InRange(game.Manager.LevelNumber, 1, 8);
         }
-        Assert.True(game.Manager.levels[game.Manager.LevelNumber].ActiveSelf);
-        Assert.True(game.Manager.players[0].ActiveSelf);
+        Assert.True(game.Manager.levels[game.Manager.LevelNumber].IsActiveSelf);
+        Assert.True(game.Manager.players[0].IsActiveSelf);
         Assert.Equal(game.Manager.playerPosition[game.Manager.LevelNumber].Position, game.Manager.players[0].Transform.Position);
 
         Win(game);
         game.RunFor(5.1f);
-        Assert.True(game.Manager.CompletePanel!.ActiveSelf);
+        Assert.True(game.Manager.CompletePanel!.IsActiveSelf);
         Assert.Equal(reward, game.Store.GetInt(PrefKeys.Coins));
         Assert.Equal(progress, game.Store.GetInt("levelCompleted"));
         Assert.Equal(reward.ToString(), game.Manager.levelRewardText!.Value);
@@ -56,7 +56,7 @@ public sealed class LevelManagerTests
         string key = mode == 0 ? "levelCompleted" : "levelCompletedOpemEnvo";
         string other = mode == 0 ? "levelCompletedOpemEnvo" : "levelCompleted";
         using var game = new GameplayFixture(level, mode, store => store.SetInt(key, stored));
-        Assert.True((mode == 0 ? game.Manager.levels : game.Manager.levelsOpenEnvo)[level].ActiveSelf);
+        Assert.True((mode == 0 ? game.Manager.levels : game.Manager.levelsOpenEnvo)[level].IsActiveSelf);
         var start = (mode == 0 ? game.Manager.playerPosition : game.Manager.playerPosOpenEnvo)[level];
         var otherStart = (mode == 0 ? game.Manager.playerPosOpenEnvo : game.Manager.playerPosition)[level];
         Assert.NotEqual(otherStart.Position, start.Position);
@@ -78,13 +78,13 @@ public sealed class LevelManagerTests
             game.Manager.DestroyEnemy();
         }
         game.RunFor(6f);
-        Assert.False(game.Manager.CompletePanel!.ActiveSelf); // one kill short
+        Assert.False(game.Manager.CompletePanel!.IsActiveSelf); // one kill short
         game.Manager.DestroyEnemy();
         Assert.Equal($"{game.Manager.EnemyNumber[2]}        {game.Manager.EnemyNumber[2]}", game.Manager.TargetText!.Value);
         game.RunFor(4.9f);
-        Assert.False(game.Manager.CompletePanel!.ActiveSelf);
+        Assert.False(game.Manager.CompletePanel!.IsActiveSelf);
         game.RunFor(0.2f);
-        Assert.True(game.Manager.CompletePanel.ActiveSelf);
+        Assert.True(game.Manager.CompletePanel.IsActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(["LevelStart3", "LevelComplete3"], Logged(game));
     }
@@ -99,10 +99,10 @@ public sealed class LevelManagerTests
         game.Manager.UpdateHealth(-3f);
         Assert.Equal(0f, game.Manager.playerHealth.FillAmount);
         game.RunFor(2.9f);
-        Assert.False(game.Manager.failPanel!.ActiveSelf);
+        Assert.False(game.Manager.failPanel!.IsActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         game.RunFor(0.2f);
-        Assert.True(game.Manager.failPanel.ActiveSelf);
+        Assert.True(game.Manager.failPanel.IsActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(["LevelFailTimerMode_1"], game.Events);
     }
@@ -128,8 +128,8 @@ public sealed class LevelManagerTests
             game.RunFor(5.1f);
             game.Manager.UpdateHealth(0f);
             game.RunFor(3.1f);
-            Assert.True(game.Manager.CompletePanel!.ActiveSelf);
-            Assert.False(game.Manager.failPanel!.ActiveSelf);
+            Assert.True(game.Manager.CompletePanel!.IsActiveSelf);
+            Assert.False(game.Manager.failPanel!.IsActiveSelf);
             Assert.Equal(1f, Time.TimeScale);
         }
         // A failed level does not then complete, and a second failure routine does nothing.
@@ -140,7 +140,7 @@ public sealed class LevelManagerTests
             game.Manager.StartRoutine(game.Manager.fail(1.5f));
             Win(game);
             game.RunFor(6f);
-            Assert.False(game.Manager.CompletePanel!.ActiveSelf);
+            Assert.False(game.Manager.CompletePanel!.IsActiveSelf);
             Assert.Equal(0, game.Store.GetInt(PrefKeys.Coins));
             Assert.Equal(["LevelStart1", "LevelFail1"], Logged(game));
         }
@@ -178,8 +178,8 @@ public sealed class LevelManagerTests
                     manager.Resume();
                     break;
                 case "end":
-                    Assert.True(game.Host.RunUntil(() => manager.CompletePanel!.ActiveSelf || manager.failPanel!.ActiveSelf, 1200));
-                    Assert.False(manager.PausedPanel!.ActiveSelf); // never on top of a result panel
+                    Assert.True(game.Host.RunUntil(() => manager.CompletePanel!.IsActiveSelf || manager.failPanel!.IsActiveSelf, 1200));
+                    Assert.False(manager.PausedPanel!.IsActiveSelf); // never on top of a result panel
                     break;
                 case "video":
                     Assert.True(game.Host.RunUntil(() => game.Ads.Rewarded is { IsLoaded: true }, 1200));
@@ -195,9 +195,9 @@ public sealed class LevelManagerTests
             }
         }
 
-        Assert.Equal(panel == "complete", manager.CompletePanel!.ActiveSelf);
-        Assert.Equal(panel == "fail", manager.failPanel!.ActiveSelf);
-        Assert.False(manager.PausedPanel!.ActiveSelf);
+        Assert.Equal(panel == "complete", manager.CompletePanel!.IsActiveSelf);
+        Assert.Equal(panel == "fail", manager.failPanel!.IsActiveSelf);
+        Assert.False(manager.PausedPanel!.IsActiveSelf);
         Assert.Equal(timeScale, Time.TimeScale);
         Assert.Equal(coins, game.Store.GetInt(PrefKeys.Coins));
         if (panel == "complete")
@@ -215,8 +215,8 @@ public sealed class LevelManagerTests
         game.Manager.doubleReward();
         Assert.Equal("400", game.Manager.levelRewardText!.Value);
         Assert.Equal(400, game.Store.GetInt(PrefKeys.Coins));
-        Assert.True(game.Manager.rewardPopUp!.ActiveSelf);
-        Assert.True(game.Manager.PopUp!.ActiveSelf);
+        Assert.True(game.Manager.rewardPopUp!.IsActiveSelf);
+        Assert.True(game.Manager.PopUp!.IsActiveSelf);
     }
 
     [Fact]
@@ -229,17 +229,17 @@ public sealed class LevelManagerTests
         Application.ForceOffline = true;
         game.Manager.Pause();
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(game.Manager.PausedPanel!.ActiveSelf);
+        Assert.True(game.Manager.PausedPanel!.IsActiveSelf);
         Assert.False(game.Ads.Banner!.IsOnScreen);
-        Assert.False(game.Manager.adMightAppear!.ActiveSelf);
+        Assert.False(game.Manager.adMightAppear!.IsActiveSelf);
         game.RunFor(2f);
-        Assert.False(game.Manager.adMightAppear.ActiveSelf);
+        Assert.False(game.Manager.adMightAppear.IsActiveSelf);
         Assert.True(game.Ads.interstitialAd!.IsLoaded); // never shown
 
         Application.ForceOffline = false;
         game.Manager.Resume();
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(game.Manager.PausedPanel.ActiveSelf);
+        Assert.False(game.Manager.PausedPanel.IsActiveSelf);
         Assert.True(game.Ads.Banner.IsOnScreen);
     }
 
@@ -249,12 +249,12 @@ public sealed class LevelManagerTests
         using var game = new GameplayFixture(0);
         Assert.True(game.Host.RunUntil(() => game.Ads.interstitialAd is { IsLoaded: true } && game.Ads.RecBanner is { IsLoaded: true }, 300));
         game.Manager.Pause();
-        Assert.True(game.Manager.adMightAppear!.ActiveSelf);
+        Assert.True(game.Manager.adMightAppear!.IsActiveSelf);
         game.RunFor(1.05f);
         Assert.True(game.Host.World.IsGameHeld); // the interstitial is up
         Assert.True(game.Host.RunUntil(() => !game.Host.World.IsGameHeld, 600));
         game.RunFor(0.3f);
-        Assert.False(game.Manager.adMightAppear.ActiveSelf);
+        Assert.False(game.Manager.adMightAppear.IsActiveSelf);
         Assert.True(game.Ads.RecBanner!.IsOnScreen);
         Assert.False(game.Ads.Banner!.IsOnScreen);
     }
@@ -299,7 +299,7 @@ public sealed class LevelManagerTests
         var before = game.Manager;
         typeof(MainManager).GetMethod(button)!.Invoke(game.Manager, null);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(game.Manager.loadingPanel!.ActiveSelf);
+        Assert.True(game.Manager.loadingPanel!.IsActiveSelf);
         game.RunFor(4.9f);
         Assert.Same(before, MainManager.instance);
         Assert.True(game.Host.RunUntil(() => Scenes.Active.BuildIndex == scene && (scene != 2 || MainManager.instance != before), 30));

@@ -64,10 +64,10 @@ public sealed class StartFlowTests : IDisposable
         Assert.True(UiScript.Click("Level3"));
         Assert.True(host.RunUntil(() => MainManager.instance is { } m && m.SceneObject.Scene == Scenes.Active, 600));
         Assert.Equal((2, 1, 0), (MainManeHandler.levelIndex, MainManeHandler.modeIndex, RobotSelection.playerIndex));
-        Assert.True(MainManager.instance!.levelsOpenEnvo[2].ActiveSelf);
+        Assert.True(MainManager.instance!.levelsOpenEnvo[2].IsActiveSelf);
 
         MainManager.instance.Home();
-        Assert.True(host.RunUntil(() => Scenes.Active.BuildIndex == 1 && MainManeHandler.instance is { } menu && menu.homePanel!.ActiveSelf, 600));
+        Assert.True(host.RunUntil(() => Scenes.Active.BuildIndex == 1 && MainManeHandler.instance is { } menu && menu.homePanel!.IsActiveSelf, 600));
     }
 
     [Theory]
@@ -87,14 +87,14 @@ public sealed class StartFlowTests : IDisposable
         host.Step();
         var menu = MainManeHandler.instance!;
         Assert.Equal(("500", 1), (menu.CoinText[0].Value, SettingsStore.Current.GetInt(PrefKeys.FirstTime)));
-        Assert.Equal(unreadable, menu.unreadableNotice!.ActiveSelf);
+        Assert.Equal(unreadable, menu.unreadableNotice!.IsActiveSelf);
 
         SettingsStore.Current.SetInt(PrefKeys.Coins, 120);
         host.LoadScene(1);
         host.Step();
         menu = MainManeHandler.instance!;
         Assert.Equal("120", menu.CoinText[0].Value);
-        Assert.False(menu.unreadableNotice!.ActiveSelf);
+        Assert.False(menu.unreadableNotice!.IsActiveSelf);
         Assert.Equal(unreadable, Directory.Exists(settings));
     }
 }

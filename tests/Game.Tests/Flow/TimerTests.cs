@@ -49,12 +49,12 @@ public sealed class TimerTests
         var (game, clock) = TimedLevel(3);
         using (game)
         {
-            Assert.True(clock.timer!.SceneObject.ActiveInHierarchy);
+            Assert.True(clock.timer!.SceneObject.IsActiveInTree);
             Assert.All(game.Manager.levelsOpenEnvo, level => Assert.Same(clock.timer, level.Find<Timer>()!.timer));
             Assert.All(game.Manager.levels, level => Assert.Null(level.Find<Timer>()));
         }
         using var campaign = new GameplayFixture(3);
-        Assert.False(campaign.Manager.levelsOpenEnvo[3].Find<Timer>()!.timer!.SceneObject.ActiveInHierarchy);
+        Assert.False(campaign.Manager.levelsOpenEnvo[3].Find<Timer>()!.timer!.SceneObject.IsActiveInTree);
     }
 
     [Fact]
@@ -68,9 +68,9 @@ public sealed class TimerTests
         Assert.False(clock.decreaseTimer);
 
         game.RunFor(1.4f);
-        Assert.False(game.Manager.failPanel!.ActiveSelf);
+        Assert.False(game.Manager.failPanel!.IsActiveSelf);
         game.RunFor(0.15f);
-        Assert.True(game.Manager.failPanel.ActiveSelf);
+        Assert.True(game.Manager.failPanel.IsActiveSelf);
         Assert.Equal(["LevelFailTimerMode_1"], game.Events);
         Assert.Equal(0f, Time.TimeScale);
         // Stopped: nothing counts on and nothing fails twice.
@@ -105,8 +105,8 @@ public sealed class TimerTests
         Win(game);
         string last = Shown(clock);
         game.RunFor(10f);
-        Assert.True(game.Manager.CompletePanel!.ActiveSelf);
-        Assert.False(game.Manager.failPanel!.ActiveSelf);
+        Assert.True(game.Manager.CompletePanel!.IsActiveSelf);
+        Assert.False(game.Manager.failPanel!.IsActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         Assert.DoesNotContain(game.Events, e => e.StartsWith("LevelFail", StringComparison.Ordinal));
         Assert.Equal(last, Shown(clock));

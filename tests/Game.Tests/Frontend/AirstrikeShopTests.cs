@@ -30,7 +30,7 @@ public sealed class AirstrikeShopTests
         Assert.Equal("AIRSTRIKES " + stockAfter, counter.stockText!.Value);
         Assert.All(menu.Menu.CoinText, label => Assert.Equal(coinsAfter.ToString(), label.Value));
         bool refused = coinsAfter == coins;
-        Assert.Equal(refused, menu.Menu.popUpPanel!.ActiveSelf);
+        Assert.Equal(refused, menu.Menu.popUpPanel!.IsActiveSelf);
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public sealed class MainMenuTests
         menu.Click("Play");
         menu.Menu.ShowPopUp("NOT ENOUGH COINS WATCH VIDEO TO UNLOCK PLAYER");
         menu.Tap(KeyId.Escape);
-        Assert.False(menu.Menu.popUpPanel!.ActiveSelf);
+        Assert.False(menu.Menu.popUpPanel!.IsActiveSelf);
         Assert.Equal("PlayerSelectionPanel", menu.OpenPanel());
     }
 
@@ -132,7 +132,7 @@ public sealed class MainMenuTests
 
         // The headless host has no browser to start: the failure is logged as before and shown.
         Assert.Contains(menu.Game.LogLines.Entries, e => e.Level >= LogLevel.Warning && e.Message.StartsWith("OpenUrl") && e.Message.Contains(address));
-        Assert.True(menu.Menu.popUpPanel!.ActiveSelf);
+        Assert.True(menu.Menu.popUpPanel!.IsActiveSelf);
         Assert.Contains("COULD NOT BE OPENED", menu.Menu.popUpText!.Value);
         Assert.EndsWith(address, menu.Menu.popUpText.Value);
     }
@@ -145,7 +145,7 @@ public sealed class MainMenuTests
         Assert.True(canvas.IsBehindScene);
         menu.ToModes();
         Assert.Equal(CanvasRenderMode.ScreenSpaceOverlay, canvas.RenderMode);
-        Assert.False(menu.Shop.stage!.ActiveSelf);
+        Assert.False(menu.Shop.stage!.IsActiveSelf);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public sealed class MainMenuTests
 
         Assert.Equal(1500, menu.Store.GetInt(PrefKeys.Coins));
         Assert.All(menu.Menu.CoinText, label => Assert.Equal("1500", label.Value));
-        Assert.True(menu.Menu.popUpPanel!.ActiveSelf);
+        Assert.True(menu.Menu.popUpPanel!.IsActiveSelf);
         Assert.Equal("CONGRATULATION YOU GOT 1000 COINS", menu.Menu.popUpText!.Value);
     }
 
@@ -166,7 +166,7 @@ public sealed class MainMenuTests
     public void TheWeaponLabButtonOpensTheLab()
     {
         using var menu = new MenuWorld();
-        Assert.True(SceneObject.FirstNamed("WeaponLab")?.ActiveSelf);
+        Assert.True(SceneObject.FirstNamed("WeaponLab")?.IsActiveSelf);
         menu.Click("WeaponLab");
         menu.Game.Host.Step();
         Assert.Equal(Scenes.IndexOf(Boltstorm.Content.Menu.HomePanel.WeaponLabScene), Scenes.Active.BuildIndex);

@@ -57,7 +57,7 @@ internal sealed class MenuWorld : IDisposable
     public string OpenPanel()
     {
         var panels = new[] { Menu.quitPanel, Menu.loadingPanel, Menu.levelPanel, Menu.modePanel, Menu.PlayerSelectionPanel, Menu.homePanel };
-        return panels.FirstOrDefault(p => p!.ActiveSelf)?.Name ?? "none";
+        return panels.FirstOrDefault(p => p!.IsActiveSelf)?.Name ?? "none";
     }
 
     public void Dispose() => Game.Dispose();

@@ -16,9 +16,9 @@ public sealed class RobotShopTests
     {
         var shop = menu.Shop;
         Assert.Equal(robot, RobotSelection.playerIndex);
-        Assert.Equal([robot], shop.Robot.Select((r, i) => (r, i)).Where(x => x.r.ActiveSelf).Select(x => x.i));
+        Assert.Equal([robot], shop.Robot.Select((r, i) => (r, i)).Where(x => x.r.IsActiveSelf).Select(x => x.i));
         Assert.Equal(shop.GunName[robot], shop.gunNameText!.Value);
-        Assert.Equal((owned, !owned, !owned), (shop.selectBtn!.ActiveSelf, shop.buyButton!.ActiveSelf, shop.buyByAdBtn!.ActiveSelf));
+        Assert.Equal((owned, !owned, !owned), (shop.selectBtn!.IsActiveSelf, shop.buyButton!.IsActiveSelf, shop.buyByAdBtn!.IsActiveSelf));
         if (owned)
         {
             Assert.Equal("Owned", shop.priceText!.Value);
@@ -60,7 +60,7 @@ public sealed class RobotShopTests
         Assert.Equal(affordable ? 0 : 500, menu.Store.GetInt(PrefKeys.Coins));
         Assert.Equal(affordable ? 1 : 0, menu.Store.GetInt("UnlockGun1"));
         Assert.All(menu.Menu.CoinText, label => Assert.Equal(affordable ? "0" : "500", label.Value));
-        Assert.Equal(!affordable, menu.Menu.popUpPanel!.ActiveSelf);
+        Assert.Equal(!affordable, menu.Menu.popUpPanel!.IsActiveSelf);
         if (!affordable)
         {
             Assert.Equal("NOT ENOUGH COINS WATCH VIDEO TO UNLOCK PLAYER", menu.Menu.popUpText!.Value);
@@ -76,7 +76,7 @@ public sealed class RobotShopTests
         menu.Shop.Buy();
         menu.Shop.Buy(); // a key and a click in the same frame
         Assert.Equal(300, menu.Store.GetInt(PrefKeys.Coins));
-        Assert.False(menu.Menu.popUpPanel!.ActiveSelf);
+        Assert.False(menu.Menu.popUpPanel!.IsActiveSelf);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class RobotShopTests
         menu.Click("Next");
         menu.Click("Next");
         menu.Click("MainCanvas/PlayerSelectionPanel/Back");
-        Assert.False(menu.Shop.stage!.ActiveSelf); // nothing stands in front of the home panel
+        Assert.False(menu.Shop.stage!.IsActiveSelf); // nothing stands in front of the home panel
         menu.Click("Play");
         AssertShows(menu, 0, owned: true);
     }

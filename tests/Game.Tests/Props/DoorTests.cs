@@ -78,11 +78,11 @@ public sealed class DoorTests
         var player = PropWorld.Mover("Player");
 
         world.Place(PropWorld.Mover("Enemy"), opener.Transform.Position + Vector3.UnitY);
-        Assert.True(opener.ActiveSelf);
+        Assert.True(opener.IsActiveSelf);
         Assert.False(gate.Find<PoseMachine>()!.Enabled);
 
         world.Place(player, opener.Transform.Position + Vector3.UnitY);
-        Assert.False(opener.ActiveSelf);
+        Assert.False(opener.IsActiveSelf);
         Assert.True(gate.Find<PoseMachine>()!.Enabled);
         Assert.Equal(PropBuilder.LeafTravel, LeftLeafTravel(gate), 2);
         world.Place(player, PropWorld.Away);
@@ -105,6 +105,6 @@ public sealed class DoorTests
         Assert.True(door.IsOpen);
         world.Place(player, opener.Transform.Position);
         Assert.False(door.IsOpen);
-        Assert.False(opener.ActiveSelf);
+        Assert.False(opener.IsActiveSelf);
     }
 }

@@ -46,9 +46,9 @@ public sealed class LevelPropTests
         flare.SetActive(false);
         flare.SetActive(true);
         world.Run(1.5f);
-        Assert.True(flare.ActiveSelf);
+        Assert.True(flare.IsActiveSelf);
         world.Run(0.6f);
-        Assert.False(flare.ActiveSelf);
+        Assert.False(flare.IsActiveSelf);
     }
 
     [Fact]

@@ -76,14 +76,14 @@ public sealed class BannerLayoutTests
         // This machine's own network decides the state before and after the forced outage.
         bool machineOffline() => Application.Reachability == NetworkReach.NotReachable;
         world.Host.Step();
-        Assert.Equal(machineOffline(), notice.notice!.ActiveSelf);
+        Assert.Equal(machineOffline(), notice.notice!.IsActiveSelf);
 
         Application.ForceOffline = true;
         world.Host.Step();
-        Assert.True(notice.notice.ActiveSelf);
+        Assert.True(notice.notice.IsActiveSelf);
 
         Application.ForceOffline = false;
         world.Host.Step();
-        Assert.Equal(machineOffline(), notice.notice.ActiveSelf);
+        Assert.Equal(machineOffline(), notice.notice.IsActiveSelf);
     }
 }

@@ -132,7 +132,7 @@ public sealed class ConsentTests
                 var control = ConsentResetControl.Build(new SceneObject("Home").Transform, Vector2.Zero, Vector2.Zero);
                 run.Host.RunFor(2f);
                 control.ResetConsent();
-                Assert.True(control.doneText!.SceneObject.ActiveSelf);
+                Assert.True(control.doneText!.SceneObject.IsActiveSelf);
                 Assert.Equal(ConsentStatus.Obtained, ConsentSdk.Status); // this run keeps its answer
             }
             Assert.True(Asked());

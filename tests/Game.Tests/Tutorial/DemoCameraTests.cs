@@ -31,7 +31,7 @@ public sealed class DemoCameraTests
         var camera = CameraOn(droid);
         world.Step();
 
-        var tapped = Camera.PlayerView!.WorldToScreenPoint(new Vector3(6f, 0f, 6f));
+        var tapped = Camera.PlayerView!.ToScreenPoint(new Vector3(6f, 0f, 6f));
         world.Input.BeginTouch(1, new Vector2(tapped.X, tapped.Y));
         world.Step();
         world.Input.EndTouch(1);

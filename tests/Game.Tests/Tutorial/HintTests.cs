@@ -62,16 +62,16 @@ public sealed class HintTests
 
         world.Input.PressKey(KeyId.F2);
         world.Step();
-        Assert.True(line.KeyboardCommands!.ActiveSelf);
-        Assert.False(line.gamepadCommands!.ActiveSelf);
+        Assert.True(line.KeyboardCommands!.IsActiveSelf);
+        Assert.False(line.gamepadCommands!.IsActiveSelf);
         world.Input.ReleaseKey(KeyId.F2);
         world.Input.PressKey(KeyId.Joystick1Button7);
         world.Step();
-        Assert.False(line.KeyboardCommands.ActiveSelf);
-        Assert.True(line.gamepadCommands.ActiveSelf);
+        Assert.False(line.KeyboardCommands.IsActiveSelf);
+        Assert.True(line.gamepadCommands.IsActiveSelf);
         world.Input.ReleaseKey(KeyId.Joystick1Button7);
         world.Step();
-        Assert.False(line.gamepadCommands.ActiveSelf);
+        Assert.False(line.gamepadCommands.IsActiveSelf);
     }
 
     [Fact]

@@ -55,13 +55,13 @@ public sealed class TapPointerTests
         world.Step();
 
         // Above the block and far past the floor: nothing to hit.
-        var sky = Camera.PlayerView!.WorldToScreenPoint(new Vector3(40f, 12f, 0f));
+        var sky = Camera.PlayerView!.ToScreenPoint(new Vector3(40f, 12f, 0f));
         pointer.InteractOnPerformed(new Vector2(sky.X, sky.Y));
         Assert.False(agent.HasPath);
-        Assert.False(FeedbackPointer._moveToIndicatorInstance!.ActiveSelf);
+        Assert.False(FeedbackPointer._moveToIndicatorInstance!.IsActiveSelf);
 
         // The wall's face, 3 m up: the nearest walkable point is on the floor at its foot.
-        var face = Camera.PlayerView!.WorldToScreenPoint(new Vector3(BlockFaceX, 3f, 0f));
+        var face = Camera.PlayerView!.ToScreenPoint(new Vector3(BlockFaceX, 3f, 0f));
         world.PressMouse(new Vector2(face.X, face.Y));
         world.Step();
         world.ReleaseMouse();
@@ -71,7 +71,7 @@ public sealed class TapPointerTests
         Assert.InRange(MathF.Abs(end.Z), 0f, 0.5f);
         Assert.InRange(end.Y, -0.3f, 0.3f);
         var marker = FeedbackPointer._moveToIndicatorInstance!;
-        Assert.True(marker.ActiveSelf);
+        Assert.True(marker.IsActiveSelf);
         Assert.Equal(end, marker.Transform.Position);
     }
 
@@ -100,12 +100,12 @@ public sealed class TapPointerTests
         pointer.ShowPointer(new Vector3(1f, 0f, 2f));
         world.Step();
         var marker = FeedbackPointer._moveToIndicatorInstance!;
-        Assert.True(marker.ActiveSelf);
+        Assert.True(marker.IsActiveSelf);
 
         world.Host.LoadScene(7);
         world.Step(2);
         Assert.True(marker.Exists());
-        Assert.False(marker.ActiveSelf);
+        Assert.False(marker.IsActiveSelf);
 
         SceneObject.Destroy(marker);
         world.Step();

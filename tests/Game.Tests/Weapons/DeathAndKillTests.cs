@@ -57,7 +57,7 @@ public sealed class DeathAndKillTests
         game.RunFor(3.5f);
 
         Assert.True(player.isDead);
-        Assert.True(player.fire!.ActiveInHierarchy);
+        Assert.True(player.fire!.IsActiveInTree);
         Assert.True(robot.Exists());
         Assert.Equal("Dead", model.GetCurrentState(0).Name);
         Assert.True(game.Manager.IsFailed);
@@ -80,7 +80,7 @@ public sealed class DeathAndKillTests
         game.Host.Step();
 
         Assert.Equal(1, game.Manager.KilledEnemy);
-        Assert.True(wreck.ActiveInHierarchy);
+        Assert.True(wreck.IsActiveInTree);
         Assert.Null(wreck.Transform.Parent);
         Assert.Equal(where, wreck.Transform.Position);
         game.RunFor(0.2f);
@@ -106,7 +106,7 @@ public sealed class DeathAndKillTests
 
         Assert.False(car.Exists());
         Assert.True(robot.isDead);
-        Assert.True(fire.ActiveSelf);
+        Assert.True(fire.IsActiveSelf);
         Assert.Equal(2, log.Entries.Count(e => e.Message == "Car dEad"));
         Assert.Equal(0, log.Count(LogLevel.Error));
     }

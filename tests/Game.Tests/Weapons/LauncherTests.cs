@@ -314,7 +314,7 @@ public sealed class LauncherTests
         Assert.Same(near, launcher.target);
 
         var commands = world.Host.World.Service<UiSystem>().GuiDrawList.Commands;
-        var screen = Camera.PlayerView!.WorldToScreenPoint(near.Transform.Position);
+        var screen = Camera.PlayerView!.ToScreenPoint(near.Transform.Position);
         var marker = Assert.Single(commands, c => c.Texture == locked).Rect;
         Assert.Equal(screen.X, marker.X + 8f, 2);
         Assert.Equal(Screen.Height - screen.Y, marker.Y + 8f, 2);

@@ -29,7 +29,7 @@ public sealed class ObjectPoolTests
 
         float until = expiry ?? 10f;
         world.Run(until - 0.1f);
-        Assert.True(copy.ActiveInHierarchy);
+        Assert.True(copy.IsActiveInTree);
         Assert.True(copy.Find<ObjectPool>()!.Active);
 
         world.Run(0.2f);
@@ -63,7 +63,7 @@ public sealed class ObjectPoolTests
 
         first.Find<ObjectPool>()!.OnDestroyed();
         Assert.True(first.Exists()); // its destruction takes effect at the end of the frame
-        Assert.False(first.ActiveSelf);
+        Assert.False(first.IsActiveSelf);
         var second = world.Pool.Instantiate(template, Vector3.Zero, Quaternion.Identity);
 
         Assert.NotSame(first, second);
@@ -94,7 +94,7 @@ public sealed class ObjectPoolTests
 
         Assert.Same(flashCopy, again);
         Assert.Same(shellCopy, shellAgain);
-        Assert.True(shellAgain.ActiveSelf);
+        Assert.True(shellAgain.IsActiveSelf);
         Assert.Equal(new Vector3(0, 5, 0), shellAgain.Transform.Position);
         Assert.Equal(Vector3.Zero, shellAgain.Find<RigidBody>()!.Velocity);
         Assert.Equal(2, world.Pool.usedObject.Count);
@@ -116,7 +116,7 @@ public sealed class ObjectPoolTests
 
         Assert.Equal(new Vector3(0, 3, 0), copy.Transform.Position);
         Assert.Equal(Vector3.Zero, body.Velocity);
-        Assert.False(copy.ActiveSelf);
+        Assert.False(copy.IsActiveSelf);
         Assert.False(copy.Find<ObjectPool>()!.Active);
         world.Step();
         Assert.False(copy.Exists());
