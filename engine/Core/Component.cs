@@ -26,6 +26,11 @@ namespace Boltstorm.Engine.Core;
 /// <item>Scenes: <see cref="SceneObject.KeepAcrossScenes"/> moves an object into the world's kept scene.
 /// Cameras: <see cref="Rendering.CameraRole"/>. Layers: <see cref="Physics.Layers.NoQueries"/> and
 /// <see cref="Physics.LayerSet.AllQueryable"/>.</item>
+/// <item>Elsewhere, in the same spirit: animation through <c>PoseMachine</c> (<c>SetFlag</c>, <c>SetPulse</c>, <c>IdOf</c>);
+/// input through <c>ReadAxis</c>, <c>IsButtonHeld</c>, <c>WasButtonPressed</c>, <c>IsKeyHeld</c>, <c>WasKeyPressed</c>;
+/// queries <c>CastRay</c>, <c>CastSphere</c>, <c>CollidersInSphere</c>; <c>SeparateLayers</c> and
+/// <c>SeparateColliders</c>; transforms <c>ToWorldPoint</c>, <c>ToLocalDirection</c>; drawers <c>MeshDrawer</c>,
+/// <c>LineDrawer</c>, <c>TrailDrawer</c>; <c>IsActiveSelf</c> and <c>IsActiveInTree</c>.</item>
 /// </list>
 /// </remarks>
 public abstract class Component
