@@ -156,12 +156,7 @@ public sealed class DroidDestroyerTests
     public void ABurningAndFadingWreckAllocatesNothingFromFrameToFrame()
     {
         KillMovingDroid(DroidWreck.Template());
-        long AllocatedOver(int frames)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(frames);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        long AllocatedOver(int frames) => Allocations.During(() => world.Step(frames));
 
         world.Run(1.2f);
         Assert.Equal(0L, AllocatedOver(50)); // burning

@@ -187,9 +187,7 @@ public sealed class ProjectileTests
         }
         world.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => world.Step(120));
 
         Assert.Empty(ShotWorld.Blasts());
         Assert.Equal(0, allocated);

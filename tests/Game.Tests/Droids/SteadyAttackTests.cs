@@ -27,9 +27,7 @@ public sealed class SteadyAttackTests
             droid.Ai.OnSpotted();
         world.Run(2f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => world.Step(100));
 
         Assert.All(droids, droid => Assert.True(droid.Ai.IsAttacking() && droid.Weapon!.Fires > 0));
         Assert.Equal(0L, allocated);

@@ -169,9 +169,7 @@ public sealed class WeaponAITests
         // flight, its launch sounds are gone, the beam burns with its second sparks.
         Attack(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Attack(30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Attack(30));
 
         // One as the beam switched on, then one a frame.
         Assert.Equal(1 + 150, target.Lost);

@@ -156,9 +156,7 @@ public sealed class LightConeTests
         var vertices = ConeMesh(cone).Vertices;
         var hits = cone.GetRaycastHits();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(20);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => world.Step(20));
 
         Assert.Same(vertices, ConeMesh(cone).Vertices);
         Assert.Same(hits, cone.GetRaycastHits());

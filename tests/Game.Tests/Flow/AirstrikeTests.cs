@@ -150,12 +150,7 @@ public sealed class AirstrikeTests
     public void TheButtonAllocatesNothingFromFrameToFrame()
     {
         using var world = new AirstrikeWorld(stock: 2);
-        long AllocatedOver(float seconds)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.Run(seconds);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        long AllocatedOver(float seconds) => Allocations.During(() => world.Run(seconds));
 
         world.Run(1f);
         Assert.Equal(0L, AllocatedOver(2f)); // ready

@@ -10,9 +10,7 @@ public sealed class SteadyPlayTests
         long Measure(float seconds)
         {
             rig.Run(0.5f); // let the change settle
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            rig.Run(seconds);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            return Allocations.During(() => rig.Run(seconds));
         }
 
         rig.Input.SetAxis("Vertical", 1f);
