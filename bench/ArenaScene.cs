@@ -21,7 +21,7 @@ internal static class ArenaScene
         var level = LevelCatalog.Campaign[0];
         var built = LevelBuilder.Build(level, level.Name);
         built.Root.SetActive(true);
-        SensorLayers.Apply(PhysicsScene.Current);
+        GameLayers.Apply(PhysicsScene.Current);
         WeaponServices.Build().AddComponent(new CameraShaker());
         var robot = PlayerRobotBuilder.Build(definition);
         CameraRigBuilder.Build(robot);

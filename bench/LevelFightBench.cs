@@ -134,7 +134,7 @@ internal static class LevelFightBench
                 SettingsStore.Current = SettingsStore.InMemory();
             }
             GameStatics.ResetAll();
-            SensorLayers.Apply(PhysicsScene.Current);
+            GameLayers.Apply(PhysicsScene.Current);
             var level = LevelCatalog.OpenEnvironments[4] with { Droids = [] };
             var built = LevelBuilder.Build(level, level.Name);
             built.Root.SetActive(true);

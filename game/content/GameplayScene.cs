@@ -20,7 +20,7 @@ public static class GameplayScene
 
     private static void Build()
     {
-        SensorLayers.Apply(PhysicsScene.Current);
+        GameLayers.Apply(PhysicsScene.Current);
         var manager = new MainManager();
         var managerObject = new SceneObject("LevelManager");
 

@@ -59,7 +59,7 @@ public static class DroidFrame
     /// <summary>Adds the shared pieces once the family has added its body, collider and motor to the root.</summary>
     public static SceneObject Finish(SceneObject root, DroidRig rig, DroidBehaviours? behaviours)
     {
-        root.Layer = SensorLayers.Droids;
+        root.Layer = GameLayers.Droids;
         root.AddComponent(new PoseMachine { Controller = rig.PowerStates });
 
         var eye = Child(rig.EyeParent, EyeName);
@@ -107,7 +107,7 @@ public static class DroidFrame
     {
         var brain = Child(root, BrainName);
         brain.Layer = Layers.NoQueries;
-        brain.AddComponent(new SphereCollider { Radius = noticeRadius, IsTrigger = true, SensedLayers = SensorLayers.DroidSenses });
+        brain.AddComponent(new SphereCollider { Radius = noticeRadius, IsTrigger = true, SensedLayers = GameLayers.DroidSenses });
         brain.AddComponent(new AI());
         if (behaviours is not null)
         {
@@ -138,7 +138,7 @@ public static class DroidFrame
     {
         var sphere = Child(root, ActivatorName);
         sphere.Layer = Layers.NoQueries;
-        sphere.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true, SensedLayers = SensorLayers.DroidSenses });
+        sphere.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true, SensedLayers = GameLayers.DroidSenses });
         sphere.AddComponent(new AIActivator());
     }
 }

@@ -29,7 +29,7 @@ public static class DroidRocketBuilder
     {
         var rocket = SceneObject.CreateTemplate(name);
         // On the shots layer, so that a rocket flying through a doorway never trips its sensors.
-        rocket.Layer = SensorLayers.Shots;
+        rocket.Layer = GameLayers.Shots;
         // Pooled copies wait inactive until their weapon launches them.
         rocket.SetActive(false);
         rocket.AddComponent(new MeshHolder { Mesh = Model(name, body, nose) });

@@ -20,7 +20,7 @@ public static class LampBuilder
 
     private const float MaxBeamAlpha = 0.2f;
 
-    private static LayerSet BeamStoppers => LayerSet.AllQueryable & ~LayerSet.Of(LevelBuilder.BoundaryLayer);
+    private static LayerSet BeamStoppers => LayerSet.AllQueryable & ~LayerSet.Of(GameLayers.Boundary);
 
     public static void PlaceAll(SceneObject parent, LevelDefinition level)
     {

@@ -10,12 +10,6 @@ namespace Boltstorm.Content.Levels;
 public static class LevelBuilder
 {
     /// <summary>
-    /// The layer of the invisible walls and ceiling. Queries with the default mask see it, so the
-    /// camera keeps inside them as the robot does; the droids' walkable surface leaves it out.
-    /// </summary>
-    public const int BoundaryLayer = 8;
-
-    /// <summary>
     /// Thicker than a flying robot moves in one physics step, and thin because the camera's checks
     /// pass a collider they start in: a camera arm can reach no further into the boundary than this.
     /// </summary>
@@ -40,7 +34,7 @@ public static class LevelBuilder
         {
             Sky = level.Sky,
             FogEnd = MathF.Max(level.Size.X, level.Size.Y) * 1.3f,
-            Walkable = new NavigationSettings { LayerSet = ~(1 << BoundaryLayer) },
+            Walkable = new NavigationSettings { LayerSet = ~(1 << GameLayers.Boundary) },
         });
 
         var groundSize = new Vector2(level.Size.X + 20f, level.Size.Y + 20f);
@@ -95,7 +89,7 @@ public static class LevelBuilder
     // A collider only: nothing draws it.
     private static void BoundaryBox(SceneObject parent, string name, Vector3 centre, Vector3 size)
     {
-        var box = new SceneObject(name) { Layer = BoundaryLayer };
+        var box = new SceneObject(name) { Layer = GameLayers.Boundary };
         box.Transform.SetParent(parent.Transform, false);
         box.Transform.LocalPosition = centre;
         box.AddComponent(new BoxCollider { Size = size, SharedMaterial = Slippery });

@@ -137,7 +137,7 @@ public static class PropBuilder
         var gate = GateFrame(parent, at);
         var animator = gate.AddComponent(new PoseMachine { Controller = OneShotGateController(), Enabled = false });
         var opener = Child(gate, "Opener");
-        opener.Layer = SensorLayers.Sensors;
+        opener.Layer = GameLayers.Sensors;
         opener.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
         opener.AddComponent(Sensor(new Vector3(GateSensorWidth, SensorHeight, OpenerDepth)));
         opener.AddComponent(new DoorOpner { DoorAinm = animator });
@@ -148,7 +148,7 @@ public static class PropBuilder
     private static SceneObject GateFrame(SceneObject parent, Vector3 at)
     {
         var gate = Child(parent, "Gate");
-        gate.Layer = SensorLayers.Sensors;
+        gate.Layer = GameLayers.Sensors;
         gate.Transform.LocalPosition = at;
         float post = GateWidth / 2f + 0.3f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -226,7 +226,7 @@ public static class PropBuilder
         }
 
         var zone = Child(parent, "AlarmZone");
-        zone.Layer = SensorLayers.Sensors;
+        zone.Layer = GameLayers.Sensors;
         zone.Transform.LocalPosition = at;
         zone.AddComponent(Sensor(new Vector3(AlarmWidth, SensorHeight, AlarmDepth)));
         var trigger = zone.AddComponent(new DemoTrigger());

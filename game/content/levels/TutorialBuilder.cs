@@ -55,7 +55,7 @@ public static class TutorialBuilder
         {
             float from = i == 0 ? -halfD : firstEnd + (i - 1) * band + ZoneGap;
             float to = i == 0 ? firstEnd : firstEnd + i * band;
-            var zone = new SceneObject("Hint" + hints[i].Name) { Layer = SensorLayers.Sensors };
+            var zone = new SceneObject("Hint" + hints[i].Name) { Layer = GameLayers.Sensors };
             zone.Transform.SetParent(parent, false);
             zone.Transform.LocalPosition = new Vector3(0f, height / 2f, (from + to) / 2f);
             zone.AddComponent(new BoxCollider { Size = new Vector3(level.Size.X, height, to - from), IsTrigger = true });

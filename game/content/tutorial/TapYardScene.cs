@@ -23,7 +23,7 @@ public static class TapYardScene
 
     private static void Build()
     {
-        SensorLayers.Apply(PhysicsScene.Current);
+        GameLayers.Apply(PhysicsScene.Current);
         DemoGround.Sun();
         var level = LevelCatalog.Campaign[2];
         var yard = LevelBuilder.Build(level, level.Name);

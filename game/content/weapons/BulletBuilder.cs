@@ -16,7 +16,7 @@ public static class BulletBuilder
     {
         var bullet = SceneObject.CreateTemplate(name);
         bullet.Tag = ShotTag.Name;
-        bullet.Layer = SensorLayers.Shots;
+        bullet.Layer = GameLayers.Shots;
         ModelParts.Shape(bullet, "Slug", MeshShapes.UnitSphere, Tracer, Vector3.Zero, new Vector3(0.09f, 0.09f, 0.45f));
         bullet.AddComponent(new TrailDrawer
         {

@@ -17,7 +17,7 @@ public static class MissileBuilder
     {
         var missile = SceneObject.CreateTemplate(name);
         missile.Tag = ShotTag.Name;
-        missile.Layer = SensorLayers.Shots;
+        missile.Layer = GameLayers.Shots;
         var hull = ModelParts.Shape(missile, "Body", MeshShapes.UnitCylinder, body, Vector3.Zero, new Vector3(0.14f, 0.22f, 0.14f));
         hull.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         ModelParts.Shape(missile, "Nose", MeshShapes.UnitSphere, Palette.Metal, new Vector3(0f, 0f, 0.24f), new Vector3(0.14f, 0.14f, 0.2f));

@@ -1,3 +1,4 @@
+using Boltstorm.Content;
 using Boltstorm.Content.Levels;
 using Boltstorm.Engine.Rendering;
 using Boltstorm.Game.Tests.Content;
@@ -28,7 +29,7 @@ public sealed class LevelLampsTests
                 // Not started inside a collider, not stopped by the invisible walls, not lost in the sky.
                 Assert.NotNull(hit.Collider);
                 Assert.True(hit.Distance > 1f, $"{cone.Transform.Parent!.SceneObject.Name} at {cone.Transform.Position}: a hit {hit.Distance} from the lamp");
-                Assert.NotEqual(LevelBuilder.BoundaryLayer, hit.Collider!.SceneObject.Layer);
+                Assert.NotEqual(GameLayers.Boundary, hit.Collider!.SceneObject.Layer);
             });
         }
     }

@@ -15,7 +15,7 @@ internal sealed class PropWorld
 
     public PropWorld()
     {
-        SensorLayers.Apply(PhysicsScene.Current);
+        GameLayers.Apply(PhysicsScene.Current);
         Host.Step(Frame);
     }
 

@@ -37,7 +37,7 @@ public sealed class HintTests
     /// <summary>A 4 m trigger cube round the origin; made after the player, as the level makes its zones.</summary>
     private static HintManagement Zone(string message, string message2 = "", KeyId key = KeyId.Tab)
     {
-        var zone = new SceneObject("Hint") { Layer = SensorLayers.Sensors };
+        var zone = new SceneObject("Hint") { Layer = GameLayers.Sensors };
         zone.Transform.Position = Inside;
         zone.AddComponent(new BoxCollider { Size = new Vector3(4f, 4f, 4f), IsTrigger = true });
         return zone.AddComponent(new HintManagement { message = message, message2 = message2, changeMessageKey = key });
