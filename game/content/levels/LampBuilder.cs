@@ -18,8 +18,6 @@ public static class LampBuilder
     private static readonly Color SearchLight = new(0.8f, 0.9f, 1f, 0.16f);
     private static readonly Color LampGlass = new(1f, 0.9f, 0.6f);
 
-    private const float MaxBeamAlpha = 0.2f;
-
     private static LayerSet BeamStoppers => LayerSet.AllQueryable & ~LayerSet.Of(GameLayers.Boundary);
 
     public static void PlaceAll(SceneObject parent, LevelDefinition level)
@@ -60,7 +58,7 @@ public static class LampBuilder
         ModelParts.Shape(post, "Glass", MeshShapes.UnitCube, LampGlass, new Vector3(0f, PostHeight - 0.27f, 1.3f), new Vector3(0.5f, 0.04f, 0.4f));
         // Tipped a little past straight down, so the pool of light leans into the field.
         // A small pool of light looks round with fewer wedges, and each wedge is a ray cast every frame.
-        Beam(post, "Beam", new Vector3(0f, PostHeight - 0.32f, 1.3f), pitch: 80f, Faded(LampLight, glow), dist: 9f, halfWidth: 3.2f, wedges: 24);
+        Beam(post, "Beam", new Vector3(0f, PostHeight - 0.32f, 1.3f), pitch: 80f, LampLight, glow, dist: 9f, halfWidth: 3.2f, wedges: 24);
     }
 
     /// <summary>A lamp housing on the wall's top, just inside its inner face, looking down across the field.</summary>
@@ -79,20 +77,21 @@ public static class LampBuilder
         lamp.Transform.LocalEulerAngles = new Vector3(65f, 0f, 0f);
         ModelParts.Shape(light, "Glass", MeshShapes.UnitCylinder, LampGlass, new Vector3(0f, 0.41f, 0.28f), new Vector3(0.5f, 0.03f, 0.5f))
             .Transform.LocalEulerAngles = new Vector3(65f, 0f, 0f);
-        Beam(light, "Beam", new Vector3(0f, 0.38f, 0.36f), pitch: 25f, Faded(SearchLight, glow), dist: 32f, halfWidth: 3.5f, wedges: 36);
+        Beam(light, "Beam", new Vector3(0f, 0.38f, 0.36f), pitch: 25f, SearchLight, glow, dist: 32f, halfWidth: 3.5f, wedges: 36);
     }
 
-    private static void Beam(SceneObject parent, string name, Vector3 at, float pitch, Color color, float dist, float halfWidth, int wedges)
+    private static void Beam(SceneObject parent, string name, Vector3 at, float pitch, Color fullColor, float glow, float dist, float halfWidth, int wedges)
     {
+        var color = fullColor.WithAlpha(fullColor.A * glow);
         var beam = ModelParts.Child(parent, name);
         beam.Transform.LocalPosition = at;
         beam.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
         beam.AddComponent(new MeshHolder());
-        var glow = new Material(color, name);
-        glow.SetFloat(ShaderProperties.SelfLit, 1f);
-        beam.AddComponent(new MeshDrawer { SharedMaterial = glow });
+        var lit = new Material(color, name);
+        lit.SetFloat(ShaderProperties.SelfLit, 1f);
+        beam.AddComponent(new MeshDrawer { SharedMaterial = lit });
         // In daylight the lamp's own light is as faint as its beam.
-        beam.AddComponent(new Light { Kind = LightKind.Spot, Intensity = 2.5f * MathF.Sqrt(color.A / MaxBeamAlpha) });
+        beam.AddComponent(new Light { Kind = LightKind.Spot, Intensity = 2.5f * MathF.Sqrt(glow) });
         beam.AddComponent(new LightCone
         {
             wedges = wedges,
@@ -114,8 +113,6 @@ public static class LampBuilder
         float dark = 1f - Scalar.Clamp01(luminance);
         return Scalar.Clamp(dark * dark * 1.4f, 0.12f, 1f);
     }
-
-    private static Color Faded(Color color, float glow) => color.WithAlpha(color.A * glow);
 
     private static float YawTowardsCentre(Vector3 at) => at.LengthSquared() > 0f ? YawOf(-at) : 0f;
 
