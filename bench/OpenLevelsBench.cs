@@ -43,8 +43,10 @@ internal static class OpenLevelsBench
         }
         Raylib.SetTargetFPS(0);
         Console.WriteLine($"openlevels: {Screen.Width}x{Screen.Height} uncapped, {MeasuredSeconds} s per level after {WarmupSeconds} s, ms per frame; load {Load()}");
-        var levels = Environment.GetEnvironmentVariable("BENCH_LEVELS")?.Split(',').Select(int.Parse).ToArray()
-            ?? Enumerable.Range(1, LevelCatalog.LevelsPerMode).ToArray();
+        if (ChosenLevels() is not { } levels)
+        {
+            return;
+        }
         foreach (int level in levels)
         {
             var run = RunLevel(level);
@@ -165,4 +167,25 @@ internal static class OpenLevelsBench
     }
 
     private static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+
+    /// <summary>The levels named by BENCH_LEVELS (e.g. "1,7"), all of them when it is unset or empty; null after a message when it names no level.</summary>
+    private static int[]? ChosenLevels()
+    {
+        string? list = Environment.GetEnvironmentVariable("BENCH_LEVELS");
+        if (string.IsNullOrWhiteSpace(list))
+        {
+            return Enumerable.Range(1, LevelCatalog.LevelsPerMode).ToArray();
+        }
+        var levels = new List<int>();
+        foreach (string item in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!int.TryParse(item, out int level) || level < 1 || level > LevelCatalog.LevelsPerMode)
+            {
+                Console.Error.WriteLine($"openlevels: BENCH_LEVELS names '{item}'; give level numbers from 1 to {LevelCatalog.LevelsPerMode}, separated by commas.");
+                return null;
+            }
+            levels.Add(level);
+        }
+        return levels.ToArray();
+    }
 }
