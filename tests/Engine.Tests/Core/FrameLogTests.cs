@@ -4,6 +4,7 @@ using Boltstorm.Engine.UI;
 
 namespace Boltstorm.Engine.Tests.Core;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FrameLogTests
 {
     [Fact]

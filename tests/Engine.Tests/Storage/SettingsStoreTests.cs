@@ -4,6 +4,7 @@ using Boltstorm.Engine.Storage;
 
 namespace Boltstorm.Engine.Tests.Storage;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly TempFolder temp = new();
