@@ -14,7 +14,9 @@ namespace Boltstorm.Bench;
 /// 20,000 live particles in 20 systems (half additive in world space, half covering in local
 /// space, each streaming at its cap of 1,000) in one 1280×720 window. Interleaved, paired rounds of:
 /// the engine's whole world frame (simulation and drawing); the engine's particle drawer alone; a
-/// bare loop drawing the same particles, packed once, with the same shader and batches; the
+/// bare loop drawing the same particles, packed once, with the same shader and batches; the same
+/// bare loop with every particle shrunk to cover no pixel, which leaves only what the rasteriser
+/// spends per triangle (the floor that no choice of pixels can go under); the
 /// particles drawn one quad at a time through raylib's immediate mode, as they were before; an
 /// empty frame (clear and present), the floor under every drawn frame; and one step of the
 /// particle simulation alone.
@@ -56,10 +58,11 @@ internal static class ParticleBench
         int live = scene.ParticleSystems.Sum(s => s.ParticleCount);
 
         using var alone = new DrawOnly(scene, camera);
-        using var bare = new BareLoop(scene, camera);
-        var names = new[] { "engine frame", "engine particle drawer", "bare loop", "one quad at a time", "empty frame", "simulation alone" };
+        using var bare = new BareLoop(scene, camera, sizeScale: 1f);
+        using var pixelless = new BareLoop(scene, camera, sizeScale: 1e-4f);
+        var names = new[] { "engine frame", "engine particle drawer", "bare loop", "one quad at a time", "empty frame", "simulation alone", "bare loop, no pixels" };
         // Each drawing made into a delegate once, so that the frames themselves allocate nothing.
-        Action withEngine = alone.DrawWithEngine, withBareLoop = bare.Draw, quadByQuad = alone.DrawQuadByQuad, nothing = static () => { };
+        Action withEngine = alone.DrawWithEngine, withBareLoop = bare.Draw, withoutPixels = pixelless.Draw, quadByQuad = alone.DrawQuadByQuad, nothing = static () => { };
         var actions = new Action[]
         {
             () => world.Frame(FrameTime),
@@ -68,11 +71,12 @@ internal static class ParticleBench
             () => alone.Frame(quadByQuad),
             () => alone.Frame(nothing),
             () => Simulate(scene),
+            () => alone.Frame(withoutPixels),
         };
         var times = Measure.Interleaved(actions, Warmup, Runs, Rounds);
         var bytes = actions.Select(SteadyAllocation).ToArray();
 
-        Console.WriteLine($"particles, {live} live in {SystemCount} systems, {Screen.Width}x{Screen.Height}, {Rounds} interleaved rounds of {Runs} frames:");
+        Console.WriteLine($"particles, {live} live in {SystemCount} systems, {Screen.Width}x{Screen.Height}, {Rounds} interleaved rounds of {Runs} frames, {Measure.MachineLoad()}:");
         for (int a = 0; a < actions.Length; a++)
         {
             Console.WriteLine($"  {names[a],-24} {Spread(times[a])} ms/frame, {bytes[a]:0.#} bytes/frame (all threads)");
@@ -80,7 +84,8 @@ internal static class ParticleBench
         var empty = times[4];
         double[] Above(double[] t) => t.Zip(empty, (x, e) => x - e).ToArray();
         Console.WriteLine($"  drawing 20,000 particles above an empty frame: engine drawer {Spread(Above(times[1]))} ms, " +
-            $"bare loop {Spread(Above(times[2]))} ms, one quad at a time {Spread(Above(times[3]))} ms");
+            $"bare loop {Spread(Above(times[2]))} ms, one quad at a time {Spread(Above(times[3]))} ms, " +
+            $"bare loop covering no pixel {Spread(Above(times[6]))} ms");
         Console.WriteLine($"  engine drawer against the bare loop: {Measure.Compare(times[1], times[2])}");
         Console.WriteLine($"  engine drawer against one quad at a time: {Measure.Compare(times[1], times[3])}");
         Console.WriteLine($"  engine frame against the bare loop: {Measure.Compare(times[0], times[2])}");
@@ -242,7 +247,10 @@ internal static class ParticleBench
         }
     }
 
-    /// <summary>The same particles, packed once into the two batches, drawn with the particle shader and nothing else.</summary>
+    /// <summary>
+    /// The same particles, packed once into the two batches, drawn with the particle shader and
+    /// nothing else; their diameters times <c>sizeScale</c>.
+    /// </summary>
     private sealed class BareLoop : IDisposable
     {
         private readonly ParticleShader shader = new();
@@ -252,14 +260,19 @@ internal static class ParticleBench
         private readonly Matrix4x4 worldToClip;
         private readonly Camera camera;
 
-        public BareLoop(RenderScene scene, Camera camera)
+        public BareLoop(RenderScene scene, Camera camera, float sizeScale)
         {
             this.camera = camera;
             worldToClip = camera.WorldToCameraMatrix * camera.ProjectionMatrix(Camera.Aspect);
             lighting.Gather(scene, camera.Transform.Position, new ViewFrustum(worldToClip));
             foreach (var system in scene.ParticleSystems)
             {
-                ParticleDrawer.Add(system.Additive ? additives : covering, system.Particles,
+                var particles = system.Particles.ToArray();
+                for (int i = 0; i < particles.Length; i++)
+                {
+                    particles[i].Size *= sizeScale;
+                }
+                ParticleDrawer.Add(system.Additive ? additives : covering, particles,
                     system.SimulationSpace == ParticleSpace.Local, system.Transform.LocalToWorld);
             }
         }

@@ -60,14 +60,22 @@ internal sealed class ParticleDrawer : IDisposable
         }
     }
 
-    /// <summary>Adds particles to a batch, in world space: those of a local system are moved by its object's transform.</summary>
+    /// <summary>
+    /// Adds particles to a batch, in world space: those of a local system are moved by its object's
+    /// transform. A particle whose alpha rounds to nothing changes no pixel in either blend mode,
+    /// so it is left out and costs the rasteriser nothing.
+    /// </summary>
     public static void Add(ParticleBatch batch, ReadOnlySpan<Particle> particles, bool local, in Matrix4x4 toWorld)
     {
         batch.Reserve(particles.Length);
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            batch.Add(local ? Vector3.Transform(p.Position, toWorld) : p.Position, p.Size, RaylibConvert.ToRaylib(p.Color));
+            var color = RaylibConvert.ToRaylib(p.Color);
+            if (color.A != 0)
+            {
+                batch.Add(local ? Vector3.Transform(p.Position, toWorld) : p.Position, p.Size, color);
+            }
         }
     }
 

@@ -13,6 +13,12 @@ namespace Boltstorm.Engine.Desktop;
 /// rasteriser sets up per particle, which is what a software one spends most on. Fog is taken at
 /// each particle's centre: an additive particle fades out in it, a covering one turns into the
 /// fog's colour.
+/// <para>
+/// The colour is the same at every corner, so it is passed flat; and the triangle lies in a plane
+/// parallel to the screen, so its depth is the same at every corner and the disc coordinate needs
+/// no perspective correction. Both leave the picture as it was and spare a software rasteriser
+/// work at every pixel.
+/// </para>
 /// </summary>
 internal sealed class ParticleShader : IDisposable
 {
@@ -31,8 +37,8 @@ internal sealed class ParticleShader : IDisposable
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform int additive;
-        out vec2 fragUv;
-        out vec4 fragColor;
+        noperspective out vec2 fragUv;
+        flat out vec4 fragColor;
         // One triangle around the particle's disc of diameter 1: its corners lie twice the disc's radius from the centre.
         const vec2 corners[3] = vec2[3](vec2(0.0, 1.0), vec2(-0.8660254, -0.5), vec2(0.8660254, -0.5));
         void main()
@@ -49,13 +55,13 @@ internal sealed class ParticleShader : IDisposable
 
     private const string FragmentCode = """
         #version 330
-        in vec2 fragUv;
-        in vec4 fragColor;
+        noperspective in vec2 fragUv;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
             // Opaque at the centre, fading evenly to nothing at the rim.
-            float alpha = 1.0 - clamp(length(fragUv), 0.0, 1.0);
+            float alpha = max(1.0 - length(fragUv), 0.0);
             finalColor = vec4(fragColor.rgb, fragColor.a * alpha);
         }
         """;

@@ -45,6 +45,10 @@ public sealed class EffectsScene : IDisposable
     public static readonly Vector3 LeaverBornAt = new(3f, 3f, 6f);
     public static readonly Vector3 LeaverMovedTo = new(-4.5f, 3f, 6f);
 
+    /// <summary>A lone white particle against the empty sky, and its diameter.</summary>
+    public static readonly Vector3 Dot = new(0f, 6f, 11f);
+    public const float DotSize = 1.5f;
+
     /// <summary>Where the lamps stand, all lit at once; they shine on the floor below them.</summary>
     public static readonly Vector3[] Lamps = Enumerable.Range(0, 8).Select(i => new Vector3(-5.25f + i * 1.5f, 0.4f, 8f)).ToArray();
 
@@ -78,6 +82,9 @@ public sealed class EffectsScene : IDisposable
 
     private AllocationProbe? probe;
 
+    /// <summary>The camera's right and up in the world: the plane in which particles face it.</summary>
+    public (Vector3 Right, Vector3 Up) CameraAxes { get; private set; }
+
     /// <summary>The pixel (column, row from the top) where a world point appears in <see cref="Image"/>.</summary>
     public (int X, int Y) PixelOf(Vector3 world)
     {
@@ -101,6 +108,7 @@ public sealed class EffectsScene : IDisposable
         camera.Transform.Position = new Vector3(0f, 5f, -9f);
         camera.Transform.LookAt(new Vector3(0f, 0.5f, 3f));
         worldToClip = camera.WorldToCameraMatrix * camera.ProjectionMatrix((float)Width / Height);
+        CameraAxes = (Vector3.Transform(Vector3.UnitX, camera.Transform.Rotation), Vector3.Transform(Vector3.UnitY, camera.Transform.Rotation));
 
         var sun = new SceneObject("sun").AddComponent<Light>();
         sun.Intensity = 0.6f;
@@ -137,6 +145,7 @@ public sealed class EffectsScene : IDisposable
         StillParticles("sparks", Sparks, new Color(1f, 1f, 0.1f), additive: true, ParticleSpace.Local);
         StillParticles("rider", RiderBornAt, Color.Magenta, additive: false, ParticleSpace.Local).Transform.Position = RiderMovedTo;
         StillParticles("leaver", LeaverBornAt, new Color(1f, 0.5f, 0f), additive: true, ParticleSpace.World).Transform.Position = LeaverMovedTo;
+        StillParticles("dot", Dot, Color.White, additive: true, ParticleSpace.World, count: 1, spread: 0f, size: DotSize);
 
         // Smoke and a moving trail, so that the steady frames have every effect going.
         var smoke = new SceneObject("smoke").AddComponent<ParticleSystem>();
@@ -164,8 +173,9 @@ public sealed class EffectsScene : IDisposable
         probe = new SceneObject("probe").AddComponent<AllocationProbe>();
     }
 
-    // Particles that come out all at once and stay where they are born, within half a unit of it.
-    private static ParticleSystem StillParticles(string name, Vector3 at, Color color, bool additive, ParticleSpace space)
+    // Particles that come out all at once and stay where they are born, within the spread of it.
+    private static ParticleSystem StillParticles(string name, Vector3 at, Color color, bool additive, ParticleSpace space,
+        int count = 60, float spread = 0.5f, float size = 0.35f)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = at;
@@ -174,11 +184,11 @@ public sealed class EffectsScene : IDisposable
         system.Looping = false;
         system.Duration = 100f;
         system.EmissionRate = 0f;
-        system.Bursts = [new ParticleBurst(0f, 60)];
+        system.Bursts = [new ParticleBurst(0f, count)];
         system.StartSpeed = 0f;
         system.StartLifetime = 100f;
-        system.StartSize = 0.35f;
-        system.ShapeRadius = 0.5f;
+        system.StartSize = size;
+        system.ShapeRadius = spread;
         system.StartColor = color;
         system.Additive = additive;
         system.SimulationSpace = space;

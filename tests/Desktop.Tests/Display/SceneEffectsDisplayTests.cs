@@ -176,6 +176,27 @@ public sealed class SceneEffectsDisplayTests(EffectsScene scene) : IClassFixture
     }
 
     [SkippableFact]
+    public void AParticleIsASoftDiscWithNothingAroundIt()
+    {
+        var image = Image();
+        var (right, up) = scene.CameraAxes;
+        float radius = EffectsScene.DotSize / 2f;
+        float At(float acrossRadii, float upRadii) =>
+            Brightness(Around(image, EffectsScene.Dot + (right * acrossRadii + up * upRadii) * radius, radius: 0));
+        var (br, bg, bb, _) = EffectsScene.Background.ToBytes();
+        float sky = (br + bg + bb) / 3f;
+
+        Assert.True(At(0f, 0f) > 230, $"the centre shows {At(0f, 0f)}");
+        // Additive white at half the radius: half of full brightness above the sky.
+        Assert.InRange(At(0f, 0.5f), sky + 100, sky + 155);
+        // Beyond the rim, within the shape the disc is drawn on (above it and towards a lower corner) and clear of it.
+        foreach (var (across, upward) in new[] { (0f, 1.5f), (1.2f, -0.8f), (-1.2f, -0.8f), (0f, 2.5f) })
+        {
+            Assert.True(MathF.Abs(At(across, upward) - sky) < 2f, $"{At(across, upward)} at ({across}, {upward}) radii, the sky is {sky}");
+        }
+    }
+
+    [SkippableFact]
     public void FogHidesDistantObjects()
     {
         var image = Image();
