@@ -2,19 +2,30 @@ using Boltstorm.Engine.UI;
 
 /// <summary>
 /// The tutorial's hint line: one centred text at the top of the screen that fades in while
-/// <see cref="showMsg"/> is set and out when it is cleared. It also keeps the cursor in hand (a
+/// <see cref="showMsg"/> is set and out when it is cleared. Laid out for a 1280x720 window, it
+/// scales with the overlay canvas as the HUD does and keeps clear of the HUD's corner plates: it
+/// narrows where the room between them is smaller, and drops below them where there is too little. It also keeps the cursor in hand (a
 /// click in the view captures it, Escape frees it) and shows the keyboard or gamepad overlay while
 /// F2, or F3 or the pad's Start button, is held.
 /// </summary>
 public class ControlsTutorial : Behaviour
 {
-    public const string KeyboardPath = "ScreenHUD/Keyboard";
-    public const string GamepadPath = "ScreenHUD/Gamepad";
+    public const string HudPath = "ScreenHUD";
+    public const string KeyboardPath = HudPath + "/Keyboard";
+    public const string GamepadPath = HudPath + "/Gamepad";
 
     /// <summary>How much of the text's opacity comes or goes per second.</summary>
     public const float FadeRate = 0.5f;
 
     public const int FontSize = 36;
+
+    public const float TextPadding = 8f;
+
+    /// <summary>The narrowest share of <see cref="w"/> the hint takes between the corner plates before it drops below them.</summary>
+    public const float NarrowestShare = 0.6f;
+
+    /// <summary>Canvas units kept free between the hint and the plates when it drops below them.</summary>
+    public const float PlateGap = 12f;
 
     public string message = "";
     public bool showMsg;
@@ -31,6 +42,18 @@ public class ControlsTutorial : Behaviour
 
     public Color plateColor = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>Canvas units the HUD's plates take in from either top corner; 0 leaves the hint at its fixed size.</summary>
+    public float hudSideWidth;
+
+    /// <summary>Canvas units the HUD's corner plates reach down from the top.</summary>
+    public float hudDepth;
+
+    // The overlay canvas's fit, which turns canvas units into pixels as the HUD's does; the layout
+    // follows the window while it is there.
+    private CanvasFit? fit;
+    private int laidOutWidth;
+    private int laidOutHeight;
+
     public void SetShowMsg(bool show) => showMsg = show;
 
     public void SetMessage(string msg) => message = msg;
@@ -44,12 +67,13 @@ public class ControlsTutorial : Behaviour
             WordWrap = true,
             Background = plate,
             BackgroundColor = plateColor,
-            Padding = 8f,
+            Padding = TextPadding,
         };
         textColor = new Color(1f, 1f, 1f, 0f);
-        textArea = new Rect((Screen.Width - w) / 2, 0, w, h);
         KeyboardCommands = Transform.ChildAtPath(KeyboardPath)?.SceneObject;
         gamepadCommands = Transform.ChildAtPath(GamepadPath)?.SceneObject;
+        fit = Transform.ChildAtPath(HudPath)?.SceneObject.Find<CanvasFit>();
+        Layout();
         if (KeyboardCommands is null || gamepadCommands is null)
         {
             string missing = KeyboardCommands is null && gamepadCommands is null ? $"{KeyboardPath} and {GamepadPath}"
@@ -86,6 +110,10 @@ public class ControlsTutorial : Behaviour
 
     protected override void OnGuiPass()
     {
+        if (fit is not null && (Screen.Width != laidOutWidth || Screen.Height != laidOutHeight))
+        {
+            Layout();
+        }
         if (showMsg && textColor.A <= 1f)
         {
             textColor = textColor with { A = textColor.A + FadeRate * Time.DeltaTime };
@@ -101,6 +129,31 @@ public class ControlsTutorial : Behaviour
         Gui.Color = textColor;
         Gui.Label(textArea, message, style);
         Gui.Color = Color.White;
+    }
+
+    /// <summary>The hint's place and text size for the current window.</summary>
+    private void Layout()
+    {
+        (laidOutWidth, laidOutHeight) = (Screen.Width, Screen.Height);
+        if (fit is null || hudSideWidth <= 0f)
+        {
+            textArea = new Rect((Screen.Width - w) / 2, 0, w, h);
+            return;
+        }
+        float scale = fit.ScaleFactor;
+        float canvasWidth = Screen.Width / scale;
+        float width = Math.Min(w, canvasWidth - 2f * hudSideWidth);
+        float top = 0f;
+        if (width < w * NarrowestShare)
+        {
+            width = Math.Min(w, canvasWidth - 2f * PlateGap);
+            top = hudDepth + PlateGap;
+        }
+        // The text shrinks with the box, so that it breaks into the same lines as at full size.
+        float size = width / w * scale;
+        textArea = new Rect((Screen.Width - width * scale) / 2f, top * scale, width * scale, h * size);
+        style.FontSize = Math.Max(1, (int)MathF.Round(FontSize * size));
+        style.Padding = TextPadding * size;
     }
 
     private static bool IsPointerOnInterface => UiEvents.IsPointerOverUi || Gui.IsPointerOverControl;

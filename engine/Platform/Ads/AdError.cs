@@ -9,6 +9,7 @@ public enum AdErrorCode
     NoFill,
     NotReady,
     AlreadyUsed,
+    AnotherAdShowing,
 }
 
 /// <summary>Why an ad did not load or show.</summary>

@@ -41,7 +41,10 @@ public sealed class AppOpenAd : IFullWindowAdListener
             content.Life.Raise(() => FailedToPresent?.Invoke(new AdError(AdErrorCode.AlreadyUsed, "This app-open ad was already shown.")));
             return;
         }
-        content.Show(this);
+        if (!content.Show(this))
+        {
+            content.Life.Raise(() => FailedToPresent?.Invoke(FullWindowContent.AnotherAdShowing));
+        }
     }
 
     /// <summary>Releases the ad; one on the screen is taken off without further callbacks.</summary>

@@ -39,13 +39,24 @@ internal sealed class FullWindowContent(AdFormat format, FullWindowAdKind kind, 
         });
     }
 
-    /// <summary>Puts the loaded content on the screen (after any ad already there) and uses it up.</summary>
-    public void Show(IFullWindowAdListener listener)
+    /// <summary>
+    /// Puts the loaded content on the screen and uses it up, shown or not: false when another
+    /// full-window ad is up, and the content is never shown later.
+    /// </summary>
+    public bool Show(IFullWindowAdListener listener)
     {
         IsLoaded = false;
-        onScreen = new FullWindowAd(kind, label, listener);
-        World.Current.Service<PlatformOverlays>().Add(onScreen);
+        var ad = new FullWindowAd(kind, label, listener);
+        if (!World.Current.Service<PlatformOverlays>().TryShow(ad))
+        {
+            return false;
+        }
+        onScreen = ad;
+        return true;
     }
+
+    /// <summary>Why a show was refused while another full-window ad is up.</summary>
+    public static AdError AnotherAdShowing => new(AdErrorCode.AnotherAdShowing, PlatformOverlays.AnotherAdShowingMessage);
 
     public void Closed() => onScreen = null;
 

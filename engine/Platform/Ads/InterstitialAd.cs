@@ -33,7 +33,11 @@ public sealed class InterstitialAd : IFullWindowAdListener
             Log.Warning($"Interstitial {AdUnitId} was shown before it loaded; nothing is shown.");
             return;
         }
-        content.Show(this);
+        if (!content.Show(this))
+        {
+            // This format has no failed-to-show callback: the log tells, and the content is used up.
+            Log.Warning($"Interstitial {AdUnitId} was not shown: {PlatformOverlays.AnotherAdShowingMessage}");
+        }
     }
 
     /// <summary>Releases the ad; one on the screen is taken off without further callbacks.</summary>

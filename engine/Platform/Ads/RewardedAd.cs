@@ -30,7 +30,7 @@ public sealed class RewardedAd : IFullWindowAdListener
     /// <summary>Loads new content; whatever was loaded before is dropped.</summary>
     public void LoadAd(AdRequest request) => content.Load(() => Loaded?.Invoke(), e => FailedToLoad?.Invoke(e));
 
-    /// <summary>Shows the video; without loaded content, failed-to-show follows and nothing is shown.</summary>
+    /// <summary>Shows the video; without loaded content, or while another full-window ad is up, failed-to-show follows and nothing is shown.</summary>
     public void Show()
     {
         if (!IsLoaded)
@@ -41,7 +41,10 @@ public sealed class RewardedAd : IFullWindowAdListener
             content.Life.Raise(() => FailedToShow?.Invoke(error));
             return;
         }
-        content.Show(this);
+        if (!content.Show(this))
+        {
+            content.Life.Raise(() => FailedToShow?.Invoke(FullWindowContent.AnotherAdShowing));
+        }
     }
 
     /// <summary>Releases the ad; one on the screen is taken off without further callbacks.</summary>

@@ -86,7 +86,10 @@ public static class VeloxAds
         unit.IsLoaded = false;
         var kind = unit.Format == AdFormat.Rewarded ? FullWindowAdKind.RewardedVideo : FullWindowAdKind.Interstitial;
         string label = $"{(state.TestMode ? "Test ad" : "Ad")} · second network\n{adUnitId}";
-        World.Current.Service<PlatformOverlays>().Add(new FullWindowAd(kind, label, new ShowSession(unit, adUnitId, listener)));
+        if (!World.Current.Service<PlatformOverlays>().TryShow(new FullWindowAd(kind, label, new ShowSession(unit, adUnitId, listener))))
+        {
+            unit.Life.Raise(() => listener.OnVeloxAdsShowFailure(adUnitId, VeloxAdsShowError.AnotherAdShowing, PlatformOverlays.AnotherAdShowingMessage));
+        }
     }
 
     /// <summary>Turns what happens on the screen into the show listener's calls.</summary>

@@ -18,6 +18,7 @@ public enum VeloxAdsShowError
 {
     NotInitialized,
     NotReady,
+    AnotherAdShowing,
 }
 
 /// <summary>How a shown ad ended.</summary>

@@ -4,7 +4,7 @@ namespace Boltstorm.Engine.Platform.Simulation;
 
 /// <summary>
 /// A full-window ad as the viewers see it: what it is, how long it has been up, the countdown of a
-/// rewarded video, and its close control. It waits in <see cref="PlatformOverlays"/> until it is at the front.
+/// rewarded video, and its close control. <see cref="PlatformOverlays"/> puts it on the screen at the next frame boundary.
 /// </summary>
 public sealed class FullWindowAd
 {
@@ -25,7 +25,7 @@ public sealed class FullWindowAd
 
     public string Label { get; }
 
-    /// <summary>On the screen (at the front of the queue) and not yet closed.</summary>
+    /// <summary>On the screen and not yet closed.</summary>
     public bool IsPresented { get; private set; }
 
     public bool IsClosed { get; private set; }

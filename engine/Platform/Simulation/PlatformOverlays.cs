@@ -4,21 +4,22 @@ using Boltstorm.Engine.Input;
 namespace Boltstorm.Engine.Platform.Simulation;
 
 /// <summary>
-/// What the simulated SDKs put on the screen: banners, full-window ads (one at a time; later ones
-/// wait their turn) and the consent dialog. While a full-window ad is up or waiting, the game is
-/// held. The desktop draws this and answers it from the mouse; elsewhere the simulated viewer answers.
+/// What the simulated SDKs put on the screen: banners, one full-window ad at a time and the consent
+/// dialog. As on a phone, a full-window ad of any format or network refuses to come while another is
+/// up: its SDK reports the show as failed, and it is never shown later. While a full-window ad is up,
+/// the game is held. The desktop draws this and answers it from the mouse; elsewhere the simulated viewer answers.
 /// </summary>
 public sealed class PlatformOverlays : IWorldService, IInputTaker
 {
     private readonly List<BannerSlot> banners = [];
-    private readonly List<FullWindowAd> fullWindow = [];
+    private FullWindowAd? fullWindow;
     private bool inputClaimed;
 
     public ServiceStage Stage => ServiceStage.PlatformOverlays;
 
     public bool RunsWhileGameHeld => true;
 
-    public bool HoldsGame => fullWindow.Count > 0;
+    public bool HoldsGame => fullWindow is not null;
 
     /// <summary>Whether the simulated viewer answers overlays; a host that lets a person answer turns it off.</summary>
     public bool ViewerAnswers { get; set; } = true;
@@ -27,18 +28,20 @@ public sealed class PlatformOverlays : IWorldService, IInputTaker
     public IReadOnlyList<BannerSlot> Banners => banners;
 
     /// <summary>The full-window ad on the screen, if any.</summary>
-    public FullWindowAd? FullWindowAd => fullWindow.Count > 0 && fullWindow[0].IsPresented ? fullWindow[0] : null;
+    public FullWindowAd? FullWindowAd => fullWindow is { IsPresented: true } ? fullWindow : null;
+
+    /// <summary>What a show refused because a full-window ad is already up tells its caller.</summary>
+    public const string AnotherAdShowingMessage = "Another full-screen ad is already on the screen; this one was not shown.";
 
     public ConsentDialog? ConsentDialog { get; private set; }
 
     /// <summary>While true, input belongs to the overlay and not to the game.</summary>
-    public bool TakesInput => fullWindow.Count > 0 || ConsentDialog is not null;
+    public bool TakesInput => fullWindow is not null || ConsentDialog is not null;
 
     public void BeforeFrame()
     {
-        if (fullWindow.Count > 0)
+        if (fullWindow is { } ad)
         {
-            var ad = fullWindow[0];
             if (!ad.IsPresented)
             {
                 ad.Present();
@@ -72,17 +75,28 @@ public sealed class PlatformOverlays : IWorldService, IInputTaker
 
     internal void Remove(BannerSlot banner) => banners.Remove(banner);
 
-    /// <summary>Queues an ad; it comes on the screen at the next frame boundary once the ones before it have closed.</summary>
-    internal void Add(FullWindowAd ad)
+    /// <summary>
+    /// Puts an ad up; it comes on the screen at the next frame boundary. False, and nothing changes,
+    /// while another full-window ad is up or on its way.
+    /// </summary>
+    internal bool TryShow(FullWindowAd ad)
     {
+        if (fullWindow is not null)
+        {
+            return false;
+        }
         ClaimInput();
-        fullWindow.Add(ad);
+        fullWindow = ad;
+        return true;
     }
 
     internal void Remove(FullWindowAd ad)
     {
         ad.Withdraw();
-        fullWindow.Remove(ad);
+        if (fullWindow == ad)
+        {
+            fullWindow = null;
+        }
     }
 
     /// <summary>Shows the dialog, unless another one is up.</summary>

@@ -6,8 +6,9 @@ namespace Boltstorm.Content.Droids;
 
 /// <summary>
 /// The unit an airstrike calls in: a green gunship on the players' side. It flies without gravity,
-/// patrols the route its beacon hands it, and once a droid comes within its notice it closes in and
-/// fires its gatling. It hunts droids rather than the player, carries no hit points the player's
+/// patrols the route its beacon hands it, and once a droid it can hurt (one powered up) comes within
+/// its notice it closes in, nose on the droid, and fires its gatling; with none left it patrols again.
+/// It hunts droids rather than the player, carries no hit points the player's
 /// shots could count as a kill, and wears neither the droids' nor the player's tag.
 /// </summary>
 public static class AirstrikeUnitBuilder
@@ -46,7 +47,7 @@ public static class AirstrikeUnitBuilder
         mount.Transform.LocalPosition = new Vector3(0f, -0.45f, 0.9f);
         DroidGatlingBuilder.Mount(root, mount.Transform);
 
-        var attack = Child(root, DroidFrame.AttackName).AddComponent(new HoverAttackMoveController { Enabled = false });
+        var attack = Child(root, DroidFrame.AttackName).AddComponent(new AirstrikeAttackController { Enabled = false });
         // Off until the brain's first frame, by which time the beacon has handed over the route.
         var patrol = Child(root, DroidFrame.ReturnName).AddComponent(new ReturnMoveController { Enabled = false });
         var brain = Child(root, DroidFrame.BrainName);

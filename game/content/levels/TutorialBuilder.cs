@@ -39,7 +39,13 @@ public static class TutorialBuilder
         hud.Transform.SetParent(holder.Transform, false);
         Overlay(hud.Transform, "Keyboard", "KEYBOARD AND MOUSE", TutorialHints.Controls(bindings, gamepad: false));
         Overlay(hud.Transform, "Gamepad", "GAMEPAD", TutorialHints.Controls(bindings, gamepad: true));
-        holder.AddComponent(new ControlsTutorial { plate = UiKit.Rounded, plateColor = UiKit.PanelColor with { A = 0.75f } });
+        holder.AddComponent(new ControlsTutorial
+        {
+            plate = UiKit.Rounded,
+            plateColor = UiKit.PanelColor with { A = 0.75f },
+            hudSideWidth = GameplayHud.CornerPlatesWidth,
+            hudDepth = GameplayHud.CornerPlatesDepth,
+        });
 
         PlaceZones(holder.Transform, level, TutorialHints.For(bindings));
     }

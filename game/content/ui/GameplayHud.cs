@@ -20,6 +20,15 @@ public static class GameplayHud
     /// </summary>
     public const int SmallestText = 18;
 
+    /// <summary>
+    /// Canvas units the plates take in from either top corner: the left column (health, armour, weapon,
+    /// airstrike) reaches 24 + 340 in, the kill count and pause button less. The top centre between belongs to hints.
+    /// </summary>
+    public const float CornerPlatesWidth = 364f;
+
+    /// <summary>Canvas units the corner plates reach down: the airstrike plate ends 176 + 56 from the top.</summary>
+    public const float CornerPlatesDepth = 232f;
+
     /// <summary>The HUD, and what the other controls of the scene press: the airstrike button.</summary>
     public sealed record Built(SceneObject Hud, Button Airstrike);
 

@@ -2,7 +2,7 @@ namespace Orsolo.Ironvale;
 
 /// <summary>
 /// A droid's perception: it tracks the droid's target (the player's robot by tag, or the first
-/// "Enemy" for an ally droid or once the player is gone) and answers whether the droid sees or hears
+/// "Enemy" once the player is gone; for an ally droid, the first "Enemy" its shots can hurt) and answers whether the droid sees or hears
 /// it, and where it is and how fast it moves.
 /// </summary>
 public class AISight : Behaviour
@@ -23,6 +23,8 @@ public class AISight : Behaviour
     /// <summary>What the last line-of-sight ray struck.</summary>
     public RayHit hit;
     private Transform? target;
+    // Filled and emptied within one search; every sight can share it.
+    private static readonly List<SceneObject> Candidates = new();
     /// <summary>Ally mode: the droid hunts "Enemy" objects instead of the player.</summary>
     public bool Player_AI;
 
@@ -107,13 +109,44 @@ public class AISight : Behaviour
     {
         if (!sight.Exists())
             sight = Transform;
-        SceneObject? found = null;
-        if (!Player_AI)
-            found = SceneObject.FirstTagged(PlayerTag);
-        if (found is null && (Player_AI || fallBackToEnemy))
+        if (Player_AI)
+        {
+            SearchAsAlly();
+            return;
+        }
+        SceneObject? found = SceneObject.FirstTagged(PlayerTag);
+        if (found is null && fallBackToEnemy)
             found = SceneObject.FirstTagged(EnemyTag);
         if (found is not null)
             TakeTarget(found);
+    }
+
+    // An ally's shots are lost on a powered-down droid, which ignores damage: it passes such droids
+    // over, and lets go of one it was after, so that it never fights on where it can do nothing.
+    private void SearchAsAlly()
+    {
+        SceneObject.AllTagged(EnemyTag, Candidates);
+        SceneObject? found = null;
+        for (int i = 0; i < Candidates.Count && found is null; i++)
+        {
+            if (CanBeHurt(Candidates[i]))
+                found = Candidates[i];
+        }
+        Candidates.Clear();
+        if (found is not null)
+            TakeTarget(found);
+        else if (player is { } current && !CanBeHurt(current.SceneObject))
+            LetGo();
+    }
+
+    private static bool CanBeHurt(SceneObject candidate) => candidate.Find<DroidHealth>() is not { } droid || droid.CanBeHurt;
+
+    private void LetGo()
+    {
+        target = null;
+        playerCollider = null;
+        playerRigidbody = null;
+        playerHealth = null;
     }
 
     private void TakeTarget(SceneObject found)

@@ -27,6 +27,9 @@ public class DroidHealth : Health
         }
     }
 
+    /// <summary>Whether damage counts now: the droid is alive and its brain has reached the powered-up state.</summary>
+    public bool CanBeHurt => !dead && ai is { } brain && brain.Exists() && brain.IsReady();
+
     /// <summary>Ignored while the droid is powered down or has no brain; a hit it survives makes it attack.</summary>
     public override void OnDamage(DamageInfo damage)
     {

@@ -182,6 +182,32 @@ public sealed class SightTests
         Assert.Same(sight.Transform, sight.sight);
     }
 
+    // A powered-down droid ignores damage: an ally fighting it would fight on for nothing.
+    [Fact]
+    public void AnAllyPassesOverDroidsThatCannotBeHurtAndLetsGoOfOneThatPowersDown()
+    {
+        var world = new DroidBrainWorld();
+        var asleep = DroidBrainWorld.Droid(new Vector3(-5f, 0f, 20f));
+        var awake = DroidBrainWorld.Droid(new Vector3(5f, 0f, 20f));
+        asleep.Root.AddComponent(new DroidHealth());
+        awake.Root.AddComponent(new DroidHealth());
+        var ally = Eye(s => s.Player_AI = true);
+        world.Step(2);
+        Assert.Null(ally.player);
+
+        awake.Ai.Activate(true);
+        world.Run(DroidBrainWorld.PowerSeconds + 0.2f);
+        Assert.Same(awake.Root.Transform, ally.player);
+        Assert.Same(awake.Root.Find<Collider>(), ally.playerCollider);
+
+        awake.Ai.Activate(false);
+        world.Run(0.1f); // still powered up on its way down: still worth a shot
+        Assert.Same(awake.Root.Transform, ally.player);
+        world.Run(DroidBrainWorld.PowerSeconds);
+        Assert.Null(ally.player);
+        Assert.Null(ally.playerCollider);
+    }
+
     [Fact]
     public void DeathIsReadFromTheTargetsHealth()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boltstorm.Content.Droids;
+using Boltstorm.Content.Player;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Navigation;
 using Orsolo.Ironvale;
@@ -34,6 +35,34 @@ public sealed class AirstrikeUnitTests
         Assert.True(template.FindBelow<AISight>(includeInactive: true)!.Player_AI);
         Assert.False(template.FindBelow<ReturnMoveController>(includeInactive: true)!.Enabled);
         Assert.NotNull(template.FindBelow<IWeapon>(includeInactive: true));
+    }
+
+    // In a real level: the droid that noticed the player is the only one powered up. The unit must
+    // hold its gun on that droid and destroy it (the player fires nothing), then leave the droids
+    // that ignore damage alone and go back on patrol.
+    [Fact]
+    public void CalledInOverALevelItDestroysTheDroidFightingThePlayerAndThenPatrolsAgain()
+    {
+        using var game = new GameplayFixture(levelIndex: 0, seed: s => s.SetInt(PrefKeys.Airstrike, 1));
+        var robot = SceneObject.FirstTagged(PlayerRobotBuilder.PlayerTag)!;
+        robot.Find<DamageManager>()!.HP = 1_000_000;
+        var level = game.Manager.levels[game.Manager.LevelNumber];
+        var droids = level.FindAllBelow<DroidHealth>(includeInactive: true);
+        game.Host.Step();
+        var nearest = droids.MinBy(d => Vector3.Distance(d.Transform.Position, robot.Transform.Position))!;
+        robot.Transform.Position = (nearest.Transform.Position + nearest.Transform.Forward * 12f) with { Y = 0f };
+        Assert.True(game.Host.RunUntil(() => nearest.CanBeHurt, 600), "the droid never noticed the player");
+
+        var beacon = level.FindBelow<SpawnEffectController>()!;
+        beacon.spawnfunction();
+        Assert.True(game.Host.RunUntil(() => game.Manager.KilledEnemy == 1, 90 * 50), "the unit destroyed nothing");
+        Assert.False(nearest.Exists() && !nearest.dead);
+
+        var brain = beacon.spawned!.FindBelow<AI>()!;
+        Assert.True(game.Host.RunUntil(() => brain.IsReturning(), 100));
+        Assert.All(droids.Where(d => d.Exists() && !d.dead), d => Assert.False(d.CanBeHurt));
+        Assert.Null(beacon.spawned.FindBelow<AISight>()!.player);
+        Assert.False(game.Manager.IsFailed);
     }
 
     [Fact]

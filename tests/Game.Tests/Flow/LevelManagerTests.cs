@@ -182,7 +182,8 @@ public sealed class LevelManagerTests
                     Assert.False(manager.PausedPanel!.IsActiveSelf); // never on top of a result panel
                     break;
                 case "video":
-                    Assert.True(game.Host.RunUntil(() => game.Ads.Rewarded is { IsLoaded: true }, 1200));
+                    // As a player can, once the result's interstitial is closed: one full-window ad at a time.
+                    Assert.True(game.Host.RunUntil(() => game.Ads.Rewarded is { IsLoaded: true } && !game.Host.World.Service<PlatformOverlays>().HoldsGame, 1200));
                     manager.showRewardedAd();
                     Assert.True(game.Host.RunUntil(() => !game.Host.World.Service<PlatformOverlays>().HoldsGame, 1200));
                     break;

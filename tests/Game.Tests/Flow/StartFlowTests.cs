@@ -36,7 +36,7 @@ public sealed class StartFlowTests : IDisposable
         SettingsStore.Current.SetInt("levelCompletedOpemEnvo", 2);
         GameScenes.RegisterAll();
         host.LoadScene(SplashScene.BuildIndex);
-        // A first run asks for consent; given, the splash waits 6 + 4 seconds, and longer while the app-open ads hold it.
+        // A first run asks for consent; given, the splash waits 6 + 4 seconds, and longer while the app-open ad holds it.
         host.RunFor(9.9f);
         Assert.Equal(SplashScene.BuildIndex, Scenes.Active.BuildIndex);
         Assert.True(host.RunUntil(() => Scenes.Active.BuildIndex == 1, 600));

@@ -1,3 +1,5 @@
+using Boltstorm.Content;
+using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Platform.Ads;
 using Boltstorm.Engine.Platform.Simulation;
@@ -128,7 +130,10 @@ public sealed class AdsControllerTests
         Assert.True(world.Host.RunUntil(() => world.Logged(Shown) == 2, 120));
         Assert.True(AppOpenAdManager.instance!.IsShowingAd || world.Overlays.HoldsGame);
         Assert.True(world.Host.RunUntil(() => !world.Overlays.HoldsGame, 600));
-        Assert.True(world.Logged("Closed app open ad") >= 1);
+        // Both loads go out and both are shown, but the screen takes one: the other reports a failed presentation.
+        Assert.Equal(1, world.Logged("Displayed app open ad"));
+        Assert.Equal(1, world.Logged("Closed app open ad"));
+        Assert.Equal(1, world.LogLines.Entries.Count(e => e.Message.StartsWith("Failed to present the ad (reason: AnotherAdShowing", StringComparison.Ordinal)));
         Assert.False(AppOpenAdManager.instance.IsShowingAd);
 
         var lifecycle = world.Host.World.Service<AppLifecycle>();
@@ -141,6 +146,36 @@ public sealed class AdsControllerTests
         world.Host.RunFor(1f);
         Assert.Equal(1, world.Logged("App State is Foreground"));
         Assert.Equal(4, world.Logged(Shown));
+        Assert.True(world.Host.RunUntil(() => !world.Overlays.HoldsGame, 600));
+        Assert.Equal(2, world.Logged("Displayed app open ad"));
+    }
+
+    [Fact]
+    public void TheStartShowsOneAppOpenAdAndTheSplashGoesOnOnceItIsClosed()
+    {
+        using var world = new ServicesWorld(s =>
+        {
+            s.Region = ConsentRegion.Other; // no form: the ads start at once
+            s.ViewerSeconds = 3f;
+        });
+        world.StartSplash();
+        int adsSeen = 0;
+        FullWindowAd? last = null;
+        Assert.True(world.Host.RunUntil(() =>
+        {
+            if (world.Overlays.FullWindowAd is { } ad && ad != last)
+            {
+                (adsSeen, last) = (adsSeen + 1, ad);
+                Assert.Equal(SplashScene.BuildIndex, Scenes.Active.BuildIndex); // the splash waits beneath it
+            }
+            return Scenes.Active.BuildIndex == 1;
+        }, 1200));
+
+        Assert.Equal(1, adsSeen);
+        Assert.Equal(FullWindowAdKind.AppOpen, last!.Kind);
+        Assert.True(last.IsClosed);
+        Assert.True(AppOpenAdManager.instance!.IsAdAvailable); // the failed one is answered by one load for later, not a show
+        Assert.DoesNotContain(world.LogLines.Entries, e => e.Level == LogLevel.Error || e.Message.Contains("   at ", StringComparison.Ordinal));
     }
 
     [Fact]

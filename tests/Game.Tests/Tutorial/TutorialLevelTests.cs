@@ -3,6 +3,7 @@ using Boltstorm.Content.Levels;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Input;
 using Boltstorm.Engine.Physics;
+using Boltstorm.Engine.UI;
 
 namespace Boltstorm.Game.Tests.Tutorial;
 
@@ -38,6 +39,38 @@ public sealed class TutorialLevelTests
         Assert.True(line.showMsg);
         Assert.Equal("Press Space (pad A) to jump over the low cover ahead", line.message);
         Assert.False(zones[0].SceneObject.Exists());
+    }
+
+    // The hint keeps its 1280x720 look there and follows the window elsewhere, never over a plate of
+    // the HUD: narrower between the corner plates, or below them where the window is too narrow.
+    [Theory]
+    [InlineData(800, 450)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1920, 450)]
+    [InlineData(800, 1080)]
+    public void TheHintNeverCoversThePlatesOfTheHud(int width, int height)
+    {
+        using var game = new GameplayFixture(levelIndex: 0);
+        game.Host.ConfigureScreen(width, height, 96f);
+        game.Host.RunFor(0.1f);
+        var line = SceneObject.FirstTagged(HintManagement.ManagerTag)!.Find<ControlsTutorial>()!;
+        Assert.True(line.showMsg);
+        var hint = line.textArea;
+
+        foreach (string plate in new[] { "HealthBar", "ArmourBar", "Weapon", "Airstrike", "Target", "Pause" })
+        {
+            var box = SceneObject.FirstNamed(plate)!.Find<RectLayout>()!.ScreenRect;
+            bool apart = hint.XMax <= box.X || box.XMax <= hint.X || hint.YMax <= box.Y || box.YMax <= hint.Y;
+            Assert.True(apart, $"the hint {hint} covers the {plate} plate {box}");
+        }
+        Assert.InRange(hint.X, 0f, width - hint.Width);
+        Assert.InRange(line.style.FontSize, 18, 54);
+        if ((width, height) == (1280, 720))
+        {
+            Assert.Equal((new Rect(365f, 0f, 550f, 100f), ControlsTutorial.FontSize), (hint, line.style.FontSize));
+        }
     }
 
     [Fact]

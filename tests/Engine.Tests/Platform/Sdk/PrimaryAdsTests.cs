@@ -2,6 +2,7 @@ using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Input;
 using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Platform.Ads;
+using Boltstorm.Engine.Platform.SecondaryAds;
 using Boltstorm.Engine.Platform.Simulation;
 
 namespace Boltstorm.Engine.Tests.Platform.Sdk;
@@ -141,23 +142,81 @@ public sealed class PrimaryAdsTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Full_window_ads_shown_together_come_on_the_screen_one_after_the_other()
+    private sealed class SecondNetworkJournal(List<string> journal) : IVeloxAdsInitializationListener, IVeloxAdsLoadListener, IVeloxAdsShowListener
     {
-        sdk.Settings.ViewerSeconds = 0f;
-        var shown = new List<AppOpenAd>();
+        public void OnInitializationComplete() => journal.Add("second network up");
+
+        public void OnInitializationFailed(VeloxAdsInitializationError error, string message) => journal.Add($"second network failed: {error}");
+
+        public void OnVeloxAdsAdLoaded(string adUnitId) => journal.Add("second loaded");
+
+        public void OnVeloxAdsFailedToLoad(string adUnitId, VeloxAdsLoadError error, string message) => journal.Add($"second failed to load: {error}");
+
+        public void OnVeloxAdsShowFailure(string adUnitId, VeloxAdsShowError error, string message) => journal.Add($"second failed to show: {error}: {message}");
+
+        public void OnVeloxAdsShowStart(string adUnitId) => journal.Add("second opening");
+
+        public void OnVeloxAdsShowClick(string adUnitId)
+        {
+        }
+
+        public void OnVeloxAdsShowComplete(string adUnitId, VeloxAdsShowCompletionState state) => journal.Add("second closed");
+    }
+
+    [Fact]
+    public void While_a_full_window_ad_is_up_every_other_show_fails_through_its_callback_and_never_comes_later()
+    {
+        sdk.Settings.ViewerSeconds = 2f;
+        using var log = Log.Capture();
+        var journal = new List<string>();
+        var appOpen = new List<AppOpenAd>();
         for (int i = 0; i < 2; i++)
         {
             AppOpenAd.Load("", DisplayOrientation.LandscapeLeft, new AdRequest(), (ad, _) =>
             {
-                ad!.Dismissed += () => shown.Add(ad);
-                ad.Show();
+                int n = appOpen.Count;
+                ad!.Presented += () => journal.Add($"app-open {n} opening");
+                ad.FailedToPresent += e => journal.Add($"app-open {n} failed: {e.Code}: {e.Message}");
+                ad.Dismissed += () => journal.Add($"app-open {n} closed");
+                appOpen.Add(ad);
             });
         }
-        sdk.RunUntil(() => shown.Count == 2, "both ads");
+        var rewarded = Rewarded(journal);
+        rewarded.LoadAd(new AdRequest());
+        var interstitial = new InterstitialAd(TestAdUnits.AndroidInterstitial);
+        interstitial.Opening += () => journal.Add("interstitial opening");
+        interstitial.LoadAd(new AdRequest());
+        var second = new SecondNetworkJournal(journal);
+        VeloxAds.Initialize("game-1", testMode: true, second);
+        sdk.RunUntil(() => journal.Contains("second network up"), "the second network");
+        VeloxAds.Load("Interstitial_Android", second);
+        sdk.RunUntil(() => appOpen.Count == 2 && rewarded.IsLoaded && interstitial.IsLoaded && journal.Contains("second loaded"), "every load");
 
-        Assert.NotSame(shown[0], shown[1]);
+        // The second app-open ad is refused even before the first has come on the screen.
+        appOpen[0].Show();
+        appOpen[1].Show();
+        sdk.Host.Step();
+        rewarded.Show();
+        interstitial.Show();
+        VeloxAds.Show("Interstitial_Android", second);
+        sdk.RunUntil(() => journal.Contains("app-open 0 closed"), "the first ad to close");
+        sdk.Host.RunFor(3f);
+
+        string refused = PlatformOverlays.AnotherAdShowingMessage;
+        Assert.Equal(
+            [$"app-open 1 failed: AnotherAdShowing: {refused}", "app-open 0 opening", "failed to show: AnotherAdShowing",
+                $"second failed to show: AnotherAdShowing: {refused}", "app-open 0 closed"],
+            journal.Where(line => !line.Contains("loaded", StringComparison.Ordinal) && line != "second network up"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(refused, StringComparison.Ordinal));
         Assert.False(sdk.Overlays.HoldsGame);
+        Assert.False(rewarded.IsLoaded || interstitial.IsLoaded); // a refused show uses the content up
+
+        // Once the screen is free, a fresh load shows as usual.
+        rewarded.LoadAd(new AdRequest());
+        sdk.RunUntil(() => rewarded.IsLoaded, "the reload");
+        rewarded.Show();
+        sdk.Host.Step();
+        Assert.Equal("opening", journal[^1]);
     }
 
     [Theory]
