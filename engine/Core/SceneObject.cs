@@ -195,6 +195,10 @@ public sealed class SceneObject
         return found.ToArray();
     }
 
+    /// <summary>Appends what <see cref="FindAllBelow{T}(bool)"/> returns to <paramref name="results"/> without allocating.</summary>
+    public void FindAllBelow<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive);
+
     internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !IsActiveSelfFlag)

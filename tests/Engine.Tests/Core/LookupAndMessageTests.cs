@@ -61,6 +61,31 @@ public sealed class LookupAndMessageTests
     }
 
     [Fact]
+    public void DescendantLookupIntoACallersListAppendsWhatTheArrayFormReturns()
+    {
+        var root = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        var inner = root.AddComponent<Marker>();
+        var below = child.AddComponent<Marker>();
+        child.SetActive(false);
+        var kept = new Marker();
+        var results = new List<Marker> { kept };
+
+        root.FindAllBelow(results);
+        Assert.Equal([kept, inner], results);
+        results.Clear();
+        root.FindAllBelow(results, includeInactive: true);
+        Assert.Equal(root.FindAllBelow<Marker>(includeInactive: true), results);
+        Assert.Equal([inner, below], results);
+
+        results.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        root.FindAllBelow(results, includeInactive: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void MessagesReachOneObjectOrItsAncestorsAndReportMissingReceivers()
     {
         var parent = new SceneObject("parent");
