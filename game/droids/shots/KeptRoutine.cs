@@ -6,7 +6,7 @@ namespace Orsolo.Utils;
 /// The body of a timed routine that its component keeps and starts again for every use, so that a
 /// start allocates nothing. A body runs numbered steps, from step 0 at each start; each step says
 /// what to wait for and which step comes next. A body is busy from its start until it ends by itself
-/// or its owner reports that the engine dropped it (the owner's object was deactivated); an owner
+/// or its owner reports that the engine stopped it (the owner's object was deactivated); an owner
 /// that finds its body busy makes another, so two runs never share one body.
 /// </summary>
 public abstract class KeptRoutine : IEnumerator
@@ -16,8 +16,8 @@ public abstract class KeptRoutine : IEnumerator
 
     private int step = End;
 
-    // Counts starts and drops, so that a step which deactivates (and so drops, or even restarts)
-    // its own body leaves the new state alone.
+    // Counts starts and releases, so that a step which deactivates its owner (and so releases, or
+    // even restarts, its own body) leaves the new state alone.
     private int runs;
 
     public bool Busy => step != End;
@@ -33,9 +33,17 @@ public abstract class KeptRoutine : IEnumerator
         return this;
     }
 
-    /// <summary>For the owner whose object went inactive: the engine stopped the run and never resumes it.</summary>
-    public void Drop()
+    /// <summary>
+    /// For the owner's disabled moment: when the owner's object has gone inactive, the engine has
+    /// stopped the run and never resumes it, so the body is free again. A component merely disabled
+    /// keeps its routines running, and its body stays busy.
+    /// </summary>
+    public void ReleaseIfStopped(Behaviour owner)
     {
+        if (owner.SceneObject.IsActiveInTree)
+        {
+            return;
+        }
         runs++;
         step = End;
         Current = null;

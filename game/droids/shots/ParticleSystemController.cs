@@ -23,11 +23,8 @@ public class ParticleSystemController : Behaviour
 
     protected override void OnDisabled()
     {
-        // Going inactive stopped the check; the next activation starts it again.
-        if (!SceneObject.IsActiveInTree)
-        {
-            check?.Drop();
-        }
+        // Going inactive stops the routine; its body is free for the next run.
+        check?.ReleaseIfStopped(this);
     }
 
     private IEnumerator CheckIfAlive()
@@ -48,7 +45,7 @@ public class ParticleSystemController : Behaviour
         return wait;
     }
 
-    /// <summary>One check: false once the check is over, the effect ended or without a system to watch.</summary>
+    /// <summary>One look at the particles: true while some live; otherwise it ends the effect, or finds no system to watch, and is false.</summary>
     private bool KeepWatching()
     {
         var system = Find<ParticleSystem>();
@@ -83,6 +80,7 @@ public class ParticleSystemController : Behaviour
                 wait = null;
                 return End;
             }
+            // The wait is chosen as the run starts, from the check frequency of that moment.
             wait = step == Check ? owner.wait : owner.Wait();
             return Check;
         }

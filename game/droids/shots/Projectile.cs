@@ -83,11 +83,8 @@ public class Projectile : Behaviour
 
     protected override void OnDisabled()
     {
-        // Going inactive stopped the explosion's routine where it was.
-        if (!SceneObject.IsActiveInTree)
-        {
-            ending?.Drop();
-        }
+        // Going inactive stops the routine; its body is free for the next run.
+        ending?.ReleaseIfStopped(this);
     }
 
     protected override void OnFrame()

@@ -74,11 +74,8 @@ public class WeaponAI : Behaviour, IWeapon
     protected override void OnDisabled()
     {
         _isFiring = false;
-        // Going inactive stopped the shot's routine where it was.
-        if (!SceneObject.IsActiveInTree)
-        {
-            shotBody?.Drop();
-        }
+        // Going inactive stops the routine; its body is free for the next run.
+        shotBody?.ReleaseIfStopped(this);
     }
 
     // A copy fires its own shots.
