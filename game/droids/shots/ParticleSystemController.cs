@@ -9,11 +9,16 @@ namespace Orsolo.Utils;
 /// </summary>
 public class ParticleSystemController : Behaviour
 {
-    public float checkFrequency = 0.5f;
+    public const float DefaultCheckFrequency = 0.5f;
+
+    public float checkFrequency = DefaultCheckFrequency;
     public bool OnlyDeactivate;
 
     // One wait object and one routine body per controller keep a reused effect's checks free of garbage.
     private WaitSeconds? wait;
+
+    // Waits never change, so the usual one serves every controller, fresh copies of blasts included.
+    private static readonly WaitSeconds DefaultWait = new(DefaultCheckFrequency);
     private AliveCheck? check;
 
     // A copy runs its own checks.
@@ -40,7 +45,7 @@ public class ParticleSystemController : Behaviour
     {
         if (wait is null || wait.Seconds != checkFrequency)
         {
-            wait = new WaitSeconds(checkFrequency);
+            wait = checkFrequency == DefaultCheckFrequency ? DefaultWait : new WaitSeconds(checkFrequency);
         }
         return wait;
     }
