@@ -91,6 +91,9 @@ public abstract class Component
     public void CallByName(string methodName, object? argument = null, bool requireReceiver = false) =>
         SceneObject.CallByName(methodName, argument, requireReceiver);
 
+    public void CallByName<T>(string methodName, T argument, bool requireReceiver = false) where T : struct =>
+        SceneObject.CallByName(methodName, argument, requireReceiver);
+
     public void CallByNameUpwards(string methodName, object? argument = null, bool requireReceiver = false) =>
         SceneObject.CallByNameUpwards(methodName, argument, requireReceiver);
 

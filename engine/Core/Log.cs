@@ -30,6 +30,13 @@ public static class Log
     // The console and the log file belong to the process, not to a world: one program, one log.
     private static RotatingFile? file;
 
+    // A file line is put together and encoded in these, under the gate, so that lines logged with
+    // every hit allocate nothing; they grow only for a line longer than any before.
+    private static char[] lineChars = [];
+    private static byte[] lineBytes = [];
+
+    private const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
     /// <summary>Whether lines are echoed to stdout/stderr (tests and benchmarks may turn this off).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
@@ -85,7 +92,7 @@ public static class Log
                     Directory.CreateDirectory(folder);
                 }
                 file = new RotatingFile(fullPath, MaxFileBytes);
-                file.Append(Utf8NoBom.GetBytes(FormatLine(WallClock.UtcNow, LogLevel.Info, "----- log opened -----")));
+                file.Append(FormatLine(WallClock.UtcNow, LogLevel.Info, "----- log opened -----"));
             }
             catch (Exception ex)
             {
@@ -135,8 +142,26 @@ public static class Log
         return string.Concat(message.AsSpan(0, keep), $" … ({message.Length - keep} more characters not logged)");
     }
 
-    internal static string FormatLine(DateTime utc, LogLevel level, string message) =>
-        utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + Prefix(level) + message + "\n";
+    /// <summary>The file line, UTF-8 encoded: time stamp, prefix, message and line end. Valid until the next line; the caller holds the gate.</summary>
+    private static ReadOnlySpan<byte> FormatLine(DateTime utc, LogLevel level, string message)
+    {
+        string prefix = Prefix(level);
+        int length = StampFormat.Length + 1 + prefix.Length + message.Length + 1;
+        if (lineChars.Length < length)
+        {
+            lineChars = new char[Math.Max(length, 256)];
+            lineBytes = new byte[Utf8NoBom.GetMaxByteCount(lineChars.Length)];
+        }
+        var line = lineChars.AsSpan();
+        utc.TryFormat(line, out int at, StampFormat, CultureInfo.InvariantCulture);
+        line[at++] = ' ';
+        prefix.CopyTo(line[at..]);
+        at += prefix.Length;
+        message.CopyTo(line[at..]);
+        at += message.Length;
+        line[at++] = '\n';
+        return lineBytes.AsSpan(0, Utf8NoBom.GetBytes(line[..at], lineBytes));
+    }
 
     // Console and captures; the caller holds the gate.
     private static void Emit(LogLevel level, string message)
@@ -153,20 +178,24 @@ public static class Log
         {
             return;
         }
-        ToTerminal(Prefix(level) + message, level != LogLevel.Info);
+        ToTerminal(Prefix(level), message, level != LogLevel.Info);
     }
 
     /// <summary>
     /// Writes a line to the terminal only (standard error when <paramref name="error"/>): for the
     /// command line's own text, such as its usage, which is no log entry.
     /// </summary>
-    public static void ToTerminal(string text, bool error = false)
+    public static void ToTerminal(string text, bool error = false) => ToTerminal("", text, error);
+
+    // The prefix is written on its own, not joined to the text into a new string.
+    private static void ToTerminal(string prefix, string text, bool error)
     {
         try
         {
 #pragma warning disable RS0030 // the log owns the console
             var writer = error ? Console.Error : Console.Out;
 #pragma warning restore RS0030
+            writer.Write(prefix);
             writer.WriteLine(text);
         }
         catch (Exception)
@@ -179,7 +208,7 @@ public static class Log
     {
         try
         {
-            file!.Append(Utf8NoBom.GetBytes(FormatLine(WallClock.UtcNow, level, message)));
+            file!.Append(FormatLine(WallClock.UtcNow, level, message));
         }
         catch (Exception ex)
         {

@@ -195,6 +195,10 @@ public sealed class SceneObject
         return found.ToArray();
     }
 
+    /// <summary>Appends what <see cref="FindAllBelow{T}(bool)"/> returns to <paramref name="results"/> without allocating.</summary>
+    public void FindAllBelow<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive);
+
     internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (!includeInactive && !IsActiveSelfFlag)
@@ -232,16 +236,17 @@ public sealed class SceneObject
     /// Calls every method of that name on this object's components whose parameter accepts the argument.
     /// With <paramref name="requireReceiver"/>, a message nobody took logs one error line.
     /// </summary>
-    public void CallByName(string methodName, object? argument = null, bool requireReceiver = false)
-    {
-        bool received = Messaging.Deliver(this, methodName, argument);
-        if (!received && requireReceiver)
-        {
-            Log.Error($"CallByName {methodName} has no receiver!");
-        }
-    }
+    public void CallByName(string methodName, object? argument = null, bool requireReceiver = false) =>
+        ReportUnreceived(Messaging.Deliver(this, methodName, argument), methodName, requireReceiver);
 
-    /// <summary>Like <see cref="CallByName"/> on this object and all its ancestors; a missing receiver logs one line for the whole walk.</summary>
+    /// <summary>
+    /// <see cref="CallByName(string, object?, bool)"/> for a value, which reaches a receiver taking
+    /// its own type without being boxed: a message sent with every hit allocates nothing.
+    /// </summary>
+    public void CallByName<T>(string methodName, T argument, bool requireReceiver = false) where T : struct =>
+        ReportUnreceived(Messaging.Deliver(this, methodName, argument), methodName, requireReceiver);
+
+    /// <summary>Like <see cref="CallByName(string, object?, bool)"/> on this object and all its ancestors; a missing receiver logs one line for the whole walk.</summary>
     public void CallByNameUpwards(string methodName, object? argument = null, bool requireReceiver = false)
     {
         bool received = false;
@@ -249,6 +254,11 @@ public sealed class SceneObject
         {
             received |= Messaging.Deliver(t.SceneObject, methodName, argument);
         }
+        ReportUnreceived(received, methodName, requireReceiver);
+    }
+
+    private static void ReportUnreceived(bool received, string methodName, bool requireReceiver)
+    {
         if (!received && requireReceiver)
         {
             Log.Error($"CallByName {methodName} has no receiver!");

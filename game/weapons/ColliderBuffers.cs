@@ -8,10 +8,10 @@ internal static class ColliderBuffers
 {
     private static readonly Stack<List<Collider>> Free = new();
 
-    public static List<Collider> Overlap(Vector3 center, float radius)
+    public static List<Collider> Overlap(Vector3 center, float radius, int layerMask = PhysicsQuery.AllQueryable)
     {
         var list = Free.Count > 0 ? Free.Pop() : new List<Collider>(32);
-        PhysicsQuery.CollidersInSphere(center, radius, list);
+        PhysicsQuery.CollidersInSphere(center, radius, list, layerMask);
         return list;
     }
 

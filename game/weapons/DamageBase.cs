@@ -20,6 +20,9 @@ public class DamageBase : Behaviour
 
     public string[] IgnoreTag = [];
 
+    // Every shot walks its shooter's colliders: one list serves them all.
+    private static readonly List<Collider> ShooterColliders = new();
+
     /// <summary>False when the object carries one of the tags to spare.</summary>
     public bool DoDamageCheck(SceneObject other) => !TagList.Carries(other, IgnoreTag);
 
@@ -37,13 +40,15 @@ public class DamageBase : Behaviour
         }
         if (Owner.Exists())
         {
-            foreach (var collider in Owner.Transform.Root.SceneObject.FindAllBelow<Collider>(includeInactive: true))
+            Owner.Transform.Root.SceneObject.FindAllBelow(ShooterColliders, includeInactive: true);
+            foreach (var collider in ShooterColliders)
             {
                 if (collider != own)
                 {
                     physics.SeparateColliders(own, collider);
                 }
             }
+            ShooterColliders.Clear();
         }
     }
 }

@@ -30,6 +30,8 @@ public class ObjectPool : Behaviour
     private double expiresAt = double.PositiveInfinity;
     private bool expired;
 
+    private static readonly List<TrailDrawer> FoundTrails = new();
+
     /// <summary>Expiry has run: the copy is on its way out and must not be spawned again.</summary>
     public bool IsExpired => expired;
 
@@ -40,8 +42,11 @@ public class ObjectPool : Behaviour
         rotationTemp = Transform.Rotation;
         rigidBody = Find<RigidBody>();
         lineRenderer = Find<LineDrawer>();
-        trailRenderers = FindAllBelow<TrailDrawer>(includeInactive: true);
-        trailTemp = new float[trailRenderers.Length];
+        // A fresh copy is made for every shot: collect through one shared list and keep only the array.
+        SceneObject.FindAllBelow(FoundTrails, includeInactive: true);
+        trailRenderers = FoundTrails.Count > 0 ? [.. FoundTrails] : [];
+        FoundTrails.Clear();
+        trailTemp = trailRenderers.Length > 0 ? new float[trailRenderers.Length] : [];
         for (int i = 0; i < trailRenderers.Length; i++)
         {
             trailTemp[i] = trailRenderers[i].Time;

@@ -1,4 +1,5 @@
 using Orsolo.Ironvale;
+using Tarvik;
 
 /// <summary>
 /// The area damage of a droid explosion, dealt once when the explosion appears: every solid
@@ -13,18 +14,17 @@ public class Explosion : Behaviour
     public float effectForce = 5f;
     public LayerSet effectLayers = LayerSet.AllQueryable;
 
-    private List<Collider> hits = new(16);
+    // Rented for the blast and given back after it: one blast's damage can set off another before
+    // the first is done, so each needs a list of its own, and a fresh copy should not make one.
+    private List<Collider>? hits;
     private RigidBody? targetRigidbody;
     private IHealth? targetHealth;
-
-    // Each blast its own list: one blast's damage can set off another before the first is done.
-    protected override void OnCloned(ICloneMap map) => hits = new List<Collider>(16);
 
     protected override void OnEnabled()
     {
         Vector3 center = Transform.Position;
         Vector3 from = -Transform.Forward;
-        PhysicsQuery.CollidersInSphere(center, effectRadius, hits, effectLayers);
+        hits = ColliderBuffers.Overlap(center, effectRadius, effectLayers);
         foreach (var collider in hits)
         {
             if (collider.IsTrigger)
@@ -38,7 +38,8 @@ public class Explosion : Behaviour
             targetRigidbody = collider.SceneObject.Find<RigidBody>();
             targetRigidbody?.AddForce(new Vector3(effectForce * share * offset.X, 0f, effectForce * share * offset.Z), PushMode.Impulse);
         }
-        hits.Clear();
+        ColliderBuffers.Return(hits);
+        hits = null;
         targetHealth = null;
         targetRigidbody = null;
     }

@@ -9,40 +9,85 @@ namespace Orsolo.Utils;
 /// </summary>
 public class ParticleSystemController : Behaviour
 {
-    public float checkFrequency = 0.5f;
+    public const float DefaultCheckFrequency = 0.5f;
+
+    public float checkFrequency = DefaultCheckFrequency;
     public bool OnlyDeactivate;
 
+    // One wait object and one routine body per controller keep a reused effect's checks free of garbage.
     private WaitSeconds? wait;
+
+    // Waits never change, so the usual one serves every controller, fresh copies of blasts included.
+    private static readonly WaitSeconds DefaultWait = new(DefaultCheckFrequency);
+    private AliveCheck? check;
+
+    // A copy runs its own checks.
+    protected override void OnCloned(ICloneMap map) => check = null;
 
     protected override void OnEnabled() => LaunchRoutine(CheckIfAlive());
 
+    protected override void OnDisabled()
+    {
+        // Going inactive stops the routine; its body is free for the next run.
+        check?.ReleaseIfStopped(this);
+    }
+
     private IEnumerator CheckIfAlive()
     {
-        // One wait object per controller keeps the checks free of garbage.
+        if (check is not { Busy: false })
+        {
+            check = new AliveCheck(this);
+        }
+        return check.Restart();
+    }
+
+    private WaitSeconds Wait()
+    {
         if (wait is null || wait.Seconds != checkFrequency)
         {
-            wait = new WaitSeconds(checkFrequency);
+            wait = checkFrequency == DefaultCheckFrequency ? DefaultWait : new WaitSeconds(checkFrequency);
         }
-        while (true)
+        return wait;
+    }
+
+    /// <summary>One look at the particles: true while some live; otherwise it ends the effect, or finds no system to watch, and is false.</summary>
+    private bool KeepWatching()
+    {
+        var system = Find<ParticleSystem>();
+        if (system is null)
         {
-            yield return wait;
-            var system = Find<ParticleSystem>();
-            if (system is null)
+            return false;
+        }
+        if (system.IsAlive(withChildren: true))
+        {
+            return true;
+        }
+        if (OnlyDeactivate)
+        {
+            SceneObject.SetActive(false);
+        }
+        else
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+        return false;
+    }
+
+    /// <summary>Waits, checks, and waits again while particles live.</summary>
+    private sealed class AliveCheck(ParticleSystemController owner) : KeptRoutine
+    {
+        private const int Check = 1;
+
+        protected override int Run(int step, out object? wait)
+        {
+            if (step == Check && !owner.KeepWatching())
             {
-                yield break;
+                wait = null;
+                return End;
             }
-            if (!system.IsAlive(withChildren: true))
-            {
-                if (OnlyDeactivate)
-                {
-                    SceneObject.SetActive(false);
-                }
-                else
-                {
-                    SceneObject.Destroy(SceneObject);
-                }
-                yield break;
-            }
+            // The wait is chosen as the run starts, from the check frequency of that moment.
+            wait = step == Check ? owner.wait : owner.Wait();
+            return Check;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Orsolo.Utils;
 using Tarvik;
 
 namespace Orsolo.Ironvale;
@@ -39,6 +40,7 @@ public class Projectile : Behaviour
     private Collider? hit;
     private List<ParticleSystem> particles = new(4);
     private RayHit raycast;
+    private Ending? ending;
 
     private int QueryMask => LayerSet.AllQueryable & ~ignoreLayers;
 
@@ -51,6 +53,7 @@ public class Projectile : Behaviour
     {
         hits = new List<Collider>(16);
         particles = new List<ParticleSystem>(4);
+        ending = null;
     }
 
     /// <summary>Every activation starts the flight from scratch.</summary>
@@ -70,12 +73,18 @@ public class Projectile : Behaviour
         if (particleEffect.Exists())
         {
             particleEffect.SetActive(true);
-            foreach (var system in particleEffect.FindAllBelow<ParticleSystem>(includeInactive: true))
+            particleEffect.FindAllBelow(particles, includeInactive: true);
+            foreach (var system in particles)
             {
                 system.Looping = true;
-                particles.Add(system);
             }
         }
+    }
+
+    protected override void OnDisabled()
+    {
+        // Going inactive stops the routine; its body is free for the next run.
+        ending?.ReleaseIfStopped(this);
     }
 
     protected override void OnFrame()
@@ -125,7 +134,17 @@ public class Projectile : Behaviour
         }
     }
 
+    /// <summary>The end of the flight as a routine: the explosion, then each frame a look whether the trail has faded.</summary>
     private IEnumerator Explode()
+    {
+        if (ending is not { Busy: false })
+        {
+            ending = new Ending(this);
+        }
+        return ending.Restart();
+    }
+
+    private void BeginExplosion()
     {
         collided = true;
         if (rn is not null)
@@ -138,12 +157,9 @@ public class Projectile : Behaviour
             system.Looping = false;
         }
         SpawnExplosion();
-        while (particleEffect.Exists() && particleEffect.IsActiveInTree)
-        {
-            yield return null;
-        }
-        SceneObject.SetActive(false);
     }
+
+    private bool TrailShows => particleEffect.Exists() && particleEffect.IsActiveInTree;
 
     private void SpawnExplosion()
     {
@@ -168,6 +184,27 @@ public class Projectile : Behaviour
         if (other.HasTag(PlayerTag) && other.Find<DamageManager>() is { } hitPoints)
         {
             hitPoints.ApplyDamage(1);
+        }
+    }
+
+    /// <summary>Explodes, waits a frame at a time while the trail shows, then deactivates the shot for its pool.</summary>
+    private sealed class Ending(Projectile shot) : KeptRoutine
+    {
+        private const int Fading = 1;
+
+        protected override int Run(int step, out object? wait)
+        {
+            wait = null;
+            if (step != Fading)
+            {
+                shot.BeginExplosion();
+            }
+            if (shot.TrailShows)
+            {
+                return Fading;
+            }
+            shot.SceneObject.SetActive(false);
+            return End;
         }
     }
 }

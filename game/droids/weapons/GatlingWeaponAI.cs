@@ -1,4 +1,5 @@
 using System.Collections;
+using Orsolo.Utils;
 
 namespace Orsolo.Ironvale;
 
@@ -34,6 +35,7 @@ public class GatlingWeaponAI : WeaponAI
 
     protected override void OnCloned(ICloneMap map)
     {
+        base.OnCloned(map);
         var copies = new List<GunBarrel>(barrels.Count);
         foreach (var barrel in barrels)
         {
@@ -66,13 +68,19 @@ public class GatlingWeaponAI : WeaponAI
         Quiet();
     }
 
-    protected override IEnumerator FireRoutine()
+    /// <summary>The sound, then after a short lead the flash and every barrel's shot, then the light out.</summary>
+    protected override IEnumerator FireRoutine() => Restart(IdleShot as Volley ?? new Volley(this));
+
+    private void Sound()
     {
         if (sound.Exists())
         {
             sound.PlayOnce(gunsound);
         }
-        yield return soundLead;
+    }
+
+    private void Shoot()
+    {
         if (fireLight.Exists())
         {
             fireLight.Intensity = SeededRandom.Shared.Range(MinFlash, MaxFlash);
@@ -83,8 +91,6 @@ public class GatlingWeaponAI : WeaponAI
         }
         // From here only the cooldown limits the next volley.
         isFiring = false;
-        yield return flash;
-        Quiet();
     }
 
     /// <summary>A bullet's damage, to whatever on the struck object takes the droids' float damage.</summary>
@@ -109,6 +115,31 @@ public class GatlingWeaponAI : WeaponAI
         foreach (var barrel in barrels)
         {
             barrel.Stop();
+        }
+    }
+
+    private sealed class Volley(GatlingWeaponAI gun) : KeptRoutine
+    {
+        private const int Shots = 1;
+        private const int LightOut = 2;
+
+        protected override int Run(int step, out object? wait)
+        {
+            switch (step)
+            {
+                case Shots:
+                    gun.Shoot();
+                    wait = gun.flash;
+                    return LightOut;
+                case LightOut:
+                    gun.Quiet();
+                    wait = null;
+                    return End;
+                default:
+                    gun.Sound();
+                    wait = gun.soundLead;
+                    return Shots;
+            }
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Orsolo.Utils;
 
 namespace Orsolo.Ironvale;
 
@@ -51,7 +52,10 @@ public class LaserWeaponAI : WeaponAI
         }
     }
 
-    protected override IEnumerator FireRoutine()
+    /// <summary>The sound and every beam on; a frame at a time while the first beam shows, then the rest of the cooldown.</summary>
+    protected override IEnumerator FireRoutine() => Restart(IdleShot as Shot ?? new Shot(this));
+
+    private void SwitchOn()
     {
         if (sound.Exists())
         {
@@ -61,15 +65,43 @@ public class LaserWeaponAI : WeaponAI
         {
             beam.SetActive(true);
         }
-        while (laserRays.Count > 0 && laserRays[0].Exists() && laserRays[0].IsActiveSelf)
-        {
-            yield return null;
-        }
+    }
+
+    private bool FirstBeamShows => laserRays.Count > 0 && laserRays[0].Exists() && laserRays[0].IsActiveSelf;
+
+    private WaitSeconds Rest()
+    {
         if (rest is null || rest.Seconds != cooldown)
         {
             rest = new WaitSeconds(cooldown);
         }
-        yield return rest;
-        isFiring = false;
+        return rest;
+    }
+
+    private sealed class Shot(LaserWeaponAI laser) : KeptRoutine
+    {
+        private const int Burning = 1;
+        private const int Ready = 2;
+
+        protected override int Run(int step, out object? wait)
+        {
+            if (step == Ready)
+            {
+                laser.isFiring = false;
+                wait = null;
+                return End;
+            }
+            if (step != Burning)
+            {
+                laser.SwitchOn();
+            }
+            if (laser.FirstBeamShows)
+            {
+                wait = null;
+                return Burning;
+            }
+            wait = laser.Rest();
+            return Ready;
+        }
     }
 }

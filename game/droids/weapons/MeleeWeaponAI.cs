@@ -21,6 +21,7 @@ public class MeleeWeaponAI : WeaponAI
 
     protected override void OnCloned(ICloneMap map)
     {
+        base.OnCloned(map);
         blow = new DamageInfo(DamageType.Melee, 0f);
         health = null;
     }

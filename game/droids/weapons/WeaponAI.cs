@@ -1,5 +1,6 @@
 using System.Collections;
 using Boltstorm.Engine.Animation;
+using Orsolo.Utils;
 
 namespace Orsolo.Ironvale;
 
@@ -36,6 +37,9 @@ public class WeaponAI : Behaviour, IWeapon
     private bool _isFiring;
     private float _lastFireTime;
 
+    // The body of the last shot's routine, kept for the next shot so that firing allocates nothing.
+    private KeptRoutine? shotBody;
+
     public bool isFiring
     {
         get => _isFiring;
@@ -67,7 +71,15 @@ public class WeaponAI : Behaviour, IWeapon
     // wake up still busy and never fire again.
     protected override void OnEnabled() => _isFiring = false;
 
-    protected override void OnDisabled() => _isFiring = false;
+    protected override void OnDisabled()
+    {
+        _isFiring = false;
+        // Going inactive stops the routine; its body is free for the next run.
+        shotBody?.ReleaseIfStopped(this);
+    }
+
+    // A copy fires its own shots.
+    protected override void OnCloned(ICloneMap map) => shotBody = null;
 
     protected virtual void OnAwake()
     {
@@ -117,9 +129,31 @@ public class WeaponAI : Behaviour, IWeapon
     }
 
     /// <summary>One shot; the base waits one frame and is ready again.</summary>
-    protected virtual IEnumerator FireRoutine()
+    protected virtual IEnumerator FireRoutine() => Restart(IdleShot as ReadyNextFrame ?? new ReadyNextFrame(this));
+
+    /// <summary>The kept shot body, unless it is still running a shot (then a kind makes another).</summary>
+    protected KeptRoutine? IdleShot => shotBody is { Busy: false } ? shotBody : null;
+
+    /// <summary>Keeps <paramref name="body"/> for the next shot and readies it to run this one.</summary>
+    protected IEnumerator Restart(KeptRoutine body)
     {
-        yield return null;
-        _isFiring = false;
+        shotBody = body;
+        return body.Restart();
+    }
+
+    private sealed class ReadyNextFrame(WeaponAI weapon) : KeptRoutine
+    {
+        private const int Ready = 1;
+
+        protected override int Run(int step, out object? wait)
+        {
+            wait = null;
+            if (step != Ready)
+            {
+                return Ready;
+            }
+            weapon._isFiring = false;
+            return End;
+        }
     }
 }

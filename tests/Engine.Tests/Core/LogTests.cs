@@ -85,6 +85,37 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_line_to_the_console_and_the_file_allocates_nothing_once_one_was_written()
+    {
+        string path = temp.File("game.log");
+        Log.OpenFile(path);
+        var oldOut = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        long allocated;
+        try
+        {
+            Log.EchoToConsole = true;
+            Log.Info("Inside Damage Check");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                Log.Info("Inside Damage Check");
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            Log.EchoToConsole = false;
+            Console.SetOut(oldOut);
+        }
+        Log.CloseFile();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(102, File.ReadAllLines(path).Length);
+        Assert.EndsWith("Z [info] Inside Damage Check", File.ReadAllLines(path)[^1]);
+    }
+
+    [Fact]
     public void File_is_rotated_keeping_two_old_files()
     {
         string path = temp.File("game.log");

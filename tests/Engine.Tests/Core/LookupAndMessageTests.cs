@@ -61,6 +61,31 @@ public sealed class LookupAndMessageTests
     }
 
     [Fact]
+    public void DescendantLookupIntoACallersListAppendsWhatTheArrayFormReturns()
+    {
+        var root = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        var inner = root.AddComponent<Marker>();
+        var below = child.AddComponent<Marker>();
+        child.SetActive(false);
+        var kept = new Marker();
+        var results = new List<Marker> { kept };
+
+        root.FindAllBelow(results);
+        Assert.Equal([kept, inner], results);
+        results.Clear();
+        root.FindAllBelow(results, includeInactive: true);
+        Assert.Equal(root.FindAllBelow<Marker>(includeInactive: true), results);
+        Assert.Equal([inner, below], results);
+
+        results.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        root.FindAllBelow(results, includeInactive: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void MessagesReachOneObjectOrItsAncestorsAndReportMissingReceivers()
     {
         var parent = new SceneObject("parent");
@@ -109,6 +134,23 @@ public sealed class MessageArgumentTests
         public void ApplyDamage() => Journal.Add("bare");
     }
 
+    private sealed class TakesObject : Behaviour
+    {
+        public void ApplyDamage(object value) => Journal.Add($"object {value}");
+    }
+
+    private sealed class Breaks : Behaviour
+    {
+        public void ApplyDamage(int amount) => throw new InvalidOperationException($"broken by {amount}");
+    }
+
+    private sealed class Sums : Behaviour
+    {
+        public int Total;
+
+        public void ApplyDamage(int amount) => Total += amount;
+    }
+
     public static TheoryData<string, object?, bool, string[], int> Sends => new()
     {
         // receivers on the object, argument, sent upwards from a child, who hears it, error lines
@@ -154,5 +196,46 @@ public sealed class MessageArgumentTests
 
         Assert.Equal(heard, Journal);
         Assert.Equal(errors, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_value_sent_unboxed_reaches_the_receivers_the_boxed_one_reaches_past_a_failing_one()
+    {
+        var target = new SceneObject("target");
+        target.AddComponent(new Breaks());
+        target.AddComponent(new TakesInt());
+        target.AddComponent(new TakesObject());
+        target.AddComponent(new TakesNothing());
+        target.AddComponent(new TakesPack());
+        using var log = Log.Capture();
+
+        Journal.Clear();
+        target.CallByName("ApplyDamage", 7, requireReceiver: true);
+        string[] unboxed = [.. Journal];
+        Journal.Clear();
+        target.CallByName("ApplyDamage", (object)7, requireReceiver: true);
+
+        Assert.Equal(["int 7", "object 7", "bare"], unboxed);
+        Assert.Equal(unboxed, Journal);
+        Assert.Equal(2, log.Count(LogLevel.Error));
+        Assert.True(log.Contains(LogLevel.Error, "broken by 7"));
+    }
+
+    [Fact]
+    public void A_value_sent_to_a_receiver_of_its_own_type_allocates_nothing()
+    {
+        var target = new SceneObject("target");
+        var sums = target.AddComponent(new Sums());
+        target.CallByName("ApplyDamage", 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            target.CallByName("ApplyDamage", 2);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(201, sums.Total);
+        Assert.Equal(0, allocated);
     }
 }

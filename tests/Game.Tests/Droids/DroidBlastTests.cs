@@ -72,6 +72,23 @@ public sealed class DroidBlastTests
     }
 
     [Fact]
+    public void ABlastThatSetsOffAnotherOnTheWayStillHitsEverythingInItsOwnRange()
+    {
+        _ = new ShotWorld();
+        var left = Victim(new Vector3(-1f, 0f, 0f), "Left");
+        var right = Victim(new Vector3(1f, 0f, 0f), "Right");
+        var farLeft = Victim(new Vector3(-101f, 0f, 0f), "FarLeft");
+        var farRight = Victim(new Vector3(101f, 0f, 0f), "FarRight");
+        // Whichever of the two is hit first, the other is still to come when the second blast is over.
+        left.OnHit = () => Blast(new Vector3(-100f, 0f, 0f));
+        right.OnHit = () => Blast(new Vector3(100f, 0f, 0f));
+
+        Blast(Vector3.Zero);
+
+        Assert.All(new[] { left, right, farLeft, farRight }, victim => Assert.Single(victim.Hits));
+    }
+
+    [Fact]
     public void AHealthTakesTheBlastAsItsOwnHit()
     {
         _ = new ShotWorld();
@@ -108,6 +125,43 @@ public sealed class DroidBlastTests
         Assert.InRange(Time.Now - diedAt, 0f, 0.5f + ShotWorld.Frame);
         Assert.Equal(onlyDeactivate, !effect.IsDestroyed);
         Assert.False(effect.IsActiveSelf && !effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void AReusedEffectIsCheckedAfreshFromEachActivationAndAllocatesNothingOnceUsed()
+    {
+        var world = new ShotWorld();
+        var effect = new SceneObject("Effect");
+        effect.AddComponent(new ParticleSystem { Looping = false, Duration = 0.3f, EmissionRate = 30f, StartLifetime = 0.4f });
+        effect.AddComponent(new ParticleSystemController { OnlyDeactivate = true });
+        float Lifetime()
+        {
+            float start = Time.Now;
+            for (int frame = 0; frame < 200 && effect.IsActiveSelf; frame++)
+            {
+                world.Step();
+            }
+            return Time.Now - start;
+        }
+        float first = Lifetime();
+
+        // Taken back in the middle of a wait, as a pool that runs short does, and sent out again.
+        effect.SetActive(true);
+        world.Run(0.3f);
+        effect.SetActive(false);
+        effect.SetActive(true);
+        float afterStop = Lifetime();
+        long allocated = Allocations.During(() =>
+        {
+            effect.SetActive(true);
+            Lifetime();
+        });
+
+        // Particles last 0.7 s: alive at the first check, gone at the second (each waits out its last frame).
+        Assert.InRange(first, 1f, 1f + 2 * ShotWorld.Frame);
+        Assert.Equal(first, afterStop, 0.001f);
+        Assert.False(effect.IsActiveSelf);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

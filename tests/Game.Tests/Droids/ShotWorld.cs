@@ -83,7 +83,17 @@ internal sealed class HitRecorder : Behaviour, IHealth
 {
     public List<DamageInfo> Hits { get; } = [];
 
+    /// <summary>Runs once, at the first hit.</summary>
+    public Action? OnHit { get; set; }
+
     public bool Dead { get; set; }
 
-    public void OnDamage(DamageInfo damage) => Hits.Add(damage);
+    public void OnDamage(DamageInfo damage)
+    {
+        Hits.Add(damage);
+        if (Hits.Count == 1)
+        {
+            OnHit?.Invoke();
+        }
+    }
 }

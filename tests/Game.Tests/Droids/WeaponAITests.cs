@@ -3,6 +3,7 @@ using Boltstorm.Content.Droids;
 using Boltstorm.Engine.Animation;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Mathematics;
+using Boltstorm.Engine.Physics;
 using Boltstorm.Engine.Rendering;
 using Orsolo.Ironvale;
 
@@ -174,5 +175,68 @@ public sealed class WeaponAITests
         // One as the beam switched on, then one a frame.
         Assert.Equal(1 + 150, target.Lost);
         Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void AWeaponFiringShotAfterShotAllocatesNothingBetweenItsShots(string kind)
+    {
+        var rig = new DroidWeaponRig();
+        // A wall to strike; the player's robot keeps every float hit it takes, so it stands aside.
+        ShotWorld.Block("Wall", DroidWeaponRig.MountAt + new Vector3(0f, 0f, 6f), new Vector3(4f, 4f, 0.5f));
+        var rocket = RocketWithoutBlast();
+        rig.Step(); // the rocket's parts are gone before it is copied into the pool
+        WeaponAI weapon = kind switch
+        {
+            "gatling" => DroidGatlingBuilder.Mount(rig.Root, rig.Mount),
+            "laser" => DroidLaserBuilder.Mount(rig.Root, rig.Mount),
+            _ => DroidLauncherBuilder.Mount(rig.Root, rig.Mount, rocket),
+        };
+        // The beams' sparks are fresh copies of a template by design; here only the shots count.
+        if (weapon is LaserWeaponAI laser)
+        {
+            foreach (var beam in laser.Beams)
+            {
+                beam.Find<LaserRayFX>()!.hitPrefab = null;
+            }
+        }
+        weapon.cooldown = 0.3f;
+        int shots = 0;
+        void Attack(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (!weapon.IsCoolingDown() && weapon.CanFire())
+                {
+                    shots++;
+                }
+                weapon.Fire();
+                rig.Step();
+            }
+        }
+        // Long enough for every pooled impact and rocket to have been used once.
+        Attack(300);
+        int before = shots;
+
+        long allocated = Allocations.During(() => Attack(150));
+
+        Assert.True(shots - before >= 2, $"{shots - before} shots");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// A rocket that leaves no blast (a fresh copy by design) and has no body or collider of its own
+    /// (the physics world takes them back in at every launch); it still finds its hits with its sphere test.
+    /// </summary>
+    private static SceneObject RocketWithoutBlast()
+    {
+        var rocket = DroidRocketBuilder.Straight(DroidBlastBuilder.Build());
+        rocket.Find<Projectile>()!.explosionPrefab = null;
+        foreach (var collider in rocket.FindAllBelow<Collider>(includeInactive: true))
+        {
+            SceneObject.Destroy(collider);
+        }
+        SceneObject.Destroy(rocket.Find<RigidBody>());
+        return rocket;
     }
 }
