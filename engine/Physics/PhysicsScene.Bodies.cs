@@ -155,8 +155,8 @@ public sealed partial class PhysicsScene
 
     private void AddBody(RigidBody rigidBody)
     {
-        var jitter = parkedBodies.Take();
-        var body = new PhysicsBody(++nextBodyId, jitter, rigidBody.Transform, rigidBody);
+        var body = parkedBodies.Take(++nextBodyId, rigidBody.Transform, rigidBody);
+        var jitter = body.Jitter;
         rigidBody.Body = body;
         jitter.BeginCollide += collisions.OnBegin;
         jitter.EndCollide += collisions.OnEnd;
@@ -210,9 +210,8 @@ public sealed partial class PhysicsScene
     {
         if (owner is null)
         {
-            var jitter = parkedBodies.Take();
-            jitter.MotionType = MotionType.Static;
-            owner = new PhysicsBody(++nextBodyId, jitter, collider.Transform, null);
+            owner = parkedBodies.Take(++nextBodyId, collider.Transform, null);
+            owner.Jitter.MotionType = MotionType.Static;
             bodies.Add(owner);
         }
         Join(collider, owner);
@@ -315,9 +314,9 @@ public sealed partial class PhysicsScene
             body.Jitter.BeginCollide -= collisions.OnBegin;
             body.Jitter.EndCollide -= collisions.OnEnd;
         }
-        parkedBodies.Park(body.Jitter);
         bodies.Remove(body);
         nested.Remove(body);
+        parkedBodies.Park(body);
     }
 
     /// <summary>Bodies resting on something that goes away must not sleep on in the air.</summary>
