@@ -6,7 +6,7 @@ namespace Boltstorm.Engine.Core;
 
 /// <summary>Which per-frame moments a component type overrides.</summary>
 [Flags]
-internal enum MomentMask
+internal enum MomentMask : byte
 {
     None = 0,
     Frame = 1,

@@ -11,7 +11,7 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Component> components = new(4);
+    private readonly List<Component> components;
     private string tag = Untagged;
     private int layer;
 
@@ -27,9 +27,11 @@ public sealed class SceneObject
     {
     }
 
-    internal SceneObject(string name, Scene? scene, bool template)
+    /// <param name="componentCapacity">Room for this many components, the transform included (a copy knows how many it gets).</param>
+    internal SceneObject(string name, Scene? scene, bool template, int componentCapacity = 4)
     {
         Name = name;
+        components = new List<Component>(componentCapacity);
         Transform = new Transform();
         Transform.Attach(this);
         components.Add(Transform);
@@ -113,9 +115,6 @@ public sealed class SceneObject
         World.Current.Lifecycle.RefreshLiveState(component);
         return component;
     }
-
-    /// <summary>Makes room for a copy's components at once rather than growing the list on the way.</summary>
-    internal void ReserveComponents(int count) => components.EnsureCapacity(count);
 
     internal void AttachCopiedComponent(Component component)
     {
