@@ -98,7 +98,7 @@ internal static class Instantiation
                 continue;
             }
             var clone = component.CloneShallow();
-            copy.AttachCopiedComponent(clone);
+            copy.AttachComponent(clone);
             map.Add(component, clone);
         }
         foreach (var child in source.Transform.ChildList)

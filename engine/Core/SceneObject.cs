@@ -22,6 +22,9 @@ public sealed class SceneObject
     internal Scene? SceneRef;
     internal bool IsTemplateFlag;
 
+    /// <summary>Every moment that some component of the object has, so that a question asked each step needs no walk.</summary>
+    internal MomentMask MomentsOfComponents;
+
     /// <summary>Creates an active object at the root of the scene being built or played.</summary>
     public SceneObject(string name = "Object") : this(name, World.Current.SceneForNewObjects, false)
     {
@@ -110,19 +113,28 @@ public sealed class SceneObject
         {
             throw new InvalidOperationException("An object has exactly one transform.");
         }
-        component.Attach(this);
-        components.Add(component);
+        AttachComponent(component);
         World.Current.Lifecycle.RefreshLiveState(component);
         return component;
     }
 
-    internal void AttachCopiedComponent(Component component)
+    /// <summary>Puts a component on the object without running its moments (the caller refreshes its life).</summary>
+    internal void AttachComponent(Component component)
     {
         component.Attach(this);
         components.Add(component);
+        MomentsOfComponents |= component.Moments;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        MomentsOfComponents = MomentMask.None;
+        for (int i = 0; i < components.Count; i++)
+        {
+            MomentsOfComponents |= components[i].Moments;
+        }
+    }
 
     public T? Find<T>() where T : class
     {
