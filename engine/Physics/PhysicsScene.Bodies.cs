@@ -378,9 +378,10 @@ public sealed partial class PhysicsScene
     {
         var frame = body.Frame;
         var com = Vector3.Zero;
+        var inertia = JSymmetricMatrix.Zero;
+        float unitMass = 0f;
         if (!body.IsStatic)
         {
-            float totalMass = 0f;
             var weighted = Vector3.Zero;
             foreach (var collider in body.Colliders)
             {
@@ -390,22 +391,43 @@ public sealed partial class PhysicsScene
                     ColliderPlacement.Apply(shape, collider, collider.Placed, Vector3.Zero);
                     if (collider.AddsMass)
                     {
-                        shape.CalculateMassInertia(out _, out var shapeCom, out float mass);
+                        shape.CalculateMassInertia(out var shapeInertia, out var shapeCom, out float mass);
                         weighted += shapeCom.ToNumerics() * mass;
-                        totalMass += mass;
+                        inertia += shapeInertia;
+                        unitMass += mass;
                     }
                 }
             }
-            com = totalMass > 1e-12f ? weighted / totalMass : Vector3.Zero;
+            com = unitMass > 1e-12f ? weighted / unitMass : Vector3.Zero;
         }
         body.CenterOfMass = com;
-        var inertia = JSymmetricMatrix.Zero;
-        float unitMass = 0f;
+        // Shapes placed about the pivot already sit about the centre of mass when the two coincide (one
+        // centred shape, as most bodies have): what was worked out above stands. Otherwise place them again.
+        if (body.IsStatic || com != Vector3.Zero)
+        {
+            PlaceAboutCenterOfMass(body, com, out inertia, out unitMass);
+        }
+        body.Component?.ApplyMass(inertia, unitMass);
+        body.SetPose(frame.Position, frame.Rotation);
+        body.NoteStamps();
+        body.Jitter.ClearContactCache();
+        if (!body.IsStatic)
+        {
+            body.Jitter.SetActivationState(true);
+        }
+        WakeTouching(body);
+    }
+
+    /// <summary>Places every shape of the body about its centre of mass, and for rigid bodies sums their inertia there.</summary>
+    private static void PlaceAboutCenterOfMass(PhysicsBody body, Vector3 com, out JSymmetricMatrix inertia, out float unitMass)
+    {
+        inertia = JSymmetricMatrix.Zero;
+        unitMass = 0f;
         foreach (var collider in body.Colliders)
         {
             if (body.IsStatic)
             {
-                collider.Placed = ColliderPlacement.Of(collider, frame);
+                collider.Placed = ColliderPlacement.Of(collider, body.Frame);
             }
             foreach (var shape in collider.Shapes)
             {
@@ -418,15 +440,6 @@ public sealed partial class PhysicsScene
                 }
             }
         }
-        body.Component?.ApplyMass(inertia, unitMass);
-        body.SetPose(frame.Position, frame.Rotation);
-        body.NoteStamps();
-        body.Jitter.ClearContactCache();
-        if (!body.IsStatic)
-        {
-            body.Jitter.SetActivationState(true);
-        }
-        WakeTouching(body);
     }
 
     // ---- Transforms to bodies, before the step
