@@ -85,6 +85,25 @@ internal sealed class PhysicsBody
         Jitter.Orientation = rotation.ToJitter();
     }
 
+    /// <summary>
+    /// Like <see cref="SetPose"/>, leaving alone what the body has already: each setting refreshes the
+    /// body's shapes in the broad phase, which costs more than the rest of a body joining. Only for a
+    /// body whose shapes have not moved since they were last refreshed.
+    /// </summary>
+    public void SetChangedPose(Vector3 pivot, Quaternion rotation)
+    {
+        var position = (pivot + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
+        var orientation = rotation.ToJitter();
+        if (Jitter.Position != position)
+        {
+            Jitter.Position = position;
+        }
+        if (Jitter.Orientation != orientation)
+        {
+            Jitter.Orientation = orientation;
+        }
+    }
+
     public Quaternion Rotation => Jitter.Orientation.ToNumerics();
 
     public Vector3 Pivot => Jitter.Position.ToNumerics() - Vector3.Transform(CenterOfMass, Rotation);

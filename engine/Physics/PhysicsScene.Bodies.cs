@@ -380,6 +380,7 @@ public sealed partial class PhysicsScene
         var com = Vector3.Zero;
         var inertia = JSymmetricMatrix.Zero;
         float unitMass = 0f;
+        bool shapesMoved = false;
         if (!body.IsStatic)
         {
             var weighted = Vector3.Zero;
@@ -388,7 +389,7 @@ public sealed partial class PhysicsScene
                 collider.Placed = ColliderPlacement.Of(collider, frame);
                 foreach (var shape in collider.Shapes)
                 {
-                    ColliderPlacement.Apply(shape, collider, collider.Placed, Vector3.Zero);
+                    shapesMoved |= ColliderPlacement.Apply(shape, collider, collider.Placed, Vector3.Zero);
                     if (collider.AddsMass)
                     {
                         shape.CalculateMassInertia(out var shapeInertia, out var shapeCom, out float mass);
@@ -405,10 +406,17 @@ public sealed partial class PhysicsScene
         // centred shape, as most bodies have): what was worked out above stands. Otherwise place them again.
         if (body.IsStatic || com != Vector3.Zero)
         {
-            PlaceAboutCenterOfMass(body, com, out inertia, out unitMass);
+            shapesMoved |= PlaceAboutCenterOfMass(body, com, out inertia, out unitMass);
         }
         body.Component?.ApplyMass(inertia, unitMass);
-        body.SetPose(frame.Position, frame.Rotation);
+        if (shapesMoved)
+        {
+            body.SetPose(frame.Position, frame.Rotation);
+        }
+        else
+        {
+            body.SetChangedPose(frame.Position, frame.Rotation);
+        }
         body.NoteStamps();
         body.Jitter.ClearContactCache();
         if (!body.IsStatic)
@@ -418,11 +426,12 @@ public sealed partial class PhysicsScene
         WakeTouching(body);
     }
 
-    /// <summary>Places every shape of the body about its centre of mass, and for rigid bodies sums their inertia there.</summary>
-    private static void PlaceAboutCenterOfMass(PhysicsBody body, Vector3 com, out JSymmetricMatrix inertia, out float unitMass)
+    /// <summary>Places every shape of the body about its centre of mass, and for rigid bodies sums their inertia there; true when a shape moved.</summary>
+    private static bool PlaceAboutCenterOfMass(PhysicsBody body, Vector3 com, out JSymmetricMatrix inertia, out float unitMass)
     {
         inertia = JSymmetricMatrix.Zero;
         unitMass = 0f;
+        bool moved = false;
         foreach (var collider in body.Colliders)
         {
             if (body.IsStatic)
@@ -431,7 +440,7 @@ public sealed partial class PhysicsScene
             }
             foreach (var shape in collider.Shapes)
             {
-                ColliderPlacement.Apply(shape, collider, collider.Placed, com);
+                moved |= ColliderPlacement.Apply(shape, collider, collider.Placed, com);
                 if (!body.IsStatic && collider.AddsMass)
                 {
                     shape.CalculateMassInertia(out var shapeInertia, out _, out float mass);
@@ -440,6 +449,7 @@ public sealed partial class PhysicsScene
                 }
             }
         }
+        return moved;
     }
 
     // ---- Transforms to bodies, before the step

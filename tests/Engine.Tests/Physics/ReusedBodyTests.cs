@@ -161,4 +161,27 @@ public sealed class ReusedBodyTests
         Assert.True(PhysicsQuery.CastRay(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 3f, triggers: QueryTriggers.Collide));
         Assert.Same(secondCollider, hit.Collider);
     }
+
+    [Fact]
+    public void A_copy_on_a_reused_body_and_shape_is_found_where_it_was_made_before_any_step()
+    {
+        var fx = new PhysicsFixture();
+        var template = BallTemplate();
+        template.Find<RigidBody>()!.UseGravity = false;
+        var first = SceneObject.Instantiate(template, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        fx.Run(3);
+        SceneObject.Destroy(first);
+        fx.Run();
+        Assert.Equal(1, fx.Scene.ParkedBodyCount);
+
+        var second = SceneObject.Instantiate(template, new Vector3(6f, 2f, 0f), Quaternion.Identity);
+
+        // The query brings the copy in on the parked body and kept shape; both must have moved with it.
+        Assert.True(PhysicsQuery.CastRay(new Vector3(6f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(second.Find<SphereCollider>(), hit.Collider);
+        Assert.Equal(2.5f, hit.Point.Y, 4);
+        Assert.False(PhysicsQuery.CastRay(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f));
+        Assert.Equal(0, fx.Scene.ParkedBodyCount);
+        Assert.Equal(0, fx.Scene.KeptShapeCount);
+    }
 }
