@@ -324,6 +324,11 @@ internal static class CopyBench
             full.Frame();
         }
         int frames = (int)(60f / FrameTime);
+        // The earlier measurements' worlds are garbage by now: collect them first, so that the
+        // minute counts only what its own frames cause.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)

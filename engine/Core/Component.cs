@@ -40,7 +40,7 @@ public abstract class Component
     // Lifecycle bookkeeping, owned by the world's Lifecycle. Reset when a component is copied.
     internal ComponentLife Life;
     internal bool WasLive;          // live as the lifecycle last left it: in the per-frame lists, enabled moment delivered
-    internal MomentSlots Slots = MomentSlots.None;
+    internal int SlotRecord = -1;   // its places in the per-frame lists, in the world's MomentSlotTable; -1 while in none
     internal MomentMask Moments;
 
     /// <summary>The object this component is attached to.</summary>
@@ -151,7 +151,7 @@ public abstract class Component
         copy.sceneObject = null;
         copy.Life = ComponentLife.Attached;
         copy.WasLive = false;
-        copy.Slots = MomentSlots.None;
+        copy.SlotRecord = -1;
         copy.ResetCopiedState();
         return copy;
     }

@@ -1,7 +1,7 @@
 namespace Boltstorm.Engine.Core;
 
 /// <summary>Where a component stands in its life, as the world's <see cref="Lifecycle"/> moves it along.</summary>
-internal enum ComponentLife
+internal enum ComponentLife : byte
 {
     /// <summary>Attached to an object that has not yet been active in the hierarchy: no moment has run.</summary>
     Attached,

@@ -77,7 +77,9 @@ internal static class Instantiation
     private static SceneObject CopyHierarchy(SceneObject source, CopyMap map, Transform? parent, bool isRoot)
     {
         var scene = World.Current.SceneForNewObjects;
-        var copy = new SceneObject(source.Name, scene, false) { Tag = source.Tag, Layer = source.Layer };
+        var components = source.Components;
+        // Room for exactly the original's components, made at once rather than grown on the way.
+        var copy = new SceneObject(source.Name, scene, false, components.Count) { Tag = source.Tag, Layer = source.Layer };
         // The root stays inactive until every component is in place; the rest keep their flags.
         copy.IsActiveSelfFlag = !isRoot && source.IsActiveSelfFlag;
         copy.IsActiveInTreeFlag = false;
@@ -88,8 +90,6 @@ internal static class Instantiation
         copy.Transform.CopyLocalPose(source.Transform);
         map.Add(source, copy);
         map.Add(source.Transform, copy.Transform);
-        var components = source.Components;
-        copy.ReserveComponents(components.Count);
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -98,7 +98,7 @@ internal static class Instantiation
                 continue;
             }
             var clone = component.CloneShallow();
-            copy.AttachCopiedComponent(clone);
+            copy.AttachComponent(clone);
             map.Add(component, clone);
         }
         foreach (var child in source.Transform.ChildList)

@@ -9,14 +9,22 @@ namespace Boltstorm.Engine.Core;
 internal sealed class Lifecycle
 {
     private readonly World world;
-    private readonly MomentList frames = new(MomentMask.Frame);
-    private readonly MomentList physicsSteps = new(MomentMask.PhysicsStep);
-    private readonly MomentList lateFrames = new(MomentMask.LateFrame);
-    private readonly MomentList guiCalls = new(MomentMask.Gui);
+    private readonly MomentList frames;
+    private readonly MomentList physicsSteps;
+    private readonly MomentList lateFrames;
+    private readonly MomentList guiCalls;
     private readonly List<Component> firstFramesDue = new();
     private readonly Stack<List<SceneObject>> activationLists = new();
 
-    public Lifecycle(World world) => this.world = world;
+    public Lifecycle(World world)
+    {
+        this.world = world;
+        var slots = new MomentSlotTable();
+        frames = new MomentList(MomentMask.Frame, slots);
+        physicsSteps = new MomentList(MomentMask.PhysicsStep, slots);
+        lateFrames = new MomentList(MomentMask.LateFrame, slots);
+        guiCalls = new MomentList(MomentMask.Gui, slots);
+    }
 
     // ---- The per-frame moments
 

@@ -8,11 +8,17 @@ namespace Boltstorm.Engine.Core;
 internal sealed class MomentList
 {
     private readonly MomentMask moment;
+    private readonly MomentSlotTable slots;
     private Component?[] items = new Component?[64];
     private int count;
     private int holes;
 
-    public MomentList(MomentMask moment) => this.moment = moment;
+    /// <param name="slots">Where the components' places are kept, shared by the world's lists.</param>
+    public MomentList(MomentMask moment, MomentSlotTable slots)
+    {
+        this.moment = moment;
+        this.slots = slots;
+    }
 
     public int Count => count;
 
@@ -83,22 +89,7 @@ internal sealed class MomentList
         holes = 0;
     }
 
-    private int Slot(Component c) => moment switch
-    {
-        MomentMask.Frame => c.Slots.Frame,
-        MomentMask.PhysicsStep => c.Slots.PhysicsStep,
-        MomentMask.LateFrame => c.Slots.LateFrame,
-        _ => c.Slots.Gui,
-    };
+    private int Slot(Component c) => slots.Get(c, moment);
 
-    private void SetSlot(Component c, int value)
-    {
-        switch (moment)
-        {
-            case MomentMask.Frame: c.Slots.Frame = value; break;
-            case MomentMask.PhysicsStep: c.Slots.PhysicsStep = value; break;
-            case MomentMask.LateFrame: c.Slots.LateFrame = value; break;
-            default: c.Slots.Gui = value; break;
-        }
-    }
+    private void SetSlot(Component c, int value) => slots.Set(c, moment, value);
 }

@@ -6,7 +6,7 @@ namespace Boltstorm.Engine.Core;
 
 /// <summary>Which per-frame moments a component type overrides.</summary>
 [Flags]
-internal enum MomentMask
+internal enum MomentMask : byte
 {
     None = 0,
     Frame = 1,
@@ -27,6 +27,27 @@ internal struct MomentSlots
     public int Gui;
 
     public static MomentSlots None => new() { Frame = -1, PhysicsStep = -1, LateFrame = -1, Gui = -1 };
+
+    public readonly bool IsEmpty => Frame < 0 && PhysicsStep < 0 && LateFrame < 0 && Gui < 0;
+
+    public readonly int Of(MomentMask moment) => moment switch
+    {
+        MomentMask.Frame => Frame,
+        MomentMask.PhysicsStep => PhysicsStep,
+        MomentMask.LateFrame => LateFrame,
+        _ => Gui,
+    };
+
+    public void Set(MomentMask moment, int slot)
+    {
+        switch (moment)
+        {
+            case MomentMask.Frame: Frame = slot; break;
+            case MomentMask.PhysicsStep: PhysicsStep = slot; break;
+            case MomentMask.LateFrame: LateFrame = slot; break;
+            default: Gui = slot; break;
+        }
+    }
 }
 
 /// <summary>Finds, once per type, the per-frame moments that a component type overrides.</summary>

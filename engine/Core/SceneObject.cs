@@ -11,7 +11,7 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
-    private readonly List<Component> components = new(4);
+    private readonly List<Component> components;
     private string tag = Untagged;
     private int layer;
 
@@ -22,14 +22,19 @@ public sealed class SceneObject
     internal Scene? SceneRef;
     internal bool IsTemplateFlag;
 
+    /// <summary>Every moment that some component of the object has, so that a question asked each step needs no walk.</summary>
+    internal MomentMask MomentsOfComponents;
+
     /// <summary>Creates an active object at the root of the scene being built or played.</summary>
     public SceneObject(string name = "Object") : this(name, World.Current.SceneForNewObjects, false)
     {
     }
 
-    internal SceneObject(string name, Scene? scene, bool template)
+    /// <param name="componentCapacity">Room for this many components, the transform included (a copy knows how many it gets).</param>
+    internal SceneObject(string name, Scene? scene, bool template, int componentCapacity = 4)
     {
         Name = name;
+        components = new List<Component>(componentCapacity);
         Transform = new Transform();
         Transform.Attach(this);
         components.Add(Transform);
@@ -108,22 +113,28 @@ public sealed class SceneObject
         {
             throw new InvalidOperationException("An object has exactly one transform.");
         }
-        component.Attach(this);
-        components.Add(component);
+        AttachComponent(component);
         World.Current.Lifecycle.RefreshLiveState(component);
         return component;
     }
 
-    /// <summary>Makes room for a copy's components at once rather than growing the list on the way.</summary>
-    internal void ReserveComponents(int count) => components.EnsureCapacity(count);
-
-    internal void AttachCopiedComponent(Component component)
+    /// <summary>Puts a component on the object without running its moments (the caller refreshes its life).</summary>
+    internal void AttachComponent(Component component)
     {
         component.Attach(this);
         components.Add(component);
+        MomentsOfComponents |= component.Moments;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        MomentsOfComponents = MomentMask.None;
+        for (int i = 0; i < components.Count; i++)
+        {
+            MomentsOfComponents |= components[i].Moments;
+        }
+    }
 
     public T? Find<T>() where T : class
     {

@@ -21,7 +21,9 @@ public enum Space
 /// </remarks>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> children = new(0);
+    // Most transforms never have a child: their list is made with the first one.
+    private static readonly List<Transform> NoChildren = new(0);
+    private List<Transform>? children;
     private Transform? parent;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -53,11 +55,12 @@ public sealed class Transform : Component
         }
     }
 
-    internal List<Transform> ChildList => children;
+    /// <summary>The children, first to last; read only (a transform without children shares one empty list).</summary>
+    internal List<Transform> ChildList => children ?? NoChildren;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => ChildList.Count;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => ChildList[index];
 
     public Vector3 LocalPosition
     {
@@ -309,6 +312,7 @@ public sealed class Transform : Component
 
     internal void AttachChild(Transform child, int index = -1)
     {
+        children ??= new List<Transform>();
         if (index < 0 || index > children.Count)
         {
             children.Add(child);
@@ -319,7 +323,7 @@ public sealed class Transform : Component
         }
     }
 
-    internal void DetachChild(Transform child) => children.Remove(child);
+    internal void DetachChild(Transform child) => children?.Remove(child);
 
     internal void SetParentRaw(Transform? newParent) => parent = newParent;
 
@@ -334,7 +338,7 @@ public sealed class Transform : Component
                 continue;
             }
             Transform? next = null;
-            foreach (var child in current.children)
+            foreach (var child in current.ChildList)
             {
                 if (child.SceneObject.Name == part)
                 {
@@ -365,7 +369,7 @@ public sealed class Transform : Component
 
     public int SiblingIndex() => parent is null
         ? World.Current.Objects.RootIndex(SceneObject)
-        : parent.children.IndexOf(this);
+        : parent.ChildList.IndexOf(this);
 
     public void MoveToSiblingIndex(int index)
     {
@@ -374,8 +378,9 @@ public sealed class Transform : Component
             World.Current.Objects.SetRootIndex(SceneObject, index);
             return;
         }
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        var siblings = parent.children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void MoveToFirstSibling() => MoveToSiblingIndex(0);
@@ -402,18 +407,20 @@ public sealed class Transform : Component
             return;
         }
         worldDirty = true;
-        for (int i = 0; i < children.Count; i++)
+        var list = ChildList;
+        for (int i = 0; i < list.Count; i++)
         {
-            children[i].MarkDirty();
+            list[i].MarkDirty();
         }
     }
 
     private void BumpDescendants()
     {
-        for (int i = 0; i < children.Count; i++)
+        var list = ChildList;
+        for (int i = 0; i < list.Count; i++)
         {
-            children[i].ChangeStamp++;
-            children[i].BumpDescendants();
+            list[i].ChangeStamp++;
+            list[i].BumpDescendants();
         }
     }
 

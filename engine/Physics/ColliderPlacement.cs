@@ -32,14 +32,15 @@ internal readonly record struct ColliderPlacement(Vector3 Origin, Quaternion Rot
 
     /// <summary>
     /// Puts a shape where its collider is: the collider's local geometry (centred, along its axis)
-    /// scaled, rotated and moved into the body's frame, less the body's centre of mass.
+    /// scaled, rotated and moved into the body's frame, less the body's centre of mass. False when
+    /// the shape sat there already.
     /// </summary>
-    public static void Apply(ColliderShape shape, Collider collider, ColliderPlacement placement, Vector3 centerOfMass)
+    public static bool Apply(ColliderShape shape, Collider collider, ColliderPlacement placement, Vector3 centerOfMass)
     {
         var center = placement.Origin + Vector3.Transform(placement.Scale * collider.LocalCenter, placement.Rotation) - centerOfMass;
         var rotation = JMatrix.CreateFromQuaternion(placement.Rotation.ToJitter());
         var scale = JMatrix.CreateScale(placement.Scale.X, placement.Scale.Y, placement.Scale.Z);
         var axis = JMatrix.CreateFromQuaternion(collider.LocalAxis.ToJitter());
-        shape.Place(center.ToJitter(), rotation * scale * axis);
+        return shape.Place(center.ToJitter(), rotation * scale * axis);
     }
 }

@@ -29,11 +29,16 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>The shape as a sphere or box in its body's frame, for the cheap overlap tests; <see cref="PrimitiveForm.None"/> otherwise.</summary>
     public PrimitiveForm Primitive { get; private set; }
 
-    /// <summary>Moves the geometry to where it sits in the body's frame.</summary>
-    public void Place(JVector translation, JMatrix transformation)
+    /// <summary>Moves the geometry to where it sits in the body's frame; false when it sat there already (a shape handed on to a copy of the same template).</summary>
+    public bool Place(JVector translation, JMatrix transformation)
     {
+        if (Translation == translation && Transformation == transformation)
+        {
+            return false;
+        }
         Translation = translation;
         Transformation = transformation;
         Primitive = PrimitiveForm.Of(OriginalShape, translation.ToNumerics(), transformation);
+        return true;
     }
 }

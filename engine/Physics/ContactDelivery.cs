@@ -116,18 +116,7 @@ internal static class ContactDelivery
         into.Add(new ContactPoint((on1 + on2) * 0.5f, normal * towardSelf, self, other, separation));
     }
 
-    public static bool Listens(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if ((components[i].Moments & MomentMask.Contacts) != 0)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public static bool Listens(SceneObject obj) => (obj.MomentsOfComponents & MomentMask.Contacts) != 0;
 
     private static void CallTrigger(SceneObject obj, ContactKind kind, Collider other) => Call(obj, kind, other, null);
 

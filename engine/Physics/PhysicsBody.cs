@@ -11,25 +11,47 @@ namespace Boltstorm.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    public PhysicsBody(int id, JBody jitter, Transform frame, RigidBody? component)
+    public PhysicsBody(int id, JBody jitter, Transform frame, RigidBody? component) => Begin(id, jitter, frame, component);
+
+    /// <summary>Makes the body stand for a new one: a fresh id, Jitter2 body, frame and owner, and nothing of what it was before.</summary>
+    public void Begin(int id, JBody jitter, Transform frame, RigidBody? component)
     {
         Id = id;
         Jitter = jitter;
         Frame = frame;
         Component = component;
         Parent = frame.Parent;
+        CenterOfMass = Vector3.Zero;
+        SyncedStamp = 0;
+        Listens = false;
+        Depth = 0;
         jitter.Tag = this;
     }
 
-    public int Id { get; }
+    /// <summary>
+    /// Whether the body, out of the world, can stand for a new one: no collider, contact pair or joint
+    /// refers to it any more (a pair whose exit is still to come reads its sides).
+    /// </summary>
+    public bool CanRetire => Colliders.Count == 0 && Pairs.Count == 0 && Joints == 0;
 
-    public JBody Jitter { get; }
+    /// <summary>Lets go of what the body stood for, so that a retired body keeps nothing alive.</summary>
+    public void Retire()
+    {
+        Jitter = null!;
+        Frame = null!;
+        Component = null;
+        Parent = null;
+    }
+
+    public int Id { get; private set; }
+
+    public JBody Jitter { get; private set; } = null!;
 
     /// <summary>The transform the shapes are placed in: the rigid body's, or the static collider's own.</summary>
-    public Transform Frame { get; }
+    public Transform Frame { get; private set; } = null!;
 
     /// <summary>Null for static scenery.</summary>
-    public RigidBody? Component { get; }
+    public RigidBody? Component { get; private set; }
 
     public bool IsStatic => Component is null;
 
@@ -61,6 +83,25 @@ internal sealed class PhysicsBody
     {
         Jitter.Position = (pivot + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
         Jitter.Orientation = rotation.ToJitter();
+    }
+
+    /// <summary>
+    /// Like <see cref="SetPose"/>, leaving alone what the body has already: each setting refreshes the
+    /// body's shapes in the broad phase, which costs more than the rest of a body joining. Only for a
+    /// body whose shapes have not moved since they were last refreshed.
+    /// </summary>
+    public void SetChangedPose(Vector3 pivot, Quaternion rotation)
+    {
+        var position = (pivot + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
+        var orientation = rotation.ToJitter();
+        if (Jitter.Position != position)
+        {
+            Jitter.Position = position;
+        }
+        if (Jitter.Orientation != orientation)
+        {
+            Jitter.Orientation = orientation;
+        }
     }
 
     public Quaternion Rotation => Jitter.Orientation.ToNumerics();

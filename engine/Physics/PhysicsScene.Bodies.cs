@@ -155,8 +155,8 @@ public sealed partial class PhysicsScene
 
     private void AddBody(RigidBody rigidBody)
     {
-        var jitter = parkedBodies.Take();
-        var body = new PhysicsBody(++nextBodyId, jitter, rigidBody.Transform, rigidBody);
+        var body = parkedBodies.Take(++nextBodyId, rigidBody.Transform, rigidBody);
+        var jitter = body.Jitter;
         rigidBody.Body = body;
         jitter.BeginCollide += collisions.OnBegin;
         jitter.EndCollide += collisions.OnEnd;
@@ -210,9 +210,8 @@ public sealed partial class PhysicsScene
     {
         if (owner is null)
         {
-            var jitter = parkedBodies.Take();
-            jitter.MotionType = MotionType.Static;
-            owner = new PhysicsBody(++nextBodyId, jitter, collider.Transform, null);
+            owner = parkedBodies.Take(++nextBodyId, collider.Transform, null);
+            owner.Jitter.MotionType = MotionType.Static;
             bodies.Add(owner);
         }
         Join(collider, owner);
@@ -315,9 +314,9 @@ public sealed partial class PhysicsScene
             body.Jitter.BeginCollide -= collisions.OnBegin;
             body.Jitter.EndCollide -= collisions.OnEnd;
         }
-        parkedBodies.Park(body.Jitter);
         bodies.Remove(body);
         nested.Remove(body);
+        parkedBodies.Park(body);
     }
 
     /// <summary>Bodies resting on something that goes away must not sleep on in the air.</summary>
@@ -379,38 +378,69 @@ public sealed partial class PhysicsScene
     {
         var frame = body.Frame;
         var com = Vector3.Zero;
+        var inertia = JSymmetricMatrix.Zero;
+        float unitMass = 0f;
+        bool shapesMoved = false;
         if (!body.IsStatic)
         {
-            float totalMass = 0f;
             var weighted = Vector3.Zero;
             foreach (var collider in body.Colliders)
             {
                 collider.Placed = ColliderPlacement.Of(collider, frame);
                 foreach (var shape in collider.Shapes)
                 {
-                    ColliderPlacement.Apply(shape, collider, collider.Placed, Vector3.Zero);
+                    shapesMoved |= ColliderPlacement.Apply(shape, collider, collider.Placed, Vector3.Zero);
                     if (collider.AddsMass)
                     {
-                        shape.CalculateMassInertia(out _, out var shapeCom, out float mass);
+                        shape.CalculateMassInertia(out var shapeInertia, out var shapeCom, out float mass);
                         weighted += shapeCom.ToNumerics() * mass;
-                        totalMass += mass;
+                        inertia += shapeInertia;
+                        unitMass += mass;
                     }
                 }
             }
-            com = totalMass > 1e-12f ? weighted / totalMass : Vector3.Zero;
+            com = unitMass > 1e-12f ? weighted / unitMass : Vector3.Zero;
         }
         body.CenterOfMass = com;
-        var inertia = JSymmetricMatrix.Zero;
-        float unitMass = 0f;
+        // Shapes placed about the pivot already sit about the centre of mass when the two coincide (one
+        // centred shape, as most bodies have): what was worked out above stands. Otherwise place them again.
+        if (body.IsStatic || com != Vector3.Zero)
+        {
+            shapesMoved |= PlaceAboutCenterOfMass(body, com, out inertia, out unitMass);
+        }
+        body.Component?.ApplyMass(inertia, unitMass);
+        if (shapesMoved)
+        {
+            body.SetPose(frame.Position, frame.Rotation);
+        }
+        else
+        {
+            body.SetChangedPose(frame.Position, frame.Rotation);
+        }
+        body.NoteStamps();
+        body.Jitter.ClearContactCache();
+        if (!body.IsStatic)
+        {
+            body.Jitter.SetActivationState(true);
+        }
+        WakeTouching(body);
+    }
+
+    /// <summary>Places every shape of the body about its centre of mass, and for rigid bodies sums their inertia there; true when a shape moved.</summary>
+    private static bool PlaceAboutCenterOfMass(PhysicsBody body, Vector3 com, out JSymmetricMatrix inertia, out float unitMass)
+    {
+        inertia = JSymmetricMatrix.Zero;
+        unitMass = 0f;
+        bool moved = false;
         foreach (var collider in body.Colliders)
         {
             if (body.IsStatic)
             {
-                collider.Placed = ColliderPlacement.Of(collider, frame);
+                collider.Placed = ColliderPlacement.Of(collider, body.Frame);
             }
             foreach (var shape in collider.Shapes)
             {
-                ColliderPlacement.Apply(shape, collider, collider.Placed, com);
+                moved |= ColliderPlacement.Apply(shape, collider, collider.Placed, com);
                 if (!body.IsStatic && collider.AddsMass)
                 {
                     shape.CalculateMassInertia(out var shapeInertia, out _, out float mass);
@@ -419,15 +449,7 @@ public sealed partial class PhysicsScene
                 }
             }
         }
-        body.Component?.ApplyMass(inertia, unitMass);
-        body.SetPose(frame.Position, frame.Rotation);
-        body.NoteStamps();
-        body.Jitter.ClearContactCache();
-        if (!body.IsStatic)
-        {
-            body.Jitter.SetActivationState(true);
-        }
-        WakeTouching(body);
+        return moved;
     }
 
     // ---- Transforms to bodies, before the step

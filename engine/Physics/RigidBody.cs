@@ -30,13 +30,8 @@ public sealed class RigidBody : Component, IHashedState
     private Vector3 velocity;
     private Vector3 angularVelocity;
 
-    // Pushes for the next step.
-    private Vector3 force, acceleration, impulse, velocityChange;
-    private Vector3 torque, angularAcceleration, angularImpulse, angularVelocityChange;
-    private Vector3? movePosition;
-    private Quaternion? moveRotation;
-    private Vector3 kinematicTarget;
-    private Quaternion kinematicRotation;
+    // Pushes for the next step, made with the first one.
+    private PendingPushes? pushes;
 
     private JSymmetricMatrix unitInertia = JSymmetricMatrix.Identity;
     private float unitMass;
@@ -279,16 +274,16 @@ public sealed class RigidBody : Component, IHashedState
         switch (mode)
         {
             case PushMode.Acceleration:
-                acceleration += amount;
+                Pushes.Acceleration += amount;
                 break;
             case PushMode.Impulse:
-                impulse += amount;
+                Pushes.Impulse += amount;
                 break;
             case PushMode.VelocityChange:
-                velocityChange += amount;
+                Pushes.VelocityChange += amount;
                 break;
             default:
-                force += amount;
+                Pushes.Force += amount;
                 break;
         }
         (Scene ?? PhysicsScene.Current).Push(this);
@@ -305,16 +300,16 @@ public sealed class RigidBody : Component, IHashedState
         switch (mode)
         {
             case PushMode.Acceleration:
-                angularAcceleration += amount;
+                Pushes.AngularAcceleration += amount;
                 break;
             case PushMode.Impulse:
-                angularImpulse += amount;
+                Pushes.AngularImpulse += amount;
                 break;
             case PushMode.VelocityChange:
-                angularVelocityChange += amount;
+                Pushes.AngularVelocityChange += amount;
                 break;
             default:
-                torque += amount;
+                Pushes.Torque += amount;
                 break;
         }
         (Scene ?? PhysicsScene.Current).Push(this);
@@ -374,7 +369,7 @@ public sealed class RigidBody : Component, IHashedState
             Transform.Position = position;
             return;
         }
-        movePosition = position;
+        Pushes.MovePosition = position;
         Scene!.Push(this);
     }
 
@@ -390,7 +385,7 @@ public sealed class RigidBody : Component, IHashedState
             Transform.Rotation = unit;
             return;
         }
-        moveRotation = unit;
+        Pushes.MoveRotation = unit;
         Scene!.Push(this);
     }
 
@@ -406,7 +401,7 @@ public sealed class RigidBody : Component, IHashedState
         Body = null;
         Pending = false;
         Pushed = false;
-        ClearPending();
+        pushes = null; // the original's pushes are its own
     }
 
     void IHashedState.AddTo(StateHash hash)
@@ -486,17 +481,21 @@ public sealed class RigidBody : Component, IHashedState
             ClearPending();
             return false;
         }
+        if (pushes is not { } p)
+        {
+            return false;
+        }
         var jitter = body.Jitter;
         bool kinematicMove = false;
-        if (movePosition.HasValue || moveRotation.HasValue)
+        if (p.MovePosition.HasValue || p.MoveRotation.HasValue)
         {
-            var pivot = movePosition ?? body.Pivot;
-            var rotation = moveRotation ?? body.Rotation;
+            var pivot = p.MovePosition ?? body.Pivot;
+            var rotation = p.MoveRotation ?? body.Rotation;
             if (isKinematic)
             {
                 // Moved by velocity over the step, so that it pushes dynamic bodies; set exactly afterwards.
-                kinematicTarget = pivot;
-                kinematicRotation = rotation;
+                p.KinematicTarget = pivot;
+                p.KinematicRotation = rotation;
                 var targetCenter = pivot + Vector3.Transform(body.CenterOfMass, rotation);
                 jitter.Velocity = ((targetCenter - jitter.Position.ToNumerics()) / dt).ToJitter();
                 jitter.AngularVelocity = (TurnBetween(body.Rotation, rotation) / dt).ToJitter();
@@ -509,10 +508,10 @@ public sealed class RigidBody : Component, IHashedState
         }
         if (!isKinematic)
         {
-            var linear = (force / mass + acceleration) * dt + impulse / mass + velocityChange;
-            var angularMomentum = (torque * dt + angularImpulse).ToJitter();
+            var linear = (p.Force / mass + p.Acceleration) * dt + p.Impulse / mass + p.VelocityChange;
+            var angularMomentum = (p.Torque * dt + p.AngularImpulse).ToJitter();
             var angular = JVector.Transform(angularMomentum, jitter.Data.InverseInertiaWorld).ToNumerics()
-                + angularAcceleration * dt + angularVelocityChange;
+                + p.AngularAcceleration * dt + p.AngularVelocityChange;
             if (linear != Vector3.Zero)
             {
                 jitter.Velocity += linear.ToJitter();
@@ -528,9 +527,9 @@ public sealed class RigidBody : Component, IHashedState
 
     internal void FinishKinematicMove()
     {
-        if (Body is { } body)
+        if (Body is { } body && pushes is { } p)
         {
-            body.SetPose(kinematicTarget, kinematicRotation);
+            body.SetPose(p.KinematicTarget, p.KinematicRotation);
         }
     }
 
@@ -543,13 +542,9 @@ public sealed class RigidBody : Component, IHashedState
         }
     }
 
-    private void ClearPending()
-    {
-        force = acceleration = impulse = velocityChange = Vector3.Zero;
-        torque = angularAcceleration = angularImpulse = angularVelocityChange = Vector3.Zero;
-        movePosition = null;
-        moveRotation = null;
-    }
+    private PendingPushes Pushes => pushes ??= new PendingPushes();
+
+    private void ClearPending() => pushes?.Clear();
 
     private void Teleport(Vector3 position, Quaternion rotation)
     {

@@ -92,13 +92,30 @@ public sealed class TrailDrawer : Renderer
 
     private void Grow()
     {
-        var larger = new TrailPoint[Math.Min(Math.Max(16, points.Length * 2), MaxPoints)];
+        var larger = TrailBuffers.Rent(Math.Min(Math.Max(TrailBuffers.SmallestSize, points.Length * 2), MaxPoints));
         for (int i = 0; i < count; i++)
         {
             larger[i] = GetPoint(i);
         }
+        GiveBackPoints();
         points = larger;
         first = 0;
+    }
+
+    /// <summary>A destroyed trail draws nothing again: its ring goes to the next trail.</summary>
+    protected internal override void OnRemoved()
+    {
+        GiveBackPoints();
+        Clear();
+    }
+
+    private void GiveBackPoints()
+    {
+        if (points.Length > 0)
+        {
+            TrailBuffers.Return(points);
+            points = [];
+        }
     }
 
     internal override void ResetCopiedState()

@@ -79,6 +79,49 @@ public sealed class MomentOrderTests
     }
 
     [Fact]
+    public void ComponentsComingAndGoingByTheDozenEachGetEveryFrameMomentOnceInOrder()
+    {
+        // Each recorder is in three per-frame lists; those that leave hand their places on to those that come.
+        var live = new List<Recorder>();
+        for (int i = 0; i < 12; i++)
+        {
+            live.Add(Add(new SceneObject(), $"r{i}", physics: true));
+        }
+        host.Step(0.02f);
+        int next = 12;
+        for (int round = 0; round < 4; round++)
+        {
+            // Every third one goes, every fourth is switched off and on again (so it comes last), and as many new ones come.
+            for (int i = live.Count - 1; i >= 0; i -= 3)
+            {
+                SceneObject.Destroy(live[i].SceneObject);
+                live.RemoveAt(i);
+            }
+            var toggled = live.Where((_, i) => i % 4 == 0).ToList();
+            foreach (var r in toggled)
+            {
+                r.Enabled = false;
+                r.Enabled = true;
+                live.Remove(r);
+                live.Add(r);
+            }
+            host.Step(0.02f);
+            while (live.Count < 12)
+            {
+                live.Add(Add(new SceneObject(), $"r{next++}", physics: true));
+            }
+            host.Step(0.02f);
+
+            journal.Clear();
+            host.Step(0.02f);
+            var expected = live.Select(r => $"{r.Label}.OnPhysicsStep")
+                .Concat(live.Select(r => $"{r.Label}.OnFrame"))
+                .Concat(live.Select(r => $"{r.Label}.OnLateFrame"));
+            Assert.Equal(expected, journal);
+        }
+    }
+
+    [Fact]
     public void DestroyDuringFrameTakesEffectAtEndOfFrame()
     {
         var obj = new SceneObject("victim");

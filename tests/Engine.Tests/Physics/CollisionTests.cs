@@ -59,6 +59,24 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void A_listener_added_to_a_resting_body_hears_from_the_next_step_and_one_destroyed_hears_no_more()
+    {
+        PhysicsFixture.Ground();
+        var ball = PhysicsFixture.Ball("ball", new Vector3(0f, 0.5f, 0f));
+        fx.Run(5);
+
+        var late = ball.SceneObject.AddComponent<ContactRecorder>();
+        fx.Run();
+        Assert.Equal(["CollisionStay:ground"], late.Heard);
+
+        SceneObject.Destroy(late);
+        fx.Run(); // destroyed as this frame ends
+        int heardBefore = late.Heard.Count;
+        fx.Run(3);
+        Assert.Equal(heardBefore, late.Heard.Count);
+    }
+
+    [Fact]
     public void An_enter_reports_the_velocity_of_the_impact()
     {
         PhysicsFixture.Ground();

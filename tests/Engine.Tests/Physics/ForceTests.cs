@@ -1,4 +1,5 @@
 using System.Numerics;
+using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Mathematics;
 using Boltstorm.Engine.Physics;
 using Boltstorm.Engine.Tests.Mathematics;
@@ -28,6 +29,23 @@ public sealed class ForceTests
 
         fx.Run();
         Assert.Equal(5f, body.Velocity.X, 3); // a push lasts one step
+    }
+
+    [Fact]
+    public void A_copy_made_while_its_original_has_a_push_waiting_neither_takes_it_nor_passes_its_own_back()
+    {
+        var original = PhysicsFixture.Box("original", new Vector3(0f, 5f, 0f));
+        original.UseGravity = false;
+        original.AddForce(new Vector3(0f, 0f, 50f), PushMode.VelocityChange);
+        fx.Run(); // the original has pushed before
+        original.AddForce(new Vector3(5f, 0f, 0f), PushMode.VelocityChange);
+
+        var copy = SceneObject.Instantiate(original.SceneObject, new Vector3(10f, 5f, 0f), Quaternion.Identity).Find<RigidBody>()!;
+        copy.AddForce(new Vector3(0f, 3f, 0f), PushMode.VelocityChange);
+        fx.Run();
+
+        Assert.Equal(new Vector3(5f, 0f, 50f), original.Velocity);
+        Assert.Equal(new Vector3(0f, 3f, 0f), copy.Velocity);
     }
 
     [Fact]

@@ -17,18 +17,23 @@ public sealed class ReusedBodyTests
         return template;
     }
 
-    /// <summary>What went before the copy; each leaves a body with settings of its own behind, and the balls a shape the copy's collider fits.</summary>
-    public static TheoryData<string, bool> EarlierBodies => new()
+    /// <summary>
+    /// What went before the copy; each leaves a body with settings of its own behind, and the balls a
+    /// shape the copy's collider fits. The engine's record of a body is handed on too, unless a contact
+    /// still had to end with it when it left (the sleeper lay on the ground).
+    /// </summary>
+    public static TheoryData<string, bool, bool> EarlierBodies => new()
     {
-        { "spinning-frozen-dragged", true },
-        { "kinematic", false },
-        { "static-wall", false },
-        { "asleep", true },
-        { "scaled-up", true },
-        { "plain-ball", true },
+        { "spinning-frozen-dragged", true, true },
+        { "kinematic", false, true },
+        { "static-wall", false, true },
+        { "asleep", true, false },
+        { "scaled-up", true, true },
+        { "plain-ball", true, true },
     };
 
-    private static void BuildAndDestroy(string earlier, PhysicsFixture fx)
+    /// <summary>Builds, runs and destroys the earlier body; gives back the engine's record of it as it was in the simulation.</summary>
+    private static PhysicsBody BuildAndDestroy(string earlier, PhysicsFixture fx)
     {
         SceneObject obj;
         switch (earlier)
@@ -67,11 +72,13 @@ public sealed class ReusedBodyTests
                 break;
         }
         fx.Run(3);
+        var record = obj.Find<RigidBody>()?.Body ?? obj.Find<Collider>()!.Body!;
         SceneObject.Destroy(obj);
         fx.Run();
+        return record;
     }
 
-    private static (List<string> Path, List<string> Heard) FlyCopy(PhysicsFixture fx)
+    private static (List<string> Path, List<string> Heard, PhysicsBody Record) FlyCopy(PhysicsFixture fx)
     {
         var copy = SceneObject.Instantiate(BallTemplate(), new Vector3(0f, 1.5f, 0f), Quaternion.Identity);
         var body = copy.Find<RigidBody>()!;
@@ -82,12 +89,12 @@ public sealed class ReusedBodyTests
             fx.Run();
             path.Add($"{copy.Transform.Position:R} {copy.Transform.Rotation:R} {body.Velocity:R} {body.AngularVelocity:R}");
         }
-        return (path, copy.Find<ContactRecorder>()!.Heard);
+        return (path, copy.Find<ContactRecorder>()!.Heard, body.Body!);
     }
 
     [Theory]
     [MemberData(nameof(EarlierBodies))]
-    public void A_copy_on_a_reused_body_moves_and_touches_exactly_as_in_a_fresh_world(string earlier, bool shapeFits)
+    public void A_copy_on_a_reused_body_moves_and_touches_exactly_as_in_a_fresh_world(string earlier, bool shapeFits, bool recordHandedOn)
     {
         var fresh = new PhysicsFixture();
         PhysicsFixture.Ground();
@@ -97,7 +104,8 @@ public sealed class ReusedBodyTests
         var reused = new PhysicsFixture();
         PhysicsFixture.Ground();
         reused.Run();
-        BuildAndDestroy(earlier, reused);
+        var earlierRecord = BuildAndDestroy(earlier, reused);
+        int earlierId = earlierRecord.Id;
         Assert.Equal(1, reused.Scene.ParkedBodyCount);
         int keptShapes = reused.Scene.KeptShapeCount;
         var actual = FlyCopy(reused);
@@ -105,6 +113,8 @@ public sealed class ReusedBodyTests
         // The copy did take the parked body, and the kept shape when it fits.
         Assert.Equal(0, reused.Scene.ParkedBodyCount);
         Assert.Equal(shapeFits ? keptShapes - 1 : keptShapes, reused.Scene.KeptShapeCount);
+        Assert.Equal(recordHandedOn, ReferenceEquals(earlierRecord, actual.Record));
+        Assert.NotEqual(earlierId, actual.Record.Id);
         Assert.Equal("<0, 0, 0> <0, 0, 0>", actual.Path[0]);
         Assert.Equal(expected.Path, actual.Path);
         Assert.Equal(expected.Heard, actual.Heard);
@@ -150,5 +160,28 @@ public sealed class ReusedBodyTests
         Assert.Equal(groundHearsAfter, ground.Heard.Where(h => !h.Contains("Stay", StringComparison.Ordinal)));
         Assert.True(PhysicsQuery.CastRay(new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 3f, triggers: QueryTriggers.Collide));
         Assert.Same(secondCollider, hit.Collider);
+    }
+
+    [Fact]
+    public void A_copy_on_a_reused_body_and_shape_is_found_where_it_was_made_before_any_step()
+    {
+        var fx = new PhysicsFixture();
+        var template = BallTemplate();
+        template.Find<RigidBody>()!.UseGravity = false;
+        var first = SceneObject.Instantiate(template, new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        fx.Run(3);
+        SceneObject.Destroy(first);
+        fx.Run();
+        Assert.Equal(1, fx.Scene.ParkedBodyCount);
+
+        var second = SceneObject.Instantiate(template, new Vector3(6f, 2f, 0f), Quaternion.Identity);
+
+        // The query brings the copy in on the parked body and kept shape; both must have moved with it.
+        Assert.True(PhysicsQuery.CastRay(new Vector3(6f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(second.Find<SphereCollider>(), hit.Collider);
+        Assert.Equal(2.5f, hit.Point.Y, 4);
+        Assert.False(PhysicsQuery.CastRay(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f));
+        Assert.Equal(0, fx.Scene.ParkedBodyCount);
+        Assert.Equal(0, fx.Scene.KeptShapeCount);
     }
 }

@@ -122,4 +122,26 @@ public sealed class LineAndTrailTests
         Assert.Equal(trail.Transform.Position, trail.GetPoint(TrailDrawer.MaxPoints - 1).Position);
         Assert.Equal(51f, trail.GetPoint(0).Position.Z);
     }
+
+    [Fact]
+    public void A_destroyed_trail_draws_nothing_and_the_trail_that_takes_its_points_ring_starts_empty()
+    {
+        var gone = MovingTrail(time: 1000f);
+        Fly(gone, 20); // grown past its first ring
+        SceneObject.Destroy(gone.SceneObject);
+        host.Step(0.1f);
+        Assert.Equal(0, gone.PositionCount);
+
+        var next = MovingTrail(time: 1000f);
+        next.Transform.Position = new Vector3(5f, 0f, 0f);
+        Fly(next, 30);
+
+        Assert.Equal(0, gone.PositionCount);
+        Assert.Equal(30, next.PositionCount);
+        for (int i = 0; i < next.PositionCount; i++)
+        {
+            Assert.Equal(5f, next.GetPoint(i).Position.X);
+            Assert.Equal(i + 1, next.GetPoint(i).Position.Z);
+        }
+    }
 }
