@@ -12,7 +12,9 @@ namespace Boltstorm.Content.Droids;
 public static class DroidGatlingBuilder
 {
     public const int BarrelCount = 3;
-    public const float Cooldown = 0.2f;
+    // Half a second between volleys of three: a turret that has the robot in its sights takes its armour
+    // in about half a minute, time enough to reach cover or to shoot back.
+    public const float Cooldown = 0.5f;
     public const float Range = 28f;
 
     private static readonly Color Flash = Palette.Hex(0xffc04a);

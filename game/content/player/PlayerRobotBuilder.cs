@@ -83,6 +83,9 @@ public static class PlayerRobotBuilder
         return root;
     }
 
+    /// <summary>Armour mended per second once the robot has been out of fire for three seconds: cover pays.</summary>
+    public const float ArmourRegeneration = 4f;
+
     /// <summary>
     /// The float hit points that droid weapons, droid blasts and fire wear down, apart from the
     /// level's hit points above: their own bar (bound by the scene's HUD), a shield bubble for the
@@ -94,7 +97,7 @@ public static class PlayerRobotBuilder
             new Vector3(0f, CapsuleHeight / 2f * robot.Scale, 0f), new Vector3(CapsuleHeight * 1.25f * robot.Scale));
         bubble.SetActive(false);
         var burning = FireBuilder.Build(root.Transform, new Vector3(0f, 1.6f * robot.Scale, 0f), 0.6f * robot.Scale);
-        root.AddComponent(new PlayerHealth { enemyshield = bubble, ob = burning, deathsoundeffect = GameSounds.Death });
+        root.AddComponent(new PlayerHealth { enemyshield = bubble, ob = burning, deathsoundeffect = GameSounds.Death, regenerateSpeed = ArmourRegeneration });
     }
 
     public static string MountPath(int index) => $"Model/Hips/Torso/Mount{index}";

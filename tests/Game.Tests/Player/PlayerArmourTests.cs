@@ -26,4 +26,19 @@ public sealed class PlayerArmourTests
         Assert.Equal(0.6f, armour.PlayerHealthBar.FillAmount, 3);
         Assert.Equal(60f, armour.health);
     }
+
+    [Fact]
+    public void ArmourMendsOnlyOnceTheRobotHasBeenOutOfFireAWhile()
+    {
+        using var game = new GameplayFixture();
+        var armour = game.Manager.players[RobotSelection.playerIndex].Find<Health>()!;
+        game.RunFor(5f);
+        armour.OnDamage(new DamageInfo(40f));
+
+        game.RunFor(2.5f); // still under fire, as far as the armour knows
+        Assert.Equal(60f, armour.health);
+        game.RunFor(20f);
+        Assert.Equal(100f, armour.health);
+        Assert.Equal(1f, armour.PlayerHealthBar!.FillAmount, 3);
+    }
 }

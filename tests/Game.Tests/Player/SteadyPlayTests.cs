@@ -7,6 +7,7 @@ public sealed class SteadyPlayTests
     public void WalkingAimingAndFlyingAllocateNothingFrameToFrame()
     {
         var rig = new PlayerRig();
+        rig.Run(4f); // the armour's first mending check, which finds it full and puts it to rest, is over
         long Measure(float seconds)
         {
             rig.Run(0.5f); // let the change settle
