@@ -123,7 +123,11 @@ public sealed partial class Mesh
     public int Version { get; private set; }
 
     /// <summary>Tells renderers that an array was edited in place.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        coarserVersions = [];
+    }
 
     public void RebuildBounds() => Bounds = Bounds.Enclosing(vertices);
 
