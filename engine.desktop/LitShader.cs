@@ -12,14 +12,14 @@ namespace Boltstorm.Engine.Desktop;
 /// ambient light and distance fog. Its surface-effects variant also chars a burning surface
 /// behind a glowing edge and eats a dissolving one away, both along a noise pattern fixed to the
 /// model. Only that variant can throw fragments away, which costs the renderer its early depth
-/// test, so surfaces without effects use the plain one; the plain one also hands fewer values
-/// from each vertex to its pixels, which a software rasteriser pays for per triangle.
+/// test, so surfaces without effects use the plain one.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLocalLights = 8;
 
     private const string VertexCode = """
+        #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
@@ -32,15 +32,11 @@ internal sealed unsafe class LitShader : IDisposable
         layout(location = 14) in vec4 instanceEffects;
         uniform mat4 worldToClip;
         out vec3 fragWorld;
+        out vec3 fragLocal;
         out vec3 fragNormal;
         out vec4 fragColor;
         flat out vec4 fragDamage;
-        #ifdef SURFACE_EFFECTS
-        out vec3 fragLocal;
         flat out vec3 fragEffects;
-        #else
-        flat out float fragSelfLit;
-        #endif
         void main()
         {
             mat4 model = mat4(modelColumn0, modelColumn1, modelColumn2, modelColumn3);
@@ -52,29 +48,21 @@ internal sealed unsafe class LitShader : IDisposable
             mat3 cofactor = mat3(cross(y, z), cross(z, x), cross(x, y));
             fragNormal = cofactor * vertexNormal * sign(dot(x, cross(y, z)));
             fragWorld = world.xyz;
+            fragLocal = vertexPosition;
             fragColor = instanceColor * vertexColor;
             fragDamage = instanceDamage;
-        #ifdef SURFACE_EFFECTS
-            fragLocal = vertexPosition;
             fragEffects = instanceEffects.xyz;
-        #else
-            fragSelfLit = instanceEffects.z;
-        #endif
             gl_Position = worldToClip * world;
         }
         """;
 
     private const string FragmentCode = """
         in vec3 fragWorld;
+        in vec3 fragLocal;
         in vec3 fragNormal;
         in vec4 fragColor;
         flat in vec4 fragDamage;
-        #ifdef SURFACE_EFFECTS
-        in vec3 fragLocal;
         flat in vec3 fragEffects;
-        #else
-        flat in float fragSelfLit;
-        #endif
         uniform vec3 cameraPosition;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -119,12 +107,11 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
+            float burn = fragEffects.x;
+            float visibility = fragEffects.y;
             vec3 albedo = fragColor.rgb;
             vec3 glow = vec3(0.0);
         #ifdef SURFACE_EFFECTS
-            float burn = fragEffects.x;
-            float visibility = fragEffects.y;
-            float selfLit = fragEffects.z;
             if (visibility < 1.0 || burn > 0.0)
             {
                 float n = pattern(fragLocal);
@@ -144,8 +131,6 @@ internal sealed unsafe class LitShader : IDisposable
                     glow += emberColor * 2.5 * ember * (1.0 - smoothstep(0.9, 1.0, burn));
                 }
             }
-        #else
-            float selfLit = fragSelfLit;
         #endif
 
             vec3 normal = normalize(fragNormal);
@@ -166,7 +151,7 @@ internal sealed unsafe class LitShader : IDisposable
                 light += localColors[i].rgb * (falloff * falloff * cone * max(dot(normal, direction), 0.0));
             }
             // A self-lit surface shows its own colour whatever light falls on it, from either side.
-            vec3 color = mix(albedo * light, albedo, clamp(selfLit, 0.0, 1.0));
+            vec3 color = mix(albedo * light, albedo, clamp(fragEffects.z, 0.0, 1.0));
             color = mix(color, fragDamage.rgb, clamp(fragDamage.a, 0.0, 1.0) * 0.7) + glow;
 
             float fog = clamp((length(fragWorld - cameraPosition) - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
@@ -189,9 +174,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(bool surfaceEffects = false)
     {
-        // Both stages see the same variant, so that the plain one passes on only what it uses.
-        string header = surfaceEffects ? "#version 330\n#define SURFACE_EFFECTS\n" : "#version 330\n";
-        program = new ShaderProgram(header + VertexCode, header + FragmentCode, $"The lit shader{(surfaceEffects ? " with surface effects" : "")} did not compile; meshes are not drawn.");
+        string fragment = (surfaceEffects ? "#version 330\n#define SURFACE_EFFECTS\n" : "#version 330\n") + FragmentCode;
+        program = new ShaderProgram(VertexCode, fragment, $"The lit shader{(surfaceEffects ? " with surface effects" : "")} did not compile; meshes are not drawn.");
         worldToClipLocation = program.Location("worldToClip");
         cameraPositionLocation = program.Location("cameraPosition");
         sunDirectionLocation = program.Location("sunDirection");
