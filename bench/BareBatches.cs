@@ -18,6 +18,7 @@ internal sealed class BareBatches : IDisposable
 {
     // Per distinct mesh: its full copy then its coarser ones, and the sizes below which each coarser one is used.
     private readonly MeshBatch[][] batches;
+    private readonly MeshBatch[] all;
     private readonly float[][] belowPixels;
     private readonly Bounds[] localBounds;
     private readonly int[] batchOf;
@@ -33,6 +34,7 @@ internal sealed class BareBatches : IDisposable
         batches = meshes.Select(mesh => (Mesh[])[mesh, .. mesh.CoarserVersions.ToArray().Select(version => version.Mesh)])
             .Select(versions => versions.Select(version => new MeshBatch(new Mesh(version))).ToArray())
             .ToArray();
+        all = batches.SelectMany(versions => versions).ToArray();
         belowPixels = meshes.Select(mesh => mesh.CoarserVersions.ToArray().Select(version => version.BelowPixels).ToArray()).ToArray();
         localBounds = meshes.Select(mesh => mesh.Bounds).ToArray();
         batchOf = meshOf;
@@ -45,30 +47,13 @@ internal sealed class BareBatches : IDisposable
     public Matrix4x4[] Matrices { get; }
 
     /// <summary>The triangles the last <see cref="Fill"/> put into the batches.</summary>
-    public int Triangles
-    {
-        get
-        {
-            int sum = 0;
-            foreach (var versions in batches)
-            {
-                foreach (var batch in versions)
-                {
-                    sum += batch.Count * batch.Mesh.TriangleCount;
-                }
-            }
-            return sum;
-        }
-    }
+    public int Triangles => all.Sum(batch => batch.Count * batch.Mesh.TriangleCount);
 
     public void Fill()
     {
-        foreach (var versions in batches)
+        foreach (var batch in all)
         {
-            foreach (var batch in versions)
-            {
-                batch.Clear();
-            }
+            batch.Clear();
         }
         for (int i = 0; i < looks.Length; i++)
         {
@@ -99,23 +84,17 @@ internal sealed class BareBatches : IDisposable
     /// <summary>One instanced draw per mesh version with the current shader.</summary>
     public void Draw()
     {
-        foreach (var versions in batches)
+        foreach (var batch in all)
         {
-            foreach (var batch in versions)
-            {
-                batch.Draw();
-            }
+            batch.Draw();
         }
     }
 
     public void Dispose()
     {
-        foreach (var versions in batches)
+        foreach (var batch in all)
         {
-            foreach (var batch in versions)
-            {
-                batch.Dispose();
-            }
+            batch.Dispose();
         }
     }
 }

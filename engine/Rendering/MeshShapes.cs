@@ -18,7 +18,7 @@ public static class MeshShapes
     /// it keeps the outline within about a pixel of the full shape's, used where it has fewer
     /// segments than the shape asked for.
     /// </summary>
-    private static readonly (int Segments, float BelowPixels)[] CoarserSteps = [(12, 40f), (6, 12f)];
+    private static readonly (int Segments, float BelowPixels)[] CoarserSteps = [(12, 40f), (6, 12f), (4, 4f)];
 
     /// <summary>A 1 × 1 × 1 box.</summary>
     public static Mesh UnitCube { get; } = Box(Vector3.One);

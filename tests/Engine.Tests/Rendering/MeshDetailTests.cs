@@ -14,12 +14,13 @@ public sealed class MeshDetailTests
     private static readonly Mesh Sphere = MeshShapes.Sphere(0.5f);
 
     // Where a 1 m sphere stands and how it is scaled, with the version it is drawn in: 0 the full
-    // mesh, 1 its 12-segment version, 2 its 6-segment one.
+    // mesh, 1 its 12-segment version, 2 its 6-segment one, 3 its 4-segment one.
     public static TheoryData<string, Vector3, float, int> Placings() => new()
     {
         { "near", new Vector3(0f, 0f, 5f), 1f, 0 },
         { "middle distance", new Vector3(0f, 0f, 20f), 1f, 1 },
         { "far", new Vector3(0f, 0f, 60f), 1f, 2 },
+        { "a speck in the distance", new Vector3(0f, 0f, 200f), 1f, 3 },
         { "far but off to the side, where the view stretches it", new Vector3(55f, 0f, 60f), 1f, 1 },
         { "far and scaled up", new Vector3(0f, 0f, 60f), 2f, 1 },
         { "behind the camera", new Vector3(0f, 0f, -60f), 1f, 0 },
@@ -32,7 +33,7 @@ public sealed class MeshDetailTests
     {
         var bounds = Sphere.Bounds.Transformed(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at));
         var chosen = Sphere.ForScreenSize(Gauge.PixelsAcross(bounds));
-        Mesh[] versions = [Sphere, Sphere.CoarserVersions[0].Mesh, Sphere.CoarserVersions[1].Mesh];
+        Mesh[] versions = [Sphere, .. Sphere.CoarserVersions.ToArray().Select(version => version.Mesh)];
         Assert.True(chosen == versions[expected], $"{placing}: drawn as '{chosen.Name}', not '{versions[expected].Name}'");
     }
 
@@ -47,11 +48,12 @@ public sealed class MeshDetailTests
     // Each round shape as asked for, and the segment counts of the coarser versions it should carry.
     public static TheoryData<string, Func<int, Mesh>, int, int[]> RoundShapes() => new()
     {
-        { "sphere", segments => MeshShapes.Sphere(1f, segments), 24, [12, 6] },
-        { "cylinder", segments => MeshShapes.Cylinder(0.5f, 2f, segments), 16, [12, 6] },
-        { "cone", segments => MeshShapes.Cone(1f, 2f, segments), 8, [6] },
-        { "capsule", segments => MeshShapes.Capsule(0.5f, 3f, segments), 24, [12, 6] },
-        { "hexagonal cylinder", segments => MeshShapes.Cylinder(1f, 1f, segments), 6, [] },
+        { "sphere", segments => MeshShapes.Sphere(1f, segments), 24, [12, 6, 4] },
+        { "cylinder", segments => MeshShapes.Cylinder(0.5f, 2f, segments), 16, [12, 6, 4] },
+        { "cone", segments => MeshShapes.Cone(1f, 2f, segments), 8, [6, 4] },
+        { "capsule", segments => MeshShapes.Capsule(0.5f, 3f, segments), 24, [12, 6, 4] },
+        { "hexagonal cylinder", segments => MeshShapes.Cylinder(1f, 1f, segments), 6, [4] },
+        { "square cylinder", segments => MeshShapes.Cylinder(1f, 1f, segments), 4, [] },
     };
 
     [Theory]
