@@ -8,8 +8,8 @@ namespace Boltstorm.Engine.Desktop;
 /// shader's effects variant), and see-through ones (drawn last, without writing depth); and one
 /// draw per skinned renderer. A mesh with coarser versions is drawn in the one that suits its
 /// size on the screen, batched with the others drawn in that version. Renderers that have
-/// dissolved completely are left out. Batches and
-/// their uploaded meshes are kept from frame to frame, and released once unused for a while.
+/// dissolved completely are left out. Batches and their uploaded meshes are kept from frame to
+/// frame, and released once unused for a while.
 /// </summary>
 internal sealed class DrawList : IDisposable
 {

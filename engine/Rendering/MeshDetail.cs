@@ -6,7 +6,7 @@ public sealed partial class Mesh
 
     /// <summary>
     /// Versions with fewer triangles that stand in for this mesh when it is small on the screen,
-    /// from the finest to the coarsest, each smaller threshold than the one before. Any change to
+    /// from the finest to the coarsest, each with a smaller threshold than the one before. Any change to
     /// this mesh drops them, since they no longer show what it has become.
     /// </summary>
     public ReadOnlySpan<CoarserMesh> CoarserVersions => coarserVersions;

@@ -31,16 +31,17 @@ public readonly struct ScreenSizeGauge
     public static ScreenSizeGauge For(Camera camera, int screenHeight) =>
         new(camera.Transform.Position, camera.Transform.Forward, camera.FieldOfView, screenHeight);
 
+    /// <summary>The pixels across that <paramref name="worldBounds"/> may cover; endless when it reaches the camera's plane or lies behind it.</summary>
     public float PixelsAcross(in Bounds worldBounds)
     {
         Vector3 offset = worldBounds.Center - eye;
+        Vector3 extents = worldBounds.Extents;
         float depth = Vector3.Dot(offset, forward);
-        float nearest = depth - worldBounds.Extents.Length();
+        float nearest = depth - extents.Length();
         if (nearest <= 0f)
         {
             return float.PositiveInfinity;
         }
-        Vector3 extents = worldBounds.Extents;
         float widest = 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
         // Off the view's centre a round thing is drawn longer along the line to the centre, by distance over depth.
         float stretch = offset.Length() / depth;
