@@ -31,6 +31,9 @@ internal sealed class BareInstancedLoop : IDisposable
     /// <summary>Per instance, its model-to-world matrix for the next frame.</summary>
     public Matrix4x4[] Matrices => batches.Matrices;
 
+    /// <summary>The triangles the last frame drew.</summary>
+    public int Triangles => batches.Triangles;
+
     public void Frame()
     {
         batches.Fill();

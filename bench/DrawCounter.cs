@@ -1,5 +1,6 @@
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Desktop;
+using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Rendering;
 using Camera = Boltstorm.Engine.Rendering.Camera;
 
@@ -14,7 +15,7 @@ internal sealed class DrawCounter : IDisposable
     {
         World.Current = world;
         var scene = world.Service<RenderScene>();
-        list.Collect(scene, new ViewFrustum(camera.WorldToCameraMatrix * camera.ProjectionMatrix(Camera.Aspect)));
+        list.Collect(scene, new ViewFrustum(camera.WorldToCameraMatrix * camera.ProjectionMatrix(Camera.Aspect)), ScreenSizeGauge.For(camera, Screen.Height));
         int draws = 0, instances = 0;
         foreach (var batch in list.Opaque.Concat(list.WithSurfaceEffects).Concat(list.Transparent))
         {

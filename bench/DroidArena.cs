@@ -3,6 +3,7 @@ using Boltstorm.Content;
 using Boltstorm.Content.Robots;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Mathematics;
+using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Rendering;
 using Camera = Boltstorm.Engine.Rendering.Camera;
 using Color = Boltstorm.Engine.Mathematics.Color;
@@ -66,7 +67,7 @@ internal sealed class DroidArena
         Mesh[] meshes = parts.Select(part => part.Renderer.Mesh!).Distinct().ToArray();
         int[] meshOf = parts.Select(part => Array.IndexOf(meshes, part.Renderer.Mesh)).ToArray();
         MaterialCount = parts.Select(part => part.Renderer.SharedMaterial).Distinct().Count();
-        MakeBareBatches = () => new BareBatches(meshes, meshOf, parts.Select(part => part.Renderer.SharedMaterial).ToArray());
+        MakeBareBatches = gauge => new BareBatches(meshes, meshOf, parts.Select(part => part.Renderer.SharedMaterial).ToArray(), gauge);
         MeshCount = meshes.Length;
     }
 
@@ -80,8 +81,14 @@ internal sealed class DroidArena
 
     public int MaterialCount { get; }
 
-    /// <summary>Batches of the scene's instances for a bare loop, in the order <see cref="Pose"/> writes them.</summary>
-    public Func<BareBatches> MakeBareBatches { get; }
+    /// <summary>
+    /// Batches of the scene's instances for a bare loop, in the order <see cref="Pose"/> writes
+    /// them, choosing coarser versions by the gauge given (null for full meshes).
+    /// </summary>
+    public Func<ScreenSizeGauge?, BareBatches> MakeBareBatches { get; }
+
+    /// <summary>How large things look from the arena's camera on the current screen.</summary>
+    public ScreenSizeGauge Gauge => ScreenSizeGauge.For(Camera, Screen.Height);
 
     public void EngineFrame() => world.Frame(1f / 60f);
 

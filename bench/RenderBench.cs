@@ -6,11 +6,13 @@ namespace Boltstorm.Bench;
 
 /// <summary>
 /// Whole engine frames (the frame calls that move things, world matrices, collecting, culling,
-/// batching, lighting, drawing) against a bare instanced loop drawing the same matrices with the
-/// same shader, in one window, in interleaved rounds: a still grid of 2,000 renderers, and fifty
-/// moving droids with the player's robot. The CPU-side run does the same for the moving droids
-/// without a window: the engine's frame and batching against the bare loop's arithmetic and
-/// batch filling, so that the engine's own share shows apart from the rasteriser's.
+/// batching, lighting, drawing) against a bare instanced loop drawing the same matrices in the
+/// same mesh versions with the same shader, in one window, in interleaved rounds: a still grid of
+/// 2,000 renderers, and fifty moving droids with the player's robot. A second bare loop draws
+/// every instance in its full mesh, to show what the coarser versions save. The CPU-side run does
+/// the same for the moving droids without a window: the engine's frame and batching against the
+/// bare loop's arithmetic and batch filling, so that the engine's own share shows apart from the
+/// rasteriser's.
 /// </summary>
 internal static class RenderBench
 {
@@ -38,7 +40,9 @@ internal static class RenderBench
         using (var grid = new StaticGrid())
         {
             Compare($"render, still grid of {grid.RendererCount} renderers of {grid.MeshCount} meshes ({grid.VertexCount} vertices), " +
-                $"{StaticGrid.LightCount} point lights and a sun, {Screen.Width}x{Screen.Height}", grid.EngineFrame, grid.BareFrame);
+                $"{StaticGrid.LightCount} point lights and a sun, {Screen.Width}x{Screen.Height}, " +
+                $"{grid.Bare.Triangles} triangles a frame ({grid.BareFull.Triangles} in full meshes)",
+                grid.EngineFrame, grid.Bare.Frame, grid.BareFull.Frame);
         }
 
         using var output = new SceneRenderer();
@@ -47,14 +51,24 @@ internal static class RenderBench
         {
             return;
         }
-        using var bare = new BareInstancedLoop(arena.Scene, arena.Camera, arena.MakeBareBatches());
-        float time = 0f;
-        Compare($"{Describe(arena)}, {Screen.Width}x{Screen.Height}", arena.EngineFrame, () =>
+        using var bare = new BareInstancedLoop(arena.Scene, arena.Camera, arena.MakeBareBatches(arena.Gauge));
+        using var bareFull = new BareInstancedLoop(arena.Scene, arena.Camera, arena.MakeBareBatches(null));
+        Action Posed(BareInstancedLoop loop)
         {
-            time += FrameTime;
-            arena.Pose(time, bare.Matrices);
-            bare.Frame();
-        });
+            float time = 0f;
+            return () =>
+            {
+                time += FrameTime;
+                arena.Pose(time, loop.Matrices);
+                loop.Frame();
+            };
+        }
+        var bareFrame = Posed(bare);
+        var bareFullFrame = Posed(bareFull);
+        bareFrame();
+        bareFullFrame();
+        Compare($"{Describe(arena)}, {Screen.Width}x{Screen.Height}, {bare.Triangles} triangles a frame ({bareFull.Triangles} in full meshes)",
+            arena.EngineFrame, bareFrame, bareFullFrame);
     }
 
     public static void RunCpuSide()
@@ -67,12 +81,13 @@ internal static class RenderBench
         using var drawList = new DrawList();
         var camera = arena.Camera;
         var view = new ViewFrustum(camera.WorldToCameraMatrix * camera.ProjectionMatrix(16f / 9f));
-        using var bare = arena.MakeBareBatches();
+        var gauge = arena.Gauge;
+        using var bare = arena.MakeBareBatches(gauge);
         float time = 0f;
         Compare($"{Describe(arena)}, CPU side: frame and batching", () =>
         {
             arena.EngineFrame();
-            drawList.Collect(arena.Scene, view);
+            drawList.Collect(arena.Scene, view, gauge);
         }, () =>
         {
             time += FrameTime;
@@ -96,15 +111,23 @@ internal static class RenderBench
         return true;
     }
 
-    private static void Compare(string label, Action engine, Action bare)
+    /// <summary>The engine against the bare loop and, where given, against the bare loop drawing full meshes.</summary>
+    private static void Compare(string label, Action engine, Action bare, Action? bareFull = null)
     {
-        var times = Measure.Interleaved([engine, bare], Warmup, FramesPerRound, Rounds);
-        long engineBytes = AllocatedPerFrame(engine);
-        long bareBytes = AllocatedPerFrame(bare);
-        Console.WriteLine($"{label}, load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}:");
-        Console.WriteLine($"  engine {Spread(times[0])} ms/frame, {engineBytes} bytes/frame (all threads)");
-        Console.WriteLine($"  bare   {Spread(times[1])} ms/frame, {bareBytes} bytes/frame (all threads)");
-        Console.WriteLine($"  {Measure.Compare(times[0], times[1])}");
+        Action[] actions = bareFull is null ? [engine, bare] : [engine, bare, bareFull];
+        var times = Measure.Interleaved(actions, Warmup, FramesPerRound, Rounds);
+        Console.WriteLine($"{label}, {Measure.MachineLoad()}:");
+        Console.WriteLine($"  engine      {Spread(times[0])} ms/frame, {AllocatedPerFrame(engine)} bytes/frame (all threads)");
+        Console.WriteLine($"  bare        {Spread(times[1])} ms/frame, {AllocatedPerFrame(bare)} bytes/frame (all threads)");
+        if (bareFull is not null)
+        {
+            Console.WriteLine($"  bare, full  {Spread(times[2])} ms/frame, {AllocatedPerFrame(bareFull)} bytes/frame (all threads)");
+        }
+        Console.WriteLine($"  engine against bare {Measure.Compare(times[0], times[1])}");
+        if (bareFull is not null)
+        {
+            Console.WriteLine($"  engine against bare with full meshes {Measure.Compare(times[0], times[2])}");
+        }
     }
 
     private static string Spread(double[] values) =>

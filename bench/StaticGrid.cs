@@ -1,6 +1,7 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
 using Boltstorm.Engine.Desktop;
+using Boltstorm.Engine.Platform;
 using Boltstorm.Engine.Rendering;
 using Camera = Boltstorm.Engine.Rendering.Camera;
 using Color = Boltstorm.Engine.Mathematics.Color;
@@ -21,7 +22,7 @@ internal sealed class StaticGrid : IDisposable
 
     private readonly World world;
     private readonly SceneRenderer output = new();
-    private readonly BareInstancedLoop bare;
+
 
     public StaticGrid()
     {
@@ -31,13 +32,21 @@ internal sealed class StaticGrid : IDisposable
         var camera = Build(meshes);
         world.Frame(1f / 60f);
         var renderers = world.Service<RenderScene>().Renderers;
-        bare = new BareInstancedLoop(world.Service<RenderScene>(), camera, new BareBatches(meshes,
-            renderers.Select(renderer => Array.IndexOf(meshes, renderer.Mesh)).ToArray(),
-            renderers.Select(renderer => renderer.SharedMaterial).ToArray()));
-        for (int i = 0; i < renderers.Count; i++)
+        BareInstancedLoop MakeBare(ScreenSizeGauge? gauge)
         {
-            bare.Matrices[i] = renderers[i].Transform.LocalToWorld;
+            var loop = new BareInstancedLoop(world.Service<RenderScene>(), camera, new BareBatches(meshes,
+                renderers.Select(renderer => Array.IndexOf(meshes, renderer.Mesh)).ToArray(),
+                renderers.Select(renderer => renderer.SharedMaterial).ToArray(), gauge));
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                loop.Matrices[i] = renderers[i].Transform.LocalToWorld;
+            }
+            // One frame, so that the triangle counts are known before the rounds.
+            loop.Frame();
+            return loop;
         }
+        Bare = MakeBare(ScreenSizeGauge.For(camera, Screen.Height));
+        BareFull = MakeBare(null);
         RendererCount = renderers.Count;
         MeshCount = meshes.Length;
         VertexCount = renderers.Sum(renderer => renderer.Mesh!.VertexCount);
@@ -49,9 +58,13 @@ internal sealed class StaticGrid : IDisposable
 
     public int VertexCount { get; }
 
-    public void EngineFrame() => world.Frame(1f / 60f);
+    /// <summary>The bare loop drawing the versions the engine chooses.</summary>
+    public BareInstancedLoop Bare { get; }
 
-    public void BareFrame() => bare.Frame();
+    /// <summary>The bare loop drawing every instance in its full mesh.</summary>
+    public BareInstancedLoop BareFull { get; }
+
+    public void EngineFrame() => world.Frame(1f / 60f);
 
     private static Camera Build(Mesh[] meshes)
     {
@@ -96,7 +109,8 @@ internal sealed class StaticGrid : IDisposable
 
     public void Dispose()
     {
-        bare.Dispose();
+        Bare.Dispose();
+        BareFull.Dispose();
         output.Dispose();
     }
 }

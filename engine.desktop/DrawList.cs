@@ -6,8 +6,10 @@ namespace Boltstorm.Engine.Desktop;
 /// Sorts the live renderers in view into instanced batches each frame, one per mesh in each of
 /// three sets: plain opaque surfaces, opaque surfaces that burn or dissolve (they need the
 /// shader's effects variant), and see-through ones (drawn last, without writing depth); and one
-/// draw per skinned renderer. Renderers that have dissolved completely are left out. Batches and
-/// their uploaded meshes are kept from frame to frame, and released once unused for a while.
+/// draw per skinned renderer. A mesh with coarser versions is drawn in the one that suits its
+/// size on the screen, batched with the others drawn in that version. Renderers that have
+/// dissolved completely are left out. Batches and their uploaded meshes are kept from frame to
+/// frame, and released once unused for a while.
 /// </summary>
 internal sealed class DrawList : IDisposable
 {
@@ -29,7 +31,7 @@ internal sealed class DrawList : IDisposable
     /// <summary>The skinned draws that have something to draw this frame are the ones marked used.</summary>
     public IReadOnlyList<SkinnedDraw> Skinned => skinned;
 
-    public void Collect(RenderScene scene, in ViewFrustum view)
+    public void Collect(RenderScene scene, in ViewFrustum view, in ScreenSizeGauge gauge)
     {
         opaque.Clear();
         effects.Clear();
@@ -47,9 +49,14 @@ internal sealed class DrawList : IDisposable
             {
                 continue;
             }
-            if (!view.Overlaps(renderer.WorldBounds))
+            var bounds = renderer.WorldBounds;
+            if (!view.Overlaps(bounds))
             {
                 continue;
+            }
+            if (!mesh.CoarserVersions.IsEmpty)
+            {
+                mesh = mesh.ForScreenSize(gauge.PixelsAcross(bounds));
             }
             var instance = InstanceData.For(renderer.Transform.LocalToWorld, material);
             var set = instance.Color.W < 1f ? transparent : instance.HasSurfaceEffects ? effects : opaque;

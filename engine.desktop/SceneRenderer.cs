@@ -72,7 +72,7 @@ internal sealed class SceneRenderer : IFrameOutput, IDisposable
         Matrix4x4 worldToClip = worldToCamera * projection;
         var view = new ViewFrustum(worldToClip);
         Vector3 eye = camera.Transform.Position;
-        drawList.Collect(scene, view);
+        drawList.Collect(scene, view, ScreenSizeGauge.For(camera, Screen.Height));
         lighting.Gather(scene, eye, view);
 
         Rlgl.DrawRenderBatchActive();

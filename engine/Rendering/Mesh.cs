@@ -27,7 +27,10 @@ public sealed partial class Mesh
         Name = name;
     }
 
-    /// <summary>A copy with arrays of its own, to edit without touching the original's other users.</summary>
+    /// <summary>
+    /// A copy with arrays of its own, to edit without touching the original's other users. It has
+    /// no coarser versions: they would not follow its edits.
+    /// </summary>
     public Mesh(Mesh original)
         : this(original.Name)
     {
@@ -123,7 +126,11 @@ public sealed partial class Mesh
     public int Version { get; private set; }
 
     /// <summary>Tells renderers that an array was edited in place.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        coarserVersions = [];
+    }
 
     public void RebuildBounds() => Bounds = Bounds.Enclosing(vertices);
 

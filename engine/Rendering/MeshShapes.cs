@@ -5,12 +5,20 @@ using Profile = Boltstorm.Engine.Rendering.ShapeBuilder.ProfilePoint;
 namespace Boltstorm.Engine.Rendering;
 
 /// <summary>
-/// Generated meshes, centred on the origin, with outward normals. Round shapes stand along +Y.
+/// Generated meshes, centred on the origin, with outward normals. Round shapes stand along +Y,
+/// and carry coarser versions of themselves for when they are small on the screen.
 /// The shared instances are used by many renderers at once: edit a mesh of your own instead.
 /// </summary>
 public static class MeshShapes
 {
     public const int DefaultSegments = 24;
+
+    /// <summary>
+    /// The coarser versions of round shapes: each segment count with the screen size below which
+    /// it keeps the outline within about a pixel of the full shape's, used where it has fewer
+    /// segments than the shape asked for.
+    /// </summary>
+    private static readonly (int Segments, float BelowPixels)[] CoarserSteps = [(12, 40f), (6, 12f), (4, 4f)];
 
     /// <summary>A 1 × 1 × 1 box.</summary>
     public static Mesh UnitCube { get; } = Box(Vector3.One);
@@ -62,6 +70,11 @@ public static class MeshShapes
     {
         RequirePositive(radius, nameof(radius));
         RequireSegments(segments);
+        return WithCoarserVersions(segments, steps => BuildSphere(radius, steps));
+    }
+
+    private static Mesh BuildSphere(float radius, int segments)
+    {
         int rings = Math.Max(2, segments / 2);
         var profile = new Profile[rings + 1];
         for (int k = 0; k <= rings; k++)
@@ -79,6 +92,11 @@ public static class MeshShapes
         RequirePositive(radius, nameof(radius));
         RequirePositive(height, nameof(height));
         RequireSegments(segments);
+        return WithCoarserVersions(segments, steps => BuildCylinder(radius, height, steps));
+    }
+
+    private static Mesh BuildCylinder(float radius, float height, int segments)
+    {
         float top = height * 0.5f;
         var builder = new ShapeBuilder();
         builder.AddRevolution([new(0, -top, 0, -1), new(radius, -top, 0, -1)], segments);
@@ -93,6 +111,11 @@ public static class MeshShapes
         RequirePositive(radius, nameof(radius));
         RequirePositive(height, nameof(height));
         RequireSegments(segments);
+        return WithCoarserVersions(segments, steps => BuildCone(radius, height, steps));
+    }
+
+    private static Mesh BuildCone(float radius, float height, int segments)
+    {
         float top = height * 0.5f;
         // The side's normal, in the (radius, height) plane, is at right angles to the slope from rim to tip.
         float slope = MathF.Sqrt(height * height + radius * radius);
@@ -137,6 +160,11 @@ public static class MeshShapes
         RequirePositive(radius, nameof(radius));
         RequirePositive(height, nameof(height));
         RequireSegments(segments);
+        return WithCoarserVersions(segments, steps => BuildCapsule(radius, height, steps));
+    }
+
+    private static Mesh BuildCapsule(float radius, float height, int segments)
+    {
         float shaft = MathF.Max(0f, height * 0.5f - radius);
         int capRings = Math.Max(1, segments / 4);
         var profile = new List<Profile>(2 * capRings + 2);
@@ -152,6 +180,23 @@ public static class MeshShapes
         var builder = new ShapeBuilder();
         builder.AddRevolution(CollectionsMarshal.AsSpan(profile), segments);
         return builder.Build("Capsule");
+    }
+
+    private static Mesh WithCoarserVersions(int segments, Func<int, Mesh> build)
+    {
+        var mesh = build(segments);
+        var versions = new List<CoarserMesh>(CoarserSteps.Length);
+        foreach (var (steps, belowPixels) in CoarserSteps)
+        {
+            if (steps < segments)
+            {
+                var coarser = build(steps);
+                coarser.Name = $"{mesh.Name} ({steps} segments)";
+                versions.Add(new CoarserMesh(coarser, belowPixels));
+            }
+        }
+        mesh.SetCoarserVersions(CollectionsMarshal.AsSpan(versions));
+        return mesh;
     }
 
     // The point of a circle of the given radius, centred at height centerY, at angle polar from the bottom pole.

@@ -10,7 +10,8 @@ namespace Boltstorm.Desktop.Tests.Display;
 /// <summary>
 /// Cubes of one shared mesh in two materials, drawn as one instanced batch, that move every frame:
 /// as children of a marching, turning squad, and on a swinging arm below it. The last frame must
-/// show each cube where its transform was in that frame, and nothing where they started.
+/// show each cube where its transform was in that frame, and nothing where they started; also
+/// when the cubes are drawn in a coarser version of their mesh.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 [Trait("Category", "Display")]
@@ -25,8 +26,15 @@ public sealed class MovingSquadDisplayTests
 
     private Matrix4x4 worldToClip;
 
-    [SkippableFact]
-    public void MovingInstancedCubesAreDrawnWhereTheyAreInTheLastFrame()
+    public static TheoryData<string, Func<Mesh>> Meshes() => new()
+    {
+        { "the full mesh", () => MeshShapes.UnitCube },
+        { "a coarser version", CoarserOnlyShowsColour },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Meshes))]
+    public void MovingInstancedCubesAreDrawnWhereTheyAreInTheLastFrame(string drawnAs, Func<Mesh> mesh)
     {
         Skip.If(DisplayCheck.FindProblem() is not null, "needs a display (run under xvfb-run)");
         using var folder = new TempFolder();
@@ -35,7 +43,7 @@ public sealed class MovingSquadDisplayTests
         Vector3[] started = [];
         int exit = DesktopHost.Run(new DesktopOptions { Seconds = 1f, ScreenshotFile = file, Width = Width, Height = Height }, world =>
         {
-            squad = Build();
+            squad = Build(mesh());
             started = squad.Positions();
         });
 
@@ -47,10 +55,19 @@ public sealed class MovingSquadDisplayTests
         {
             var expected = i % 2 == 0 ? Red : Blue;
             var now = ColourAt(image, squad.Drawn[i]);
-            Assert.True(Matches(now, expected), $"cube {i} at {squad.Drawn[i]} shows {now}");
+            Assert.True(Matches(now, expected), $"{drawnAs}: cube {i} at {squad.Drawn[i]} shows {now}");
             var before = ColourAt(image, started[i]);
-            Assert.False(Matches(before, Red) || Matches(before, Blue), $"cube {i} still shows where it started, {started[i]}: {before}");
+            Assert.False(Matches(before, Red) || Matches(before, Blue), $"{drawnAs}: cube {i} still shows where it started, {started[i]}: {before}");
         }
+    }
+
+    // A cube drawn black in full and in its material's colour in its coarser version, which a
+    // cube takes at any size on this screen: only the coarser version can show red or blue.
+    private static Mesh CoarserOnlyShowsColour()
+    {
+        var full = new Mesh(MeshShapes.UnitCube) { Colors = Enumerable.Repeat(Color.Black, MeshShapes.UnitCube.VertexCount).ToArray() };
+        full.SetCoarserVersions(new CoarserMesh(new Mesh(MeshShapes.UnitCube), 100_000f));
+        return full;
     }
 
     // A clear lead of the colour's own channel over the other two.
@@ -67,7 +84,7 @@ public sealed class MovingSquadDisplayTests
         return image[x, y];
     }
 
-    private Squad Build()
+    private Squad Build(Mesh mesh)
     {
         var camera = new SceneObject("camera").AddComponent(new Camera { Role = CameraRole.Player });
         camera.ClearColor = new Color(0.05f, 0.05f, 0.08f);
@@ -89,20 +106,20 @@ public sealed class MovingSquadDisplayTests
         var cubes = new List<Transform>();
         foreach (var offset in offsets)
         {
-            cubes.Add(Cube(root.Transform, offset, materials[cubes.Count % 2]));
+            cubes.Add(Cube(root.Transform, offset, mesh, materials[cubes.Count % 2]));
         }
         // The arm's cubes move by the arm's own turn as well as by the squad's.
-        cubes.Add(Cube(arm.Transform, new Vector3(0f, 0.5f, 2.2f), materials[0]));
-        cubes.Add(Cube(arm.Transform, new Vector3(0f, 0.5f, -2.2f), materials[1]));
+        cubes.Add(Cube(arm.Transform, new Vector3(0f, 0.5f, 2.2f), mesh, materials[0]));
+        cubes.Add(Cube(arm.Transform, new Vector3(0f, 0.5f, -2.2f), mesh, materials[1]));
         return root.AddComponent(new Squad { Arm = arm.Transform, Cubes = [.. cubes] });
     }
 
-    private static Transform Cube(Transform parent, Vector3 offset, Material material)
+    private static Transform Cube(Transform parent, Vector3 offset, Mesh mesh, Material material)
     {
         var cube = new SceneObject("cube");
         cube.Transform.SetParent(parent, false);
         cube.Transform.LocalPosition = offset;
-        cube.AddComponent<MeshHolder>().SharedMesh = MeshShapes.UnitCube;
+        cube.AddComponent<MeshHolder>().SharedMesh = mesh;
         cube.AddComponent<MeshDrawer>().SharedMaterial = material;
         return cube.Transform;
     }

@@ -48,12 +48,15 @@ public sealed class MeshTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void EveryChangeRaisesTheVersion(string change, Action<Mesh> apply)
+    public void EveryChangeRaisesTheVersionAndDropsTheCoarserVersions(string change, Action<Mesh> apply)
     {
         var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Triangles = [0, 1, 2] };
+        mesh.SetCoarserVersions(new CoarserMesh(new Mesh("coarse"), 10f));
         int before = mesh.Version;
         apply(mesh);
         Assert.True(mesh.Version > before, $"{change} left the version at {before}");
+        // A coarser version shows the mesh as it was, not as it is now.
+        Assert.True(mesh.CoarserVersions.IsEmpty, $"{change} kept the coarser versions");
     }
 
     public static TheoryData<string, Action<Mesh>, string?> Problems() => new()
