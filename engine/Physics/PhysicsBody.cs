@@ -79,6 +79,9 @@ internal sealed class PhysicsBody
     /// <summary>Rigid bodies above this one in the hierarchy; nested bodies are written back after their parents.</summary>
     public int Depth;
 
+    /// <summary>Where the body sits in its scene's list of bodies; -1 out of the world.</summary>
+    public int Slot = -1;
+
     public void SetPose(Vector3 pivot, Quaternion rotation)
     {
         Jitter.Position = (pivot + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
