@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Boltstorm.Engine.Physics;
@@ -25,6 +26,7 @@ internal sealed class PhysicsBody
         SyncedStamp = 0;
         Listens = false;
         Depth = 0;
+        writtenPosition = new JVector(float.NaN);
         jitter.Tag = this;
     }
 
@@ -79,6 +81,10 @@ internal sealed class PhysicsBody
     /// <summary>Rigid bodies above this one in the hierarchy; nested bodies are written back after their parents.</summary>
     public int Depth;
 
+    // The simulation's pose of the body when last written to the frame.
+    private JVector writtenPosition;
+    private JQuaternion writtenOrientation;
+
     /// <summary>Where the body sits in its scene's list of bodies; -1 out of the world.</summary>
     public int Slot = -1;
 
@@ -118,6 +124,29 @@ internal sealed class PhysicsBody
     {
         var rotation = Rotation;
         Frame.SetWorldPose(Jitter.Position.ToNumerics() - Vector3.Transform(CenterOfMass, rotation), rotation);
+        NoteStamps();
+    }
+
+    /// <summary>
+    /// <see cref="WriteBack"/> for an awake body at the top of its hierarchy, after a step: it leaves
+    /// alone a transform that neither the body nor anything else moved since the last write.
+    /// </summary>
+    public void WriteBackMoved()
+    {
+        ref var data = ref Jitter.Data;
+        if (data.Position == writtenPosition && data.Orientation == writtenOrientation && Frame.ChangeStamp == SyncedStamp)
+        {
+            return;
+        }
+        writtenPosition = data.Position;
+        writtenOrientation = data.Orientation;
+        var rotation = data.Orientation.ToNumerics();
+        var pivot = data.Position.ToNumerics();
+        if (CenterOfMass != Vector3.Zero)
+        {
+            pivot -= Vector3.Transform(CenterOfMass, rotation);
+        }
+        Frame.SetWorldPoseAtOnce(pivot, rotation);
         NoteStamps();
     }
 

@@ -583,7 +583,7 @@ public sealed partial class PhysicsScene
         {
             if (active[i].Tag is PhysicsBody { IsStatic: false, Depth: 0 } body)
             {
-                body.WriteBack();
+                body.WriteBackMoved();
             }
         }
         // A body inside another body's hierarchy keeps its own pose: rewrite it after its parents moved it.
