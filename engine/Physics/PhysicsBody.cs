@@ -57,7 +57,29 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Component is null;
 
+    /// <summary>Read only: colliders join and leave through <see cref="AddCollider"/> and <see cref="RemoveCollider"/>.</summary>
     public List<Collider> Colliders { get; } = new(1);
+
+    // Colliders on objects below the frame's: only these have change stamps of their own to note.
+    private int collidersBelowFrame;
+
+    public void AddCollider(Collider collider)
+    {
+        collider.OnBodyFrame = collider.SceneObject == Frame.SceneObject;
+        if (!collider.OnBodyFrame)
+        {
+            collidersBelowFrame++;
+        }
+        Colliders.Add(collider);
+    }
+
+    public void RemoveCollider(Collider collider)
+    {
+        if (Colliders.Remove(collider) && !collider.OnBodyFrame)
+        {
+            collidersBelowFrame--;
+        }
+    }
 
     /// <summary>Collision pairs this body is part of.</summary>
     // A body in a crowd touches several others at once: room for them from the start.
@@ -153,9 +175,17 @@ internal sealed class PhysicsBody
     public void NoteStamps()
     {
         SyncedStamp = Frame.ChangeStamp;
+        if (collidersBelowFrame == 0)
+        {
+            return;
+        }
         for (int i = 0; i < Colliders.Count; i++)
         {
-            Colliders[i].SyncedStamp = Colliders[i].Transform.ChangeStamp;
+            var collider = Colliders[i];
+            if (!collider.OnBodyFrame)
+            {
+                collider.SyncedStamp = collider.Transform.ChangeStamp;
+            }
         }
     }
 

@@ -236,7 +236,7 @@ public sealed partial class PhysicsScene
         collider.Shapes = shapes;
         collider.Body = owner;
         collider.CachedLayer = collider.Layer;
-        owner.Colliders.Add(collider);
+        owner.AddCollider(collider);
         if (shapes.Length == 1)
         {
             owner.Jitter.AddShape(shapes[0], MassInertiaUpdateMode.Preserve);
@@ -301,7 +301,7 @@ public sealed partial class PhysicsScene
         {
             owner.Jitter.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         }
-        owner.Colliders.Remove(collider);
+        owner.RemoveCollider(collider);
         keptShapes.Keep(collider, collider.Shapes);
         collider.Shapes = [];
         collider.Body = null;
@@ -505,12 +505,12 @@ public sealed partial class PhysicsScene
             {
                 collider.CachedLayer = collider.Layer;
                 collider.Listens = ContactDelivery.Listens(collider.SceneObject);
-                var t = collider.Transform;
-                if (!moved && t.ChangeStamp == collider.SyncedStamp)
+                // A collider on the body's own object moves only when the body's frame does.
+                if (!moved && (collider.OnBodyFrame || collider.Transform.ChangeStamp == collider.SyncedStamp))
                 {
                     continue;
                 }
-                collider.SyncedStamp = t.ChangeStamp;
+                collider.SyncedStamp = collider.Transform.ChangeStamp;
                 if (OwnerOf(collider) != (body.IsStatic ? null : body))
                 {
                     movers.Add(collider); // moved to another place in the hierarchy
