@@ -195,6 +195,8 @@ public sealed partial class PhysicsScene
         rigidBody.Body = null;
         if (rigidBody.Pushed)
         {
+            // Off the list and unmarked together, so that the body's next push puts it back on.
+            rigidBody.Pushed = false;
             pushed.Remove(rigidBody);
         }
         if (movingKinematics.Count > 0)
