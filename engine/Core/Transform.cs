@@ -187,6 +187,23 @@ public sealed class Transform : Component
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// <see cref="SetWorldPose"/> as one change where it can be: the physics puts every moving body's
+    /// transform where the simulation has it after every step.
+    /// </summary>
+    internal void SetWorldPoseAtOnce(Vector3 position, Quaternion rotation)
+    {
+        float lengthSquared = rotation.LengthSquared();
+        if (parent is not null || !FiniteGuard.IsFinite(position) || !(lengthSquared >= 1e-12f && float.IsFinite(lengthSquared)))
+        {
+            SetWorldPose(position, rotation);
+            return;
+        }
+        localPosition = position;
+        localRotation = rotation * (1f / MathF.Sqrt(lengthSquared));
+        MarkDirty();
+    }
+
     public void SetLocalPose(Vector3 position, Quaternion rotation)
     {
         LocalPosition = position;

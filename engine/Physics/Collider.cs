@@ -27,6 +27,8 @@ public abstract class Collider : Behaviour
     internal ColliderShape[] Shapes = [];
     internal ColliderPlacement Placed;
     internal int SyncedStamp;
+    /// <summary>Whether the collider sits on its body's own object, and so moves only with the body's frame.</summary>
+    internal bool OnBodyFrame;
     internal bool Pending;
     internal List<long>? IgnoredKeys;
 

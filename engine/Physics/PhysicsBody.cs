@@ -1,5 +1,6 @@
 using System.Numerics;
 using Boltstorm.Engine.Core;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Boltstorm.Engine.Physics;
@@ -25,6 +26,7 @@ internal sealed class PhysicsBody
         SyncedStamp = 0;
         Listens = false;
         Depth = 0;
+        writtenPosition = new JVector(float.NaN);
         jitter.Tag = this;
     }
 
@@ -55,7 +57,29 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Component is null;
 
+    /// <summary>Read only: colliders join and leave through <see cref="AddCollider"/> and <see cref="RemoveCollider"/>.</summary>
     public List<Collider> Colliders { get; } = new(1);
+
+    // Colliders on objects below the frame's: only these have change stamps of their own to note.
+    private int collidersBelowFrame;
+
+    public void AddCollider(Collider collider)
+    {
+        collider.OnBodyFrame = collider.SceneObject == Frame.SceneObject;
+        if (!collider.OnBodyFrame)
+        {
+            collidersBelowFrame++;
+        }
+        Colliders.Add(collider);
+    }
+
+    public void RemoveCollider(Collider collider)
+    {
+        if (Colliders.Remove(collider) && !collider.OnBodyFrame)
+        {
+            collidersBelowFrame--;
+        }
+    }
 
     /// <summary>Collision pairs this body is part of.</summary>
     // A body in a crowd touches several others at once: room for them from the start.
@@ -78,6 +102,13 @@ internal sealed class PhysicsBody
 
     /// <summary>Rigid bodies above this one in the hierarchy; nested bodies are written back after their parents.</summary>
     public int Depth;
+
+    // The simulation's pose of the body when last written to the frame.
+    private JVector writtenPosition;
+    private JQuaternion writtenOrientation;
+
+    /// <summary>Where the body sits in its scene's list of bodies; -1 out of the world.</summary>
+    public int Slot = -1;
 
     public void SetPose(Vector3 pivot, Quaternion rotation)
     {
@@ -118,12 +149,43 @@ internal sealed class PhysicsBody
         NoteStamps();
     }
 
+    /// <summary>
+    /// <see cref="WriteBack"/> for an awake body at the top of its hierarchy, after a step: it leaves
+    /// alone a transform that neither the body nor anything else moved since the last write.
+    /// </summary>
+    public void WriteBackMoved()
+    {
+        ref var data = ref Jitter.Data;
+        if (data.Position == writtenPosition && data.Orientation == writtenOrientation && Frame.ChangeStamp == SyncedStamp)
+        {
+            return;
+        }
+        writtenPosition = data.Position;
+        writtenOrientation = data.Orientation;
+        var rotation = data.Orientation.ToNumerics();
+        var pivot = data.Position.ToNumerics();
+        if (CenterOfMass != Vector3.Zero)
+        {
+            pivot -= Vector3.Transform(CenterOfMass, rotation);
+        }
+        Frame.SetWorldPoseAtOnce(pivot, rotation);
+        NoteStamps();
+    }
+
     public void NoteStamps()
     {
         SyncedStamp = Frame.ChangeStamp;
+        if (collidersBelowFrame == 0)
+        {
+            return;
+        }
         for (int i = 0; i < Colliders.Count; i++)
         {
-            Colliders[i].SyncedStamp = Colliders[i].Transform.ChangeStamp;
+            var collider = Colliders[i];
+            if (!collider.OnBodyFrame)
+            {
+                collider.SyncedStamp = collider.Transform.ChangeStamp;
+            }
         }
     }
 

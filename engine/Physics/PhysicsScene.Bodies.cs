@@ -161,8 +161,8 @@ public sealed partial class PhysicsScene
         jitter.BeginCollide += collisions.OnBegin;
         jitter.EndCollide += collisions.OnEnd;
         rigidBody.ApplySettings(SubstepLength);
-        bodies.Add(body);
-        depthsDirty = true;
+        AddToBodies(body);
+        PlaceInHierarchy(body);
         jointsDirty = true;
 
         // Colliders already in the simulation below this body may now belong to it.
@@ -193,8 +193,16 @@ public sealed partial class PhysicsScene
         }
         RemoveFromWorld(body);
         rigidBody.Body = null;
-        pushed.Remove(rigidBody);
-        movingKinematics.Remove(rigidBody);
+        if (rigidBody.Pushed)
+        {
+            // Off the list and unmarked together, so that the body's next push puts it back on.
+            rigidBody.Pushed = false;
+            pushed.Remove(rigidBody);
+        }
+        if (movingKinematics.Count > 0)
+        {
+            movingKinematics.Remove(rigidBody);
+        }
         // Its colliders fall to the next body above, or become static scenery.
         foreach (var collider in scratch)
         {
@@ -212,7 +220,7 @@ public sealed partial class PhysicsScene
         {
             owner = parkedBodies.Take(++nextBodyId, collider.Transform, null);
             owner.Jitter.MotionType = MotionType.Static;
-            bodies.Add(owner);
+            AddToBodies(owner);
         }
         Join(collider, owner);
         RefreshBody(owner);
@@ -230,7 +238,7 @@ public sealed partial class PhysicsScene
         collider.Shapes = shapes;
         collider.Body = owner;
         collider.CachedLayer = collider.Layer;
-        owner.Colliders.Add(collider);
+        owner.AddCollider(collider);
         if (shapes.Length == 1)
         {
             owner.Jitter.AddShape(shapes[0], MassInertiaUpdateMode.Preserve);
@@ -295,7 +303,7 @@ public sealed partial class PhysicsScene
         {
             owner.Jitter.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         }
-        owner.Colliders.Remove(collider);
+        owner.RemoveCollider(collider);
         keptShapes.Keep(collider, collider.Shapes);
         collider.Shapes = [];
         collider.Body = null;
@@ -305,18 +313,39 @@ public sealed partial class PhysicsScene
     {
         WakeTouching(body);
         collisions.DropBody(body);
-        foreach (var joint in joints)
+        if (body.Joints > 0)
         {
-            joint.BodyRemoved(body);
+            foreach (var joint in joints)
+            {
+                joint.BodyRemoved(body);
+            }
         }
         if (!body.IsStatic)
         {
             body.Jitter.BeginCollide -= collisions.OnBegin;
             body.Jitter.EndCollide -= collisions.OnEnd;
+            LeaveHierarchy(body);
         }
-        bodies.Remove(body);
-        nested.Remove(body);
+        RemoveFromBodies(body);
         parkedBodies.Park(body);
+    }
+
+    /// <summary>Adds the body to the scene's list, noting where it sits so that it leaves in one move.</summary>
+    private void AddToBodies(PhysicsBody body)
+    {
+        body.Slot = bodies.Count;
+        bodies.Add(body);
+    }
+
+    /// <summary>Takes the body out of the scene's list by moving the last body into its place.</summary>
+    private void RemoveFromBodies(PhysicsBody body)
+    {
+        int slot = body.Slot;
+        var last = bodies[^1];
+        bodies[slot] = last;
+        last.Slot = slot;
+        bodies.RemoveAt(bodies.Count - 1);
+        body.Slot = -1;
     }
 
     /// <summary>Bodies resting on something that goes away must not sleep on in the air.</summary>
@@ -478,12 +507,12 @@ public sealed partial class PhysicsScene
             {
                 collider.CachedLayer = collider.Layer;
                 collider.Listens = ContactDelivery.Listens(collider.SceneObject);
-                var t = collider.Transform;
-                if (!moved && t.ChangeStamp == collider.SyncedStamp)
+                // A collider on the body's own object moves only when the body's frame does.
+                if (!moved && (collider.OnBodyFrame || collider.Transform.ChangeStamp == collider.SyncedStamp))
                 {
                     continue;
                 }
-                collider.SyncedStamp = t.ChangeStamp;
+                collider.SyncedStamp = collider.Transform.ChangeStamp;
                 if (OwnerOf(collider) != (body.IsStatic ? null : body))
                 {
                     movers.Add(collider); // moved to another place in the hierarchy
@@ -556,7 +585,7 @@ public sealed partial class PhysicsScene
         {
             if (active[i].Tag is PhysicsBody { IsStatic: false, Depth: 0 } body)
             {
-                body.WriteBack();
+                body.WriteBackMoved();
             }
         }
         // A body inside another body's hierarchy keeps its own pose: rewrite it after its parents moved it.
@@ -574,23 +603,76 @@ public sealed partial class PhysicsScene
         nested.Clear();
         foreach (var body in bodies)
         {
-            body.Depth = 0;
-            if (body.IsStatic)
-            {
-                continue;
-            }
-            for (var t = body.Frame.Parent; t is not null; t = t.Parent)
-            {
-                if (t.SceneObject.Find<RigidBody>() is { Body: not null })
-                {
-                    body.Depth++;
-                }
-            }
+            body.Depth = body.IsStatic ? 0 : DepthOf(body);
             if (body.Depth > 0)
             {
                 nested.Add(body);
             }
         }
         nested.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    /// <summary>Rigid bodies in the simulation above the body in the hierarchy.</summary>
+    private static int DepthOf(PhysicsBody body)
+    {
+        int depth = 0;
+        for (var t = body.Frame.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.Find<RigidBody>() is { Body: not null })
+            {
+                depth++;
+            }
+        }
+        return depth;
+    }
+
+    /// <summary>
+    /// Gives a joining body its depth without walking every body; a body joining above bodies
+    /// already in the simulation changes their depths, and then all are found again.
+    /// </summary>
+    private void PlaceInHierarchy(PhysicsBody body)
+    {
+        if (depthsDirty || HasBodyBelow(body.Frame))
+        {
+            depthsDirty = true;
+            return;
+        }
+        body.Depth = DepthOf(body);
+        if (body.Depth > 0)
+        {
+            // Kept in order of depth, so that parents are written back before their children.
+            int at = nested.Count;
+            while (at > 0 && nested[at - 1].Depth > body.Depth)
+            {
+                at--;
+            }
+            nested.Insert(at, body);
+        }
+    }
+
+    private static bool HasBodyBelow(Transform frame)
+    {
+        var children = frame.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].SceneObject.Find<RigidBody>() is { Body: not null } || HasBodyBelow(children[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Bodies below a leaving body are nested one level less.</summary>
+    private void LeaveHierarchy(PhysicsBody body)
+    {
+        if (body.Depth > 0)
+        {
+            nested.Remove(body);
+        }
+        if (HasBodyBelow(body.Frame))
+        {
+            depthsDirty = true;
+        }
     }
 }

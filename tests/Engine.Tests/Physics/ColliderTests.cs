@@ -78,6 +78,24 @@ public sealed class ColliderTests
         Assert.True(arm.Transform.Position.Y < armHeightBefore, "moves with its body");
     }
 
+    /// <summary>A collider below its body's object, moved by game code while the body falls, is found where it was put.</summary>
+    [Fact]
+    public void A_collider_moved_on_a_falling_body_is_found_at_its_new_place()
+    {
+        var droid = PhysicsFixture.Box("droid", new Vector3(0f, 10f, 0f));
+        var arm = PhysicsFixture.Object("arm", new Vector3(3f, 10f, 0f), droid.Transform);
+        arm.AddComponent<SphereCollider>().Radius = 0.5f;
+        fx.Run(5);
+
+        arm.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        fx.Run(5);
+
+        var under = droid.Transform.Position;
+        Assert.True(fx.Scene.CastRay(under + new Vector3(0f, 5f, 3f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(arm, hit.Collider!.SceneObject);
+        Assert.False(fx.Scene.CastRay(under + new Vector3(3f, 5f, 0f), -Vector3.UnitY, out _, 10f), "nothing is left at the old place");
+    }
+
     [Fact]
     public void A_triangle_mesh_is_solid_ground_and_bad_triangles_are_refused()
     {

@@ -32,6 +32,24 @@ public sealed class ForceTests
     }
 
     [Fact]
+    public void A_body_switched_off_with_a_push_waiting_is_pushed_again_once_back()
+    {
+        var body = PhysicsFixture.Box("body", new Vector3(0f, 5f, 0f));
+        body.UseGravity = false;
+        fx.Run();
+        body.AddForce(new Vector3(0f, 0f, 1f), PushMode.VelocityChange);
+        body.SceneObject.SetActive(false);
+        fx.Run();
+        body.SceneObject.SetActive(true);
+        fx.Run();
+
+        body.AddForce(new Vector3(0f, 3f, 0f), PushMode.VelocityChange);
+        fx.Run();
+
+        Assert.Equal(3f, body.Velocity.Y, 4);
+    }
+
+    [Fact]
     public void A_copy_made_while_its_original_has_a_push_waiting_neither_takes_it_nor_passes_its_own_back()
     {
         var original = PhysicsFixture.Box("original", new Vector3(0f, 5f, 0f));
